@@ -1,0 +1,3 @@
+namespace Ombrel.Testing;
+
+public sealed class EngineFixture;
