@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// The running engine; a process has one at a time. Its host supplies the platform, feeds the input and calls
+/// <see cref="RunFrame"/>, on the thread that made it.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    private readonly SynchronizationContext? _outerContext = SynchronizationContext.Current;
+    private readonly CultureInfo _outerCulture = CultureInfo.CurrentCulture;
+    private bool _isDisposed;
+
+    public EngineLoop(PlatformServices services)
+    {
+        Application.Attach(services);
+        CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Claim());
+        TaskScheduler.UnobservedTaskException += ReportForgottenTask;
+    }
+
+    /// <summary>Runs one frame that stands for the given real time.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+
+        // Input and pointer events.
+        Input.BeginFrame();
+        FrameHooks.RunStarts();
+
+        // Fixed steps.
+        Time.RunFixedSteps(static () =>
+        {
+            FrameHooks.RunStarts();
+            FrameHooks.RunFixedUpdates();
+            Routine.RunWaitingFor(WaitKind.FixedStep);
+        });
+
+        // Updates.
+        FrameHooks.RunStarts();
+        FrameHooks.RunUpdates();
+
+        // Routines, timed calls and posted work.
+        Routine.RunDue();
+        Timer.RunDue();
+        MainThread.RunPosted();
+
+        // Tweens, animators and timelines.
+
+        // Late updates.
+        FrameHooks.RunStarts();
+        FrameHooks.RunLateUpdates();
+
+        // Layout and canvas rebuild.
+
+        // Drawing.
+
+        // The end of the frame.
+        Routine.RunWaitingFor(WaitKind.EndOfFrame);
+        EngineObject.DestroyDoomed();
+        Preferences.Save();
+    }
+
+    /// <summary>The window was minimised, or is back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Application.IsPaused == paused)
+            return;
+
+        Application.IsPaused = paused;
+        Scenes.NotifyAll(paused ? Notice.Paused : Notice.Resumed);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (Application.IsFocused == focused)
+            return;
+
+        Application.IsFocused = focused;
+        Scenes.NotifyAll(focused ? Notice.FocusGained : Notice.FocusLost);
+    }
+
+    public void SignalLowMemory() => Application.RaiseLowMemory();
+
+    /// <summary>Quits: tells the components, destroys them, saves the preferences and clears all statics.</summary>
+    public void Dispose()
+    {
+        if (_isDisposed)
+            return;
+
+        _isDisposed = true;
+        Application.IsQuitting = true;
+        Scenes.NotifyAll(Notice.Quitting);
+        Scenes.DestroyEverything();
+        EngineObject.DestroyDoomed();
+        Preferences.Save();
+        StaticState.Reset(static exception => EngineConsole.Exception(exception));
+        Application.Detach();
+
+        TaskScheduler.UnobservedTaskException -= ReportForgottenTask;
+        SynchronizationContext.SetSynchronizationContext(_outerContext);
+        CultureInfo.CurrentCulture = _outerCulture;
+    }
+
+    private static void ReportForgottenTask(object? sender, UnobservedTaskExceptionEventArgs failure)
+    {
+        failure.SetObserved();
+        EngineConsole.Warning($"A task failed and nothing was waiting for it: {failure.Exception.GetBaseException()}");
+    }
+}

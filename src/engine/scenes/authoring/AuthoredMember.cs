@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// Makes a property or a non-public field part of what templates set and clones copy; public fields are anyway. A
+/// setter may run before the component's create hook.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class AuthoredAttribute : Attribute;
+
+/// <summary>Keeps a public field that holds run-time state out of templates and clones.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotAuthoredAttribute : Attribute;
+
+/// <summary>A field or property that templates set and clones copy.</summary>
+public sealed class AuthoredMember
+{
+    private const BindingFlags Own =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, AuthoredMember[]> Known = new();
+
+    private readonly FieldInfo? _field;
+    private readonly PropertyInfo? _property;
+
+    private AuthoredMember(FieldInfo field) => (_field, Name, Type) = (field, field.Name, field.FieldType);
+
+    private AuthoredMember(PropertyInfo property) =>
+        (_property, Name, Type) = (property, property.Name, property.PropertyType);
+
+    public string Name { get; }
+
+    public Type Type { get; }
+
+    /// <summary>A type's authored members: those of its bases first, then fields and properties as declared.</summary>
+    public static AuthoredMember[] Of(Type type) => Known.GetOrAdd(type, Discover);
+
+    public object? Get(object owner) => _field is null ? _property!.GetValue(owner) : _field.GetValue(owner);
+
+    public void Set(object owner, object? value)
+    {
+        if (_field is null)
+            _property!.SetValue(owner, value, BindingFlags.DoNotWrapExceptions, null, null, null);
+        else
+            _field.SetValue(owner, value);
+    }
+
+    private static AuthoredMember[] Discover(Type type) =>
+    [
+        .. type.BaseType is { } inherited ? Of(inherited) : [],
+        .. type.GetFields(Own).Where(IsAuthored).OrderBy(field => field.MetadataToken)
+            .Select(field => new AuthoredMember(field)),
+        .. type.GetProperties(Own).Where(IsMarked).OrderBy(property => property.MetadataToken)
+            .Select(property => new AuthoredMember(property)),
+    ];
+
+    private static bool IsMarked(MemberInfo member) => member.IsDefined(typeof(AuthoredAttribute), inherit: false);
+
+    private static bool IsAuthored(FieldInfo field) =>
+        IsMarked(field)
+        || (field is { IsPublic: true, IsInitOnly: false }
+            && !field.FieldType.IsAssignableTo(typeof(Delegate))
+            && !field.IsDefined(typeof(NotAuthoredAttribute)));
+}
