@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace Ombrel.Engine.Tests;
+
+public sealed class FrameTests
+{
+    [Fact]
+    public void A_frame_runs_its_phases_in_order()
+    {
+        static IEnumerator Steps()
+        {
+            yield return null;
+            Probe.Calls.Add("routine");
+            yield return Wait.EndOfFrame;
+            Probe.Calls.Add("end");
+        }
+
+        using var engine = new EngineFixture();
+        var probe = Probe.On("a");
+        probe.StartRoutine(Steps());
+        probe.CallLater(() => Probe.Calls.Add("call"), 0);
+        MainThread.Post(() => Probe.Calls.Add("posted"));
+        EngineObject.Destroy(probe);
+        Probe.Take();
+
+        engine.Step(frameLength: 0.045f);
+
+        Assert.Equal("a.start a.fixed a.fixed a.update routine call posted a.late end a.disable a.destroy", Probe.Take());
+    }
+
+    [Fact]
+    public void A_hook_that_throws_is_printed_with_its_path_and_the_frame_goes_on()
+    {
+        using var engine = new EngineFixture();
+        var faulty = Probe.On("b", Probe.On("a"));
+        Probe.On("c");
+        Probe.Listener = (probe, hook) => Assert.False(probe == faulty && hook == "update");
+
+        engine.Step();
+
+        Assert.EndsWith("b.update c.update a.late b.late c.late", Probe.Take());
+        engine.ExpectError("a/b (Probe)");
+    }
+
+    [Fact]
+    public void Awaits_come_back_on_the_main_thread_and_a_forgotten_failure_is_printed()
+    {
+        using var engine = new EngineFixture();
+        bool? onMainThread = null;
+
+        async Task Work()
+        {
+            await Task.Delay(5);
+            onMainThread = MainThread.IsCurrent;
+            throw new InvalidOperationException("forgotten");
+        }
+
+        Work().Forget();
+        engine.RunUntil(() => engine.Errors.Count > 0);
+
+        Assert.True(onMainThread);
+        engine.ExpectError("forgotten");
+    }
+
+    [Fact]
+    public void Components_hear_of_pause_resume_and_quit()
+    {
+        using var engine = new EngineFixture();
+        var heard = new List<string>();
+        Probe.On("a");
+        Probe.Listener = (_, hook) => heard.Add(hook);
+
+        engine.Loop.SetPaused(true);
+        engine.Loop.SetPaused(true);
+        engine.Loop.SetPaused(false);
+        engine.Loop.Dispose();
+
+        Assert.Equal(["pause", "resume", "quit", "disable", "destroy"], heard);
+    }
+}
