@@ -1,0 +1,61 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace DataUtil;
+
+/// <summary>Reads what <see cref="OutStream"/> wrote. A read outside the used bytes is logged and throws.</summary>
+public sealed class InStream(Buffer? buffer = null)
+{
+    public Buffer? buffer { get; private set; } = buffer;
+
+    public int offset { get; private set; }
+
+    /// <summary>The used bytes that have not been read yet; negative once a skip has passed the end.</summary>
+    public int Remaining => Source.length - offset;
+
+    private Buffer Source => buffer ?? throw new InvalidOperationException("The stream has no buffer to read.");
+
+    public void Reset(Buffer buffer) => (this.buffer, offset) = (buffer, 0);
+
+    public void Skip(int size)
+    {
+        var end = (long)offset + size;
+        if (end > Source.length)
+            LogWrapper.LogError("[InStream][Skip] stream out of range", size);
+        offset = int.CreateSaturating(end);
+    }
+
+    public void Read(out bool val) => val = Take(1)[0] != 0;
+
+    public void Read(out byte val) => val = Take(1)[0];
+
+    public void Read(out short val) => val = BinaryPrimitives.ReadInt16LittleEndian(Take(2));
+
+    public void Read(out int val) => val = BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+
+    public void Read(out long val) => val = BinaryPrimitives.ReadInt64LittleEndian(Take(8));
+
+    public void Read(out float val) => val = BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+
+    public void Read(out double val) => val = BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+
+    public void Read(out string val)
+    {
+        Read(out int length);
+        Read(out val, length);
+    }
+
+    /// <summary>Reads a string whose length is known, and passes its terminator without looking at it.</summary>
+    public void Read(out string val, int length)
+    {
+        val = Encoding.UTF8.GetString(Take(length));
+        Take(1);
+    }
+
+    private ReadOnlySpan<byte> Take(int size)
+    {
+        var start = offset;
+        Skip(size);
+        return Source.buffer.AsSpan(0, Source.length).Slice(start, size);
+    }
+}

@@ -1,0 +1,44 @@
+namespace KestruneEngine;
+
+public static partial class Utilities
+{
+    /// <summary>Finds a node below this one by name or path. At each level the direct children come first.</summary>
+    public static Transform? GetChild(Transform node, string name)
+    {
+        if (name.Length > 0 && node.Find(name) is { } direct)
+            return direct;
+
+        foreach (var child in node.Children)
+        {
+            if (GetChild(child, name) is { } deeper)
+                return deeper;
+        }
+
+        return null;
+    }
+
+    /// <summary>Every node of that name below this one, in hierarchy order.</summary>
+    public static Transform[] GetAllChilds(Transform node, string name) =>
+        [.. node.GetDFS().Skip(1).Where(descendant => descendant.Name == name)];
+
+    /// <summary>Raises every rectangle of that name below the node by the offset.</summary>
+    public static void AdaptiveBackGround(Transform node, string name, float offset)
+    {
+        foreach (var rectangle in GetAllChilds(node, name).OfType<RectTransform>())
+            rectangle.AnchoredPosition += new Vector2(0f, offset);
+    }
+
+    /// <inheritdoc cref="GameObjectExtensions.SetLayerMask"/>
+    public static void SetLayerMask(SceneObject target, string layerName) => target.SetLayerMask(layerName);
+
+    public static void CopyRectTransform(RectTransform source, RectTransform destination)
+    {
+        destination.LocalPosition = destination.LocalPosition with { Z = source.LocalPosition.Z };
+        destination.AnchorMin = source.AnchorMin;
+        destination.AnchorMax = source.AnchorMax;
+        destination.OffsetMin = source.OffsetMin;
+        destination.OffsetMax = source.OffsetMax;
+        destination.LocalRotation = source.LocalRotation;
+        destination.LocalScale = source.LocalScale;
+    }
+}
