@@ -55,6 +55,7 @@ public sealed class EngineLoop : IDisposable
         // Layout and canvas rebuild.
 
         // Drawing.
+        Rendering.DrawFrame();
 
         // The end of the frame.
         Routine.RunWaitingFor(WaitKind.EndOfFrame);

@@ -13,6 +13,9 @@ public sealed class PlatformServices
 
     public required IDevice Device { get; init; }
 
+    /// <summary>Without one the engine runs as ever, and draws nothing.</summary>
+    public IGraphicsDevice? Graphics { get; set; }
+
     /// <summary>The date and time of day. Frames are timed by the host, not by this.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -1,0 +1,179 @@
+namespace Ombrel.Engine;
+
+/// <summary>Draws the frame, each camera by depth and then the overlay, and copies between targets.</summary>
+public static class Rendering
+{
+    private static readonly DrawQueue Queue = new();
+    private static Surface _surface;
+    private static Material? _copy;
+    private static Mesh? _fullTarget;
+
+    /// <summary>Takes the window's place while the screen is being captured.</summary>
+    private static RenderTarget? _screenStandIn;
+
+    /// <summary>Raised before a picture is drawn outside the frame's own drawing, to bring geometry up to date.</summary>
+    public static event Action? Preparing;
+
+    /// <summary>The draw calls since the last frame's drawing began.</summary>
+    public static int DrawCallCount { get; private set; }
+
+    /// <summary>The vertices sent to the device since the last frame's drawing began.</summary>
+    public static int UploadedVertexCount { get; private set; }
+
+    public static bool HasDevice => Device is not NullGraphicsDevice;
+
+    internal static IGraphicsDevice Device =>
+        (Application.IsRunning ? Application.Services.Graphics : null) ?? NullGraphicsDevice.Instance;
+
+    public static void Add(IDrawable drawable) => Queue.Add(drawable);
+
+    public static void Remove(IDrawable drawable) => Queue.Remove(drawable);
+
+    /// <summary>Draws into the picture that is being made; for <see cref="IDrawable.Draw"/>.</summary>
+    public static void Draw(in DrawCall call)
+    {
+        if (call.IndexCount == 0 || call.Mesh.IsDestroyed)
+            return;
+
+        Rect? scissor = call.Clip is { } clip ? ScissorFor(clip, call.LocalToWorld) : null;
+        if (scissor is { Width: <= 0f } or { Height: <= 0f })
+            return;
+
+        var device = Device;
+        UploadedVertexCount += call.Mesh.Flush(device);
+        Texture.White.Flush(device);
+        call.Texture.OrNull()?.Flush(device);
+        call.Properties?.FlushTextures(device);
+        call.Material.Properties.FlushTextures(device);
+        Shader.Globals.FlushTextures(device);
+        device.Draw(call, _surface.ViewProjection, scissor);
+        DrawCallCount++;
+    }
+
+    /// <summary>Draws a texture over the whole of a target (null: the screen), through one pass of a material.</summary>
+    public static void Blit(Texture? source, RenderTarget? destination, Material? material = null, int pass = 0)
+    {
+        _fullTarget ??= Mesh.Quad(new(-1f, -1f, 2f, 2f), new(0f, 0f, 1f, 1f));
+        material = material.OrNull() ?? (_copy ??= new Material(Shader.Find("Engine/Copy")));
+        using var scope = Enter(destination, Matrix4.Identity);
+        Draw(new DrawCall(_fullTarget, material, Matrix4.Identity) { Texture = source, Pass = pass });
+    }
+
+    /// <summary>Draws the screen anew at the game's own resolution, into a texture that the caller owns.</summary>
+    public static Texture CaptureScreen() => CaptureScreen(new(Vector2.Zero, Screen.Size));
+
+    /// <summary>Captures an area of the screen, given in the game's pixels.</summary>
+    public static Texture CaptureScreen(Rect area)
+    {
+        Prepare();
+        var capture = _screenStandIn = RenderTarget.GetTemporary(Screen.Width, Screen.Height);
+        try
+        {
+            Clear(capture, Color.Black);
+            DrawScreen();
+            return capture.Copy(area.Intersect(new(Vector2.Zero, Screen.Size)));
+        }
+        finally
+        {
+            _screenStandIn = null;
+            RenderTarget.ReleaseTemporary(capture);
+        }
+    }
+
+    internal static void DrawFrame()
+    {
+        (DrawCallCount, UploadedVertexCount) = (0, 0);
+        RenderTarget.TrimPool();
+        if (Application.IsPaused)
+            return;
+
+        Device.SetTarget(null, new(Vector2.Zero, Screen.WindowSize));
+        Device.Clear(Color.Black);
+        DrawScreen();
+    }
+
+    internal static void Prepare() => Guarded.Raise(Preparing);
+
+    /// <summary>The size in real pixels of a target, or of the screen.</summary>
+    internal static Vector2 SizeOf(RenderTarget? target) => (target ?? _screenStandIn)?.Size ?? Screen.Viewport.Size;
+
+    /// <summary>Draws what a camera sees, or the overlay.</summary>
+    internal static void DrawView(Camera? camera, RenderTarget? target, in Matrix4 viewProjection, Color? background)
+    {
+        using var scope = Enter(target, viewProjection);
+        Device.Clear(background);
+        Queue.Draw(camera);
+    }
+
+    internal static void Clear(RenderTarget target, Color color)
+    {
+        using var scope = Enter(target, Matrix4.Identity);
+        Device.Clear(color);
+    }
+
+    internal static Color32[] Read(RenderTarget target)
+    {
+        var pixels = new Color32[target.Width * target.Height];
+        using var scope = Enter(target, Matrix4.Identity);
+        Device.Read(pixels);
+        Alpha.Unpremultiply(pixels);
+        return pixels;
+    }
+
+    private static void DrawScreen()
+    {
+        Camera.RenderAll();
+        DrawView(null, null, Matrix4.Orthographic(0f, Screen.Width, 0f, Screen.Height, -1e5f, 1e5f), null);
+    }
+
+    private static Scope Enter(RenderTarget? target, in Matrix4 viewProjection)
+    {
+        ObjectDisposedException.ThrowIf(target is { IsDestroyed: true }, typeof(RenderTarget));
+        var scope = new Scope(_surface);
+        target ??= _screenStandIn;
+        _surface = new(target, target is null ? Screen.Viewport : new(Vector2.Zero, target.Size), viewProjection);
+        Device.SetTarget(target, _surface.Viewport);
+        return scope;
+    }
+
+    private static Rect ScissorFor(Rect clip, in Matrix4 localToWorld)
+    {
+        var toDevice = _surface.ViewProjection * localToWorld;
+        var viewport = _surface.Viewport;
+        Vector2 min = Vector2.One, max = -Vector2.One;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[clip.Min, clip.Max, new(clip.X, clip.YMax), new(clip.XMax, clip.Y)])
+        {
+            Vector2 point = toDevice.Project(corner);
+            (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
+        }
+
+        return Rect.FromCorners(ToPixel(Vector2.Max(min, -Vector2.One)), ToPixel(Vector2.Min(max, Vector2.One)));
+
+        Vector2 ToPixel(Vector2 point)
+        {
+            var pixel = viewport.Min + (point + Vector2.One) * viewport.Size / 2f;
+            return new(MathF.Round(pixel.X), MathF.Round(pixel.Y));
+        }
+    }
+
+    [OnShutdown]
+    private static void Reset()
+    {
+        Queue.Clear();
+        (_surface, _copy, _fullTarget, Preparing) = (default, null, null, null);
+        (DrawCallCount, UploadedVertexCount) = (0, 0);
+    }
+
+    private readonly record struct Surface(RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection);
+
+    /// <summary>Goes back to the picture that was being drawn, if any.</summary>
+    private readonly struct Scope(Surface outer) : IDisposable
+    {
+        public void Dispose()
+        {
+            _surface = outer;
+            if (outer.Viewport.Width > 0f)
+                Device.SetTarget(outer.Target, outer.Viewport);
+        }
+    }
+}

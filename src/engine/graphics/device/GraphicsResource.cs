@@ -1,0 +1,15 @@
+namespace Ombrel.Engine;
+
+/// <summary>An object with a counterpart on the graphics device, which is freed when the object is destroyed.</summary>
+public abstract class GraphicsResource : EngineObject
+{
+    /// <summary>Belongs to the device, which makes it at the first use.</summary>
+    [LuaHidden]
+    public IDisposable? DeviceObject { get; set; }
+
+    protected override void Release()
+    {
+        DeviceObject?.Dispose();
+        DeviceObject = null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Ombrel.Engine;
+
+/// <summary>Draws a mesh in the scene with each pass of its material, lit by its lightmap if it has one.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private const string LightmapName = "_Lightmap";
+
+    [Authored]
+    public Mesh? Mesh { get; set; }
+
+    protected override Bounds LocalBounds => Mesh.OrNull()?.Bounds ?? default;
+
+    protected override void Draw(Camera camera)
+    {
+        if (!Mesh.IsAlive())
+            return;
+
+        var lightmap = (uint)LightmapIndex < Lightmaps.Table.Length ? Lightmaps.Table[LightmapIndex].ColorMap : null;
+        if (lightmap is not null || Properties?.GetTexture(LightmapName) is not null)
+        {
+            Properties ??= new();
+            Properties.SetTexture(LightmapName, lightmap);
+            Properties.SetVector("_LightmapScaleOffset", LightmapScaleOffset);
+        }
+
+        var call = CallFor(Mesh);
+        for (; call.Pass < (call.Material.Shader?.Passes.Count ?? 1); call.Pass++)
+            Rendering.Draw(call);
+    }
+}

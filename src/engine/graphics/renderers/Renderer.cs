@@ -1,0 +1,104 @@
+namespace Ombrel.Engine;
+
+/// <summary>A component that the cameras which see its object's layer draw.</summary>
+public abstract class Renderer : Component, IDrawable
+{
+    private Material? _ownMaterial;
+    private int? _sortingLayerValue;
+
+    [Authored]
+    public string SortingLayer
+    {
+        get;
+        set => (field, _sortingLayerValue) = (value, null);
+    } = "Default";
+
+    [Authored]
+    public int SortingOrder { get; set; }
+
+    /// <summary>The material as it was given, which other renderers may use too. Null draws with the default.</summary>
+    [Authored]
+    public Material? SharedMaterial { get; set; }
+
+    /// <summary>A material of this renderer's own: the first read replaces the shared one by a copy.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownMaterial is null || SharedMaterial != _ownMaterial)
+                SharedMaterial = _ownMaterial = new Material(SharedMaterial.OrNull() ?? Material.Default);
+            return _ownMaterial;
+        }
+        set => SharedMaterial = _ownMaterial = value;
+    }
+
+    /// <summary>The renderer's entry in <see cref="Lightmaps.Table"/>, or -1.</summary>
+    [Authored]
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Scale x and y, then offset x and y, of the renderer's area in its lightmap.</summary>
+    [Authored]
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+
+    /// <summary>The upright box in the world around what is drawn.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var local = LocalBounds;
+            var bounds = new Bounds(Transform.TransformPoint(local.Center), Vector3.Zero);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var side = new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2);
+                bounds.Include(Transform.TransformPoint(local.Min + local.Size * side));
+            }
+
+            return bounds;
+        }
+    }
+
+    protected abstract Bounds LocalBounds { get; }
+
+    protected PropertyBlock? Properties { get; set; }
+
+    /// <summary>Takes a copy of values that hold over the material's for this renderer; null drops them.</summary>
+    public void SetPropertyBlock(PropertyBlock? block)
+    {
+        if (block is null)
+            Properties = null;
+        else
+            (Properties ??= new()).CopyFrom(block);
+    }
+
+    public void GetPropertyBlock(PropertyBlock block)
+    {
+        if (Properties is null)
+            block.Clear();
+        else
+            block.CopyFrom(Properties);
+    }
+
+    bool IDrawable.TryGetOrder(Camera? camera, out DrawOrder order)
+    {
+        order = default;
+        if (camera is null || !camera.Sees(SceneObject.Layer))
+            return false;
+
+        // What writes depth goes before all that blends, wherever it stands.
+        var isSolid = SharedMaterial?.Shader?.Passes[0].Depth == DepthMode.Write;
+        _sortingLayerValue ??= SortingLayers.ValueOf(SortingLayer);
+        order = new(isSolid ? int.MinValue : _sortingLayerValue.Value, SortingOrder, camera.DistanceTo(Transform.Position));
+        return true;
+    }
+
+    void IDrawable.Draw(Camera? camera) => Draw(camera!);
+
+    protected abstract void Draw(Camera camera);
+
+    /// <summary>A call that draws a mesh in this object's place, with this renderer's material and values.</summary>
+    protected DrawCall CallFor(Mesh mesh) => new(mesh, SharedMaterial, Transform.LocalToWorld) { Properties = Properties };
+
+    protected override void OnEnable() => Rendering.Add(this);
+
+    protected override void OnDisable() => Rendering.Remove(this);
+}

@@ -1,0 +1,203 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// A picture that can be drawn, read and written. Its origin is the bottom left, its colours are not premultiplied, and
+/// what is written shows at the next draw.
+/// </summary>
+public class Texture : GraphicsResource
+{
+    private static Texture? _white;
+
+    private byte[]? _pixels;
+
+    // A picture from a file keeps that file instead of its pixels once the device has them.
+    private byte[]? _file;
+    private int _firstChangedRow;
+    private int _endOfChangedRows;
+
+    /// <summary>Makes a transparent texture.</summary>
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        (Width, Height, Format, _endOfChangedRows) = (width, height, format, height);
+    }
+
+    public static Texture White
+    {
+        get
+        {
+            if (!_white.IsAlive())
+            {
+                _white = new Texture(1, 1) { Name = "White" };
+                _white.SetPixel(0, 0, Color.White);
+            }
+
+            return _white;
+        }
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Vector2 Size => new(Width, Height);
+
+    public TextureFormat Format { get; }
+
+    public TextureFilter Filter { get; set; }
+
+    public TextureWrap Wrap { get; set; }
+
+    private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
+
+    private byte[] Pixels => _pixels ??= (_file is null ? null : ImageCodec.Decode(_file, out _, out _))
+        ?? new byte[Width * Height * BytesPerPixel];
+
+    /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
+    public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
+    {
+        texture = ImageCodec.Decode(file, out var width, out var height) is { } pixels
+            ? new Texture(width, height) { _pixels = pixels, _file = file }
+            : null;
+        return texture is not null;
+    }
+
+    public byte[] EncodePng() => ImageCodec.EncodePng(GetPixels(), Width, Height);
+
+    /// <summary>A point outside the texture reads as the nearest one inside.</summary>
+    public Color GetPixel(int x, int y) => ReadAll()[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    public Color32[] GetPixels() => ReadAll().ToArray();
+
+    public Color32[] GetPixels(int x, int y, int width, int height)
+    {
+        CheckArea(x, y, width, height);
+        var all = ReadAll();
+        var area = new Color32[width * height];
+        for (var row = 0; row < height; row++)
+            all.Slice((y + row) * Width + x, width).CopyTo(area.AsSpan(row * width));
+        return area;
+    }
+
+    /// <summary>Copies an area into a new texture of that size.</summary>
+    public Texture Copy(Rect area)
+    {
+        var copy = new Texture((int)area.Width, (int)area.Height) { Name = Name };
+        copy.SetPixels(GetPixels((int)area.X, (int)area.Y, copy.Width, copy.Height));
+        return copy;
+    }
+
+    /// <summary>A point outside the texture is ignored.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= Width || (uint)y >= Height)
+            return;
+
+        Color32 pixel = color;
+        Write(x, y, 1, 1, Format == TextureFormat.Alpha8 ? [pixel.A] : [pixel.R, pixel.G, pixel.B, pixel.A]);
+    }
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels) => Write(0, 0, Width, Height, MemoryMarshal.AsBytes(pixels));
+
+    /// <summary>Replaces an area with tightly packed rows in the texture's own format.</summary>
+    /// <param name="topRowFirst">The rows come as image files and video frames have them.</param>
+    public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rows, bool topRowFirst = false)
+    {
+        CheckArea(x, y, width, height);
+        var stride = width * BytesPerPixel;
+        ArgumentOutOfRangeException.ThrowIfNotEqual(rows.Length, stride * height);
+
+        var pixels = Pixels;
+        for (var row = 0; row < height; row++)
+        {
+            var line = y + (topRowFirst ? height - 1 - row : row);
+            rows.Slice(row * stride, stride).CopyTo(pixels.AsSpan((line * Width + x) * BytesPerPixel));
+        }
+
+        _file = null;
+        _firstChangedRow = Math.Min(_firstChangedRow, y);
+        _endOfChangedRows = Math.Max(_endOfChangedRows, y + height);
+    }
+
+    internal virtual void Flush(IGraphicsDevice device)
+    {
+        var rowCount = _endOfChangedRows - _firstChangedRow;
+        if (rowCount <= 0)
+            return;
+
+        var stride = Width * BytesPerPixel;
+        var rows = Pixels.AsSpan(_firstChangedRow * stride, rowCount * stride);
+        if (Format != TextureFormat.Rgba)
+        {
+            device.Upload(this, _firstChangedRow, rowCount, rows);
+        }
+        else if (_file is not null)
+        {
+            Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(rows));
+            device.Upload(this, _firstChangedRow, rowCount, rows);
+            _pixels = null;
+        }
+        else
+        {
+            var rented = ArrayPool<byte>.Shared.Rent(rows.Length);
+            var copy = rented.AsSpan(0, rows.Length);
+            rows.CopyTo(copy);
+            Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(copy));
+            device.Upload(this, _firstChangedRow, rowCount, copy);
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+
+        (_firstChangedRow, _endOfChangedRows) = (Height, 0);
+    }
+
+    private protected virtual ReadOnlySpan<Color32> ReadAll() => Format == TextureFormat.Alpha8
+        ? Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha))
+        : MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+
+    protected override void Release()
+    {
+        base.Release();
+        _pixels = _file = null;
+    }
+
+    private void CheckArea(int x, int y, int width, int height)
+    {
+        if ((x | y | width | height) < 0 || width > Width - x || height > Height - y)
+            throw new ArgumentException($"{width} x {height} at ({x}, {y}) is not inside {Width} x {Height}.");
+    }
+
+    [OnShutdown]
+    private static void Reset() => _white = null;
+}
+
+public enum TextureFormat
+{
+    /// <summary>Four bytes a pixel.</summary>
+    Rgba,
+
+    /// <summary>Four bytes a pixel, the last always 255. Cheaper to change often.</summary>
+    Opaque,
+
+    /// <summary>One byte a pixel: white of that opacity.</summary>
+    Alpha8,
+}
+
+public enum TextureFilter
+{
+    Linear,
+    Nearest,
+
+    /// <summary>For pictures drawn at well under half their size. Costs more to draw.</summary>
+    Mipmapped,
+}
+
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}
