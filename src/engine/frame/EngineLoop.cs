@@ -47,6 +47,8 @@ public sealed class EngineLoop : IDisposable
         MainThread.RunPosted();
 
         // Tweens, animators and timelines.
+        Tweens.StepAll();
+        SteppedComponent.StepAll();
 
         // Late updates.
         FrameHooks.RunStarts();
