@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// The names by which content refers to classes. Content is downloaded, so it can name the game's own classes and a
+/// few plain values, and nothing else of .NET.
+/// </summary>
+public static class ContentTypes
+{
+    private const string OwnPrefix = "Ombrel.";
+
+    private static readonly Type[] Plain =
+        [typeof(bool), typeof(int), typeof(long), typeof(float), typeof(double), typeof(string)];
+
+    private static readonly ConcurrentDictionary<string, Type?> Known = new();
+
+    public static string NameOf(Type type) =>
+        Plain.Contains(type) ? type.Name : $"{type.FullName}, {type.Assembly.GetName().Name}";
+
+    public static Type? Find(string name) => Known.GetOrAdd(name, Resolve);
+
+    /// <summary>A new instance of the named class; null when there is none or it is no <typeparamref name="T"/>.</summary>
+    public static T? Create<T>(string name) where T : class =>
+        Find(name) is { IsAbstract: false } type && type.IsAssignableTo(typeof(T))
+            ? (T?)Activator.CreateInstance(type)
+            : null;
+
+    /// <summary>The static method with which a class makes an asset out of a file's bytes, if it has one.</summary>
+    public static MethodInfo? DecoderOf(Type type) =>
+        type.GetMethod("Decode", BindingFlags.Public | BindingFlags.Static, [typeof(byte[])]);
+
+    private static Type? Resolve(string name)
+    {
+        if (name.Split(", ") is not [var fullName, var assembly])
+            return Array.Find(Plain, type => type.Name == name);
+        if (!assembly.StartsWith(OwnPrefix, StringComparison.Ordinal) || name.AsSpan().ContainsAny('[', '/', '\\'))
+            return null;
+
+        try
+        {
+            return Assembly.Load(assembly).GetType(fullName);
+        }
+        catch (Exception unknown) when (unknown is IOException or ArgumentException)
+        {
+            return null;
+        }
+    }
+}

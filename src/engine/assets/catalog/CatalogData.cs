@@ -1,0 +1,29 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ombrel.Engine;
+
+/// <summary>The file "catalog.json": the providers, and every bundle with the addresses that it holds.</summary>
+public sealed partial record CatalogData(
+    CatalogData.Provider BundleProvider, CatalogData.Provider AssetProvider, CatalogData.Bundle[] Bundles)
+{
+    public const string FileName = "catalog.json";
+
+    public static CatalogData Parse(byte[] json) =>
+        JsonSerializer.Deserialize(json, Json.Default.CatalogData) ?? throw new JsonException("It is empty.");
+
+    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, Json.Default.CatalogData);
+
+    /// <param name="Type">A name that <see cref="ContentTypes"/> knows.</param>
+    public sealed record Provider(string Type, string Data = "");
+
+    /// <param name="File">Its path below the catalog's runtime folder.</param>
+    /// <param name="Needs">The files of all bundles that it refers to, directly or not.</param>
+    public sealed record Bundle(string File, string[] Needs, string[] Addresses);
+
+    [JsonSourceGenerationOptions(
+        PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NewLine = "\n",
+        RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
+    [JsonSerializable(typeof(CatalogData))]
+    private sealed partial class Json : JsonSerializerContext;
+}
