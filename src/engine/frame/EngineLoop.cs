@@ -24,6 +24,7 @@ public sealed class EngineLoop : IDisposable
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
+        SoundMixer.Advance();
 
         // Input and pointer events.
         Input.BeginFrame();

@@ -1,0 +1,87 @@
+using NVorbis;
+
+namespace Ombrel.Engine;
+
+/// <summary>A sound held in memory as 16-bit samples, mono or stereo.</summary>
+public sealed class AudioClip : EngineObject
+{
+    private readonly short[] _samples;
+
+    /// <param name="samples">The channels' samples in turn, frame after frame.</param>
+    public AudioClip(string name, short[] samples, int channels, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        (Name, _samples, Channels, SampleRate) = (name, samples, channels, sampleRate);
+    }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    public int FrameCount => _samples.Length / Channels;
+
+    /// <summary>In seconds.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>Compressed sound is unpacked on a worker, far faster than it plays; until then it is silence.</summary>
+    internal Task Unpacking { get; private set; } = Task.CompletedTask;
+
+    internal ReadOnlySpan<short> Samples => _samples;
+
+    /// <summary>
+    /// Reads WAV or Ogg Vorbis, told apart by content. Anything else is logged and gives a clip of no length, so that
+    /// whatever waits for its end goes on.
+    /// </summary>
+    public static AudioClip Decode(string name, byte[] bytes)
+    {
+        try
+        {
+            return bytes.AsSpan().StartsWith("OggS"u8) ? DecodeVorbis(name, bytes) : WaveFile.Read(name, bytes);
+        }
+        catch (Exception exception)
+        {
+            ReportDamage(name, exception);
+            return new AudioClip(name, [], 1, SoundMixer.SampleRate);
+        }
+    }
+
+    internal static short Quantize(float sample) => (short)(Maths.Clamp(sample, -1f, 1f) * short.MaxValue);
+
+    private static AudioClip DecodeVorbis(string name, byte[] bytes)
+    {
+        var reader = new VorbisReader(new MemoryStream(bytes));
+
+        // The length is the file's own claim, and a damaged file must not cost gigabytes.
+        if (reader.TotalTime > TimeSpan.FromHours(1))
+            throw new InvalidDataException("It claims to last for hours.");
+
+        var samples = new short[reader.TotalSamples * reader.Channels];
+        return new AudioClip(name, samples, reader.Channels, reader.SampleRate)
+        {
+            Unpacking = Task.Factory.StartNew(Unpack, CancellationToken.None, TaskCreationOptions.LongRunning,
+                TaskScheduler.Default),
+        };
+
+        void Unpack()
+        {
+            using var owned = reader;
+            var block = new float[4096 * reader.Channels];
+            try
+            {
+                for (var done = 0; done < samples.Length && reader.ReadSamples(block) is > 0 and var count;)
+                {
+                    foreach (var sample in block.AsSpan(0, Math.Min(count, samples.Length - done)))
+                        samples[done++] = Quantize(sample);
+                }
+            }
+            catch (Exception exception)
+            {
+                ReportDamage(name, exception);
+            }
+        }
+    }
+
+    private static void ReportDamage(string name, Exception exception) =>
+        EngineConsole.Error($"The sound \"{name}\" cannot be read: {exception.Message}");
+}

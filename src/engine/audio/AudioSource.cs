@@ -1,0 +1,125 @@
+namespace Ombrel.Engine;
+
+/// <summary>Plays one clip of its own, and any number of one-shots on top of it. It falls silent when disabled.</summary>
+public sealed class AudioSource : Component
+{
+    public bool PlayOnEnable = true;
+
+    private readonly List<Voice> _oneShots = [];
+    private Voice? _voice;
+    private float _startTime;
+
+    /// <summary>Changing it stops the clip that was playing.</summary>
+    [Authored]
+    public AudioClip? Clip
+    {
+        get;
+        set
+        {
+            if (field != value)
+                StopClip();
+            field = value;
+        }
+    }
+
+    [Authored]
+    public float Volume { get; set => Change(out field, float.IsNaN(value) ? 0f : Maths.Clamp01(value)); } = 1f;
+
+    /// <summary>Silences it without touching its volume or its progress.</summary>
+    [Authored]
+    public bool Mute { get; set => Change(out field, value); }
+
+    [Authored]
+    public bool Loop { get; set => Change(out field, value); }
+
+    /// <summary>True while its clip or a one-shot sounds; false while paused.</summary>
+    public bool IsPlaying =>
+        _voice is { IsOver: false, IsPaused: false } || _oneShots.Exists(static shot => !shot.IsOver && !shot.IsPaused);
+
+    /// <summary>The position in the clip, in seconds. Set while stopped, it is where the next play begins.</summary>
+    public float Time
+    {
+        get => _voice is { IsOver: false } ? _voice.Time : _startTime;
+        set
+        {
+            var old = _voice;
+            var wasSounding = old is { IsOver: false };
+            StopClip();
+            _startTime = Maths.Clamp(value, 0f, Clip?.Length ?? 0f);
+            if (wasSounding)
+                StartClip(old!.IsPaused);
+        }
+    }
+
+    private float Loudness => Mute ? 0f : Volume;
+
+    /// <summary>Plays the clip from its start, or on from where it was paused.</summary>
+    public void Play()
+    {
+        if (_voice is { IsOver: false, IsPaused: true })
+        {
+            Resume();
+        }
+        else if (IsActiveAndEnabled)
+        {
+            _voice?.Stop();
+            StartClip(paused: false);
+        }
+    }
+
+    public void PlayOneShot(AudioClip? clip, float scale = 1f)
+    {
+        _oneShots.RemoveAll(static shot => shot.IsOver);
+        if (clip is not null && IsActiveAndEnabled)
+            _oneShots.Add(SoundMixer.Start(new Voice(clip, 0f, MathF.Max(scale, 0f)) { Volume = Loudness }));
+    }
+
+    public void Pause() => SetPaused(true);
+
+    public void Resume() => SetPaused(false);
+
+    /// <summary>Stops the clip and the one-shots.</summary>
+    public void Stop()
+    {
+        StopClip();
+        _oneShots.ForEach(static shot => shot.Stop());
+        _oneShots.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable)
+            Play();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    private void StartClip(bool paused)
+    {
+        if (Clip is not null)
+            _voice = SoundMixer.Start(new Voice(Clip, _startTime) { Volume = Loudness, Loop = Loop, IsPaused = paused });
+        _startTime = 0f;
+    }
+
+    private void StopClip()
+    {
+        _voice?.Stop();
+        (_voice, _startTime) = (null, 0f);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        _voice?.IsPaused = paused;
+        foreach (var shot in _oneShots)
+            shot.IsPaused = paused;
+    }
+
+    private void Change<T>(out T setting, T value)
+    {
+        setting = value;
+        _voice?.Loop = Loop;
+        _voice?.Volume = Loudness;
+        foreach (var shot in _oneShots)
+            shot.Volume = Loudness;
+    }
+}

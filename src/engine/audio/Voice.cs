@@ -1,0 +1,77 @@
+namespace Ombrel.Engine;
+
+/// <summary>
+/// One playing of a clip. The game sees it advance on the engine's clock, the same with and without a device; the
+/// device reads it through a cursor of its own, which may trail by its latency.
+/// </summary>
+internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
+{
+    private double _cursor = (double)startTime * clip.SampleRate;
+    private double _time = startTime;
+    private float? _gain;
+
+    public float Time => (float)_time;
+
+    public float Volume { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+
+    public bool IsPaused { get; set; }
+
+    public bool IsOver { get; private set; }
+
+    /// <summary>True when the device has nothing more to take from it.</summary>
+    public bool IsDrained { get; private set; }
+
+    private bool IsStopped { get; set; }
+
+    public void Stop() => IsOver = IsStopped = true;
+
+    public void Advance(float seconds)
+    {
+        if (IsPaused || IsOver)
+            return;
+
+        _time += seconds;
+        if (Loop && clip.Length > 0f)
+            _time %= clip.Length;
+        else if (_time >= clip.Length - 1e-5)
+            IsOver = true;
+    }
+
+    /// <summary>Adds its next samples to a block. Volume glides across the block, since a jump would click.</summary>
+    public void MixInto(Span<float> stereo)
+    {
+        var target = IsPaused || IsStopped ? 0f : Volume * scale / 32768f;
+        var gain = _gain ?? target;
+        _gain = target;
+        IsDrained |= IsStopped;
+        if ((IsPaused || IsStopped) && gain == 0f)
+            return;
+
+        var samples = clip.Samples;
+        int frames = clip.FrameCount, channels = clip.Channels, right = Math.Min(1, channels - 1);
+        var glide = (target - gain) / (stereo.Length / 2);
+        var step = (double)clip.SampleRate / SoundMixer.SampleRate;
+        var loops = Loop && frames > 0;
+        for (var i = 0; i < stereo.Length; i += 2, _cursor += step, gain += glide)
+        {
+            if (_cursor >= frames)
+            {
+                if (!loops)
+                {
+                    IsDrained = true;
+                    return;
+                }
+
+                _cursor %= frames;
+            }
+
+            var frame = (int)_cursor;
+            var between = (float)(_cursor - frame);
+            int here = frame * channels, next = frame + 1 < frames ? here + channels : loops ? 0 : here;
+            stereo[i] += Maths.LerpUnclamped(samples[here], samples[next], between) * gain;
+            stereo[i + 1] += Maths.LerpUnclamped(samples[here + right], samples[next + right], between) * gain;
+        }
+    }
+}
