@@ -5,8 +5,9 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// A GLSL program with one or more passes. A pass defines <c>vec4 fragment()</c>, which returns premultiplied colour
-/// and can read <c>uv</c>, <c>uv1</c>, <c>color</c>, <c>_MainTex</c> and <c>_MainTex_TexelSize</c>. These lines set
-/// the rest, and what stands before the first pass holds for all:
+/// and can read <c>uv</c>, <c>uv1</c>, <c>color</c> (the vertex's, times the tint and the material's "_Color"),
+/// <c>_MainTex</c>, <c>_MainTex_TexelSize</c> and <c>_Time</c>. These lines set the rest, and what stands before the
+/// first pass holds for all:
 /// <code>
 /// #pragma name Group/Name
 /// #pragma keywords FIRST SECOND

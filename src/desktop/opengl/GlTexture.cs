@@ -1,0 +1,106 @@
+using Silk.NET.OpenGL;
+using Texture = Ombrel.Engine.Texture;
+
+namespace Ombrel.Desktop;
+
+/// <summary>The storage of a texture and, for a render target, its framebuffer.</summary>
+internal sealed unsafe class GlTexture : GlObject
+{
+    private const TextureTarget Flat = TextureTarget.Texture2D;
+
+    private readonly uint _name;
+    private readonly uint _width;
+    private readonly uint _height;
+    private readonly PixelFormat _layout;
+    private (TextureFilter, TextureWrap)? _sampling;
+    private bool _mipmapsAreStale = true;
+    private uint _framebuffer;
+    private uint _depthAndStencil;
+
+    public GlTexture(GlDevice device, Texture texture) : base(device)
+    {
+        var isAlpha = texture.Format == TextureFormat.Alpha8;
+        var format = isAlpha ? InternalFormat.R8
+            : texture is RenderTarget { IsHighRange: true } ? InternalFormat.Rgba16f
+            : InternalFormat.Rgba8;
+        (_name, _width, _height) = (Gl.GenTexture(), (uint)texture.Width, (uint)texture.Height);
+        _layout = isAlpha ? PixelFormat.Red : PixelFormat.Rgba;
+
+        Gl.BindTexture(Flat, _name);
+        Gl.TexImage2D(Flat, 0, format, _width, _height, 0, _layout, PixelType.UnsignedByte, null);
+        if (isAlpha)
+        {
+            const int red = (int)GLEnum.Red;
+            Gl.TexParameter(Flat, GLEnum.TextureSwizzleRgba, [red, red, red, red]);
+        }
+    }
+
+    /// <summary>Whether depth and stencil must be cleared before a draw uses them.</summary>
+    public bool DepthIsStale { get; set; } = true;
+
+    public void Upload(int firstRow, int rowCount, ReadOnlySpan<byte> pixels)
+    {
+        Gl.BindTexture(Flat, _name);
+        Gl.TexSubImage2D(Flat, 0, 0, firstRow, _width, (uint)rowCount, _layout, PixelType.UnsignedByte, pixels);
+        _mipmapsAreStale = true;
+    }
+
+    /// <summary>Binds it to the active unit, to be sampled as the texture asks.</summary>
+    public void Bind(Texture texture)
+    {
+        Gl.BindTexture(Flat, _name);
+        if (_sampling != (texture.Filter, texture.Wrap))
+            SetSampling(texture.Filter, texture.Wrap);
+        if (texture.Filter == TextureFilter.Mipmapped && _mipmapsAreStale)
+        {
+            Gl.GenerateMipmap(Flat);
+            _mipmapsAreStale = false;
+        }
+    }
+
+    public void BindAsTarget()
+    {
+        _mipmapsAreStale = true;
+        if (_framebuffer != 0)
+        {
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
+            return;
+        }
+
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer = Gl.GenFramebuffer());
+        Gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, Flat, _name, 0);
+        Device.ClearWholeTarget();
+    }
+
+    /// <summary>For the bound target.</summary>
+    public void EnsureDepthAndStencil()
+    {
+        if (_depthAndStencil != 0)
+            return;
+
+        const RenderbufferTarget buffer = RenderbufferTarget.Renderbuffer;
+        Gl.BindRenderbuffer(buffer, _depthAndStencil = Gl.GenRenderbuffer());
+        Gl.RenderbufferStorage(buffer, InternalFormat.Depth24Stencil8, _width, _height);
+        Gl.FramebufferRenderbuffer(
+            FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, buffer, _depthAndStencil);
+    }
+
+    public override void Delete()
+    {
+        Gl.DeleteTexture(_name);
+        Gl.DeleteFramebuffer(_framebuffer);
+        Gl.DeleteRenderbuffer(_depthAndStencil);
+    }
+
+    private void SetSampling(TextureFilter filter, TextureWrap wrap)
+    {
+        _sampling = (filter, wrap);
+        var magnify = filter == TextureFilter.Nearest ? GLEnum.Nearest : GLEnum.Linear;
+        var minify = filter == TextureFilter.Mipmapped ? GLEnum.LinearMipmapLinear : magnify;
+        var edge = wrap == TextureWrap.Repeat ? GLEnum.Repeat : GLEnum.ClampToEdge;
+        Gl.TexParameter(Flat, GLEnum.TextureMagFilter, (int)magnify);
+        Gl.TexParameter(Flat, GLEnum.TextureMinFilter, (int)minify);
+        Gl.TexParameter(Flat, GLEnum.TextureWrapS, (int)edge);
+        Gl.TexParameter(Flat, GLEnum.TextureWrapT, (int)edge);
+    }
+}

@@ -1,0 +1,141 @@
+namespace Ombrel.Desktop.Tests;
+
+public sealed class DrawingTests : IDisposable
+{
+    private readonly GraphicsFixture _engine = new();
+    private readonly Camera _camera = Stage.Camera();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Sprites_draw_by_order_then_from_far_to_near_whatever_their_scale()
+    {
+        Stage.Square(300, 300, Color.Red, order: 1).Transform.LocalScale = new(-1f, 1f, 0f);
+        Stage.Square(400, 300, Color.Green);
+        Stage.Square(500, 300, Color.Blue).Transform.Position = new(500f, 300f, 50f);
+        Stage.Square(300, 150, Color.White.WithAlpha(0.5f), order: 2);
+
+        _engine.AssertPixel(350, 300, Color.Red);
+        _engine.AssertPixel(450, 300, Color.Green);
+        _engine.AssertPixel(550, 300, Color.Blue);
+        _engine.AssertPixel(250, 220, new Color(1f, 0.5f, 0.5f));
+        _engine.AssertPixel(300, 1620, Color.Black);
+    }
+
+    [Fact]
+    public void A_picture_survives_PNG_and_stands_the_right_way_up()
+    {
+        var clearRed = Color.Red.WithAlpha(0.2f);
+        var file = Stage.Picture(2, 2, (x, y) => y == 1 ? Color.Green : x == 0 ? Color.Blue : clearRed).EncodePng();
+        Assert.False(Texture.TryDecode(file[..^30], out _));
+        Assert.True(Texture.TryDecode(file, out var picture));
+        picture.Filter = TextureFilter.Nearest;
+        Stage.Square(300, 300, Color.White).Sprite = new(picture, new(0, 0, 2, 2), new(0.5f, 0.5f), 0.01f);
+
+        _engine.AssertPixel(250, 350, Color.Green);
+        _engine.AssertPixel(350, 250, new Color(0.2f, 0f, 0f));
+        Assert.Equal((Color32)clearRed, picture.GetPixels()[1]);
+
+        picture.SetPixel(0, 1, Color.Yellow);
+        _engine.AssertPixel(250, 350, Color.Yellow);
+        _engine.AssertPixel(250, 250, Color.Blue);
+    }
+
+    [Fact]
+    public void A_layer_changed_before_culling_puts_an_object_into_one_cameras_target_alone()
+    {
+        var square = Stage.Square(270, 480, Color.Red.WithAlpha(0.5f));
+        var capture = Stage.Camera(depth: 5f);
+        (capture.Target, capture.CullingMask, capture.BackgroundColor) = (new RenderTarget(108, 192), 1 << 9, Color.Clear);
+        (_camera.CullingMask, square.SceneObject.Layer) = (1, 8);
+        Camera.BeforeCulling += camera => square.SceneObject.Layer = camera == capture ? 9 : 8;
+
+        _engine.AssertPixel(270, 480, Color.Black);
+        Assert.Equal(new Color32(255, 0, 0, 128), (Color32)capture.Target.GetPixel(27, 48));
+        Assert.Equal(Color.Clear, capture.Target.GetPixel(27, 144));
+    }
+
+    [Fact]
+    public void A_later_camera_draws_over_an_earlier_one_and_captures_are_in_game_pixels()
+    {
+        var front = Stage.Camera(depth: -1f);
+        (front.ClearMode, front.CullingMask, front.Depth) = (ClearMode.DepthOnly, 1 << 3, 1f);
+        (_camera.BackgroundColor, _camera.CullingMask) = (Color.Blue, 1);
+        Stage.Square(300, 300, Color.Red, order: -5).SceneObject.Layer = 3;
+        Stage.Square(400, 300, Color.Green);
+
+        var capture = Rendering.CaptureScreen(new(200f, 200f, 400f, 200f));
+
+        Assert.Equal(new Vector2(400f, 200f), capture.Size);
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], new[] { 199, 200, 300 }.Select(x => capture.GetPixel(x, 0)));
+    }
+
+    [Fact]
+    public void Parameters_come_from_the_block_then_the_material_then_the_shader_and_keywords_pick_variants()
+    {
+        var material = new Material(Shader.Parse("""
+            #pragma name Test/Level
+            #pragma keywords BLUE
+            uniform float _Level = 0.2;
+            #ifdef BLUE
+            vec4 fragment() { return vec4(0.0, 0.0, _Level, 1.0); }
+            #else
+            vec4 fragment() { return vec4(_Level, 0.0, 0.0, 1.0); }
+            #endif
+            """));
+        var squares = new[] { 100, 300, 500 }.Select(x => Stage.Square(x, 100, Color.White)).ToList();
+        squares.ForEach(square => square.SharedMaterial = material);
+        squares[0].Material.SetFloat("_Level", 0.6f);
+        var block = new PropertyBlock();
+        block.SetFloat("_Level", 1f);
+        squares[1].SetPropertyBlock(block);
+
+        _engine.AssertPixel(100, 100, new Color(0.6f, 0f, 0f));
+        _engine.AssertPixel(300, 100, Color.Red);
+        _engine.AssertPixel(500, 100, new Color(0.2f, 0f, 0f));
+        Shader.EnableKeyword("BLUE");
+        _engine.AssertPixel(300, 100, Color.Blue);
+    }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_is_reported_once_and_draws_magenta()
+    {
+        var shader = Shader.Parse("#pragma name Test/Broken\nvec4 fragment() { return nonsense; }");
+        Stage.Square(300, 300, Color.White).SharedMaterial = new(shader);
+
+        _engine.AssertPixel(300, 300, Color.Magenta);
+        _engine.AssertPixel(300, 300, Color.Magenta);
+
+        Assert.False(shader.IsSupported);
+        Assert.Contains("nonsense", Assert.Single(_engine.ExpectError("Test/Broken")));
+    }
+
+    [Fact]
+    public void Solid_meshes_hide_each_other_by_depth_in_perspective_and_take_their_lightmap()
+    {
+        _camera.Orthographic = false;
+        _camera.Target = new RenderTarget(108, 192);
+        var near = Wall(z: 0f, order: 0, Color.White);
+        Wall(z: 50f, order: 1, Color.Red);
+        Lightmaps.Table = [new(Stage.Picture(1, 1, (_, _) => Color.Green), null)];
+        near.LightmapIndex = 0;
+
+        _camera.Render();
+
+        var seen = _camera.WorldToScreenPoint(new(549f, 969f, 0f));
+        Assert.Equal(Color.Green, _camera.Target.GetPixel((int)seen.X, (int)seen.Y));
+        Assert.Equal(Color.Black, _camera.Target.GetPixel((int)seen.X + 4, (int)seen.Y));
+        var ray = _camera.ScreenPointToRay(seen);
+        Assert.True(ray.CrossPlane(Vector3.Zero, Vector3.Forward, out var distance));
+        Assert.True(Vector3.Distance(new(549f, 969f, 0f), ray.GetPoint(distance)) < 0.1f);
+    }
+
+    private static MeshRenderer Wall(float z, int order, Color color)
+    {
+        var wall = new SceneObject().AddComponent<MeshRenderer>();
+        wall.Mesh = Mesh.Quad(new(-10f, -10f, 20f, 20f), new(0f, 0f, 1f, 1f));
+        wall.SharedMaterial = new(Shader.Find("Engine/Solid")) { Color = color };
+        (wall.Transform.Position, wall.SortingOrder) = (new(540f, 960f, z), order);
+        return wall;
+    }
+}
