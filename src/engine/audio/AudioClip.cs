@@ -8,11 +8,11 @@ public sealed class AudioClip : EngineObject
     private readonly short[] _samples;
 
     /// <param name="samples">The channels' samples in turn, frame after frame.</param>
-    public AudioClip(string name, short[] samples, int channels, int sampleRate)
+    public AudioClip(short[] samples, int channels, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        (Name, _samples, Channels, SampleRate) = (name, samples, channels, sampleRate);
+        (_samples, Channels, SampleRate) = (samples, channels, sampleRate);
     }
 
     public int Channels { get; }
@@ -29,26 +29,23 @@ public sealed class AudioClip : EngineObject
 
     internal ReadOnlySpan<short> Samples => _samples;
 
-    /// <summary>
-    /// Reads WAV or Ogg Vorbis, told apart by content. Anything else is logged and gives a clip of no length, so that
-    /// whatever waits for its end goes on.
-    /// </summary>
-    public static AudioClip Decode(string name, byte[] bytes)
+    /// <summary>Reads WAV or Ogg Vorbis, told apart by content.</summary>
+    /// <exception cref="InvalidDataException">It is neither, or is damaged.</exception>
+    public static AudioClip Decode(byte[] bytes)
     {
         try
         {
-            return bytes.AsSpan().StartsWith("OggS"u8) ? DecodeVorbis(name, bytes) : WaveFile.Read(name, bytes);
+            return bytes.AsSpan().StartsWith("OggS"u8) ? DecodeVorbis(bytes) : WaveFile.Read(bytes);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is not InvalidDataException)
         {
-            ReportDamage(name, exception);
-            return new AudioClip(name, [], 1, SoundMixer.SampleRate);
+            throw new InvalidDataException($"The sound is damaged: {exception.Message}", exception);
         }
     }
 
     internal static short Quantize(float sample) => (short)(Maths.Clamp(sample, -1f, 1f) * short.MaxValue);
 
-    private static AudioClip DecodeVorbis(string name, byte[] bytes)
+    private static AudioClip DecodeVorbis(byte[] bytes)
     {
         var reader = new VorbisReader(new MemoryStream(bytes));
 
@@ -57,11 +54,9 @@ public sealed class AudioClip : EngineObject
             throw new InvalidDataException("It claims to last for hours.");
 
         var samples = new short[reader.TotalSamples * reader.Channels];
-        return new AudioClip(name, samples, reader.Channels, reader.SampleRate)
-        {
-            Unpacking = Task.Factory.StartNew(Unpack, CancellationToken.None, TaskCreationOptions.LongRunning,
-                TaskScheduler.Default),
-        };
+        var clip = new AudioClip(samples, reader.Channels, reader.SampleRate);
+        clip.Unpacking = Task.Run(Unpack);
+        return clip;
 
         void Unpack()
         {
@@ -77,11 +72,8 @@ public sealed class AudioClip : EngineObject
             }
             catch (Exception exception)
             {
-                ReportDamage(name, exception);
+                EngineConsole.Error($"The sound \"{clip.Name}\" breaks off: {exception.Message}");
             }
         }
     }
-
-    private static void ReportDamage(string name, Exception exception) =>
-        EngineConsole.Error($"The sound \"{name}\" cannot be read: {exception.Message}");
 }

@@ -51,7 +51,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float Loudness => Mute ? 0f : Volume;
+    internal float Loudness => Mute ? 0f : Volume;
 
     /// <summary>Plays the clip from its start, or on from where it was paused.</summary>
     public void Play()

@@ -34,7 +34,7 @@ public static class WaveFile
         return stream.GetBuffer();
     }
 
-    internal static AudioClip Read(string name, ReadOnlySpan<byte> file)
+    internal static AudioClip Read(ReadOnlySpan<byte> file)
     {
         if (file.Length < 12 || !file.StartsWith("RIFF"u8) || !file[8..].StartsWith("WAVE"u8))
             throw new InvalidDataException("It is neither WAV nor Ogg Vorbis.");
@@ -54,7 +54,7 @@ public static class WaveFile
                 : (short)Word(data, (i + 1) * width - 2);
         }
 
-        return new AudioClip(name, samples, Word(format, 2), BinaryPrimitives.ReadInt32LittleEndian(format[4..]));
+        return new AudioClip(samples, Word(format, 2), BinaryPrimitives.ReadInt32LittleEndian(format[4..]));
     }
 
     private static int Word(ReadOnlySpan<byte> bytes, int offset) =>

@@ -1,7 +1,7 @@
 namespace Ombrel.Engine;
 
 /// <summary>The states that an <see cref="Animator"/> moves between, and the parameters that steer it.</summary>
-public sealed class AnimatorController : EngineObject
+public sealed class AnimatorController : DataAsset
 {
     public AnimatorParameter[] Parameters = [];
 

@@ -1,7 +1,7 @@
 namespace Ombrel.Engine;
 
 /// <summary>Keyed values for the members of an object and of those below it, and calls made along the way.</summary>
-public sealed class AnimationClip : EngineObject
+public sealed class AnimationClip : DataAsset
 {
     public bool Loop;
     public AnimationChannel[] Channels = [];

@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Ombrel.Engine;
+
+/// <summary>Decodes a video from one frame onwards on a thread of its own, never more than a few frames ahead.</summary>
+internal sealed class FrameDecoder : IDisposable
+{
+    private const int FramesAhead = 4;
+
+    private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly VideoFile _file;
+    private readonly ConcurrentQueue<byte[]> _spareBuffers;
+    private readonly Thread _worker;
+
+    /// <param name="spareBuffers">Where frames are taken from, and where their reader puts them back.</param>
+    public FrameDecoder(VideoFile file, int firstFrame, ConcurrentQueue<byte[]> spareBuffers)
+    {
+        (_file, _spareBuffers, FirstFrame, NextFrame) = (file, spareBuffers, firstFrame, firstFrame);
+        _worker = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
+        _worker.Start();
+    }
+
+    public int FirstFrame { get; }
+
+    /// <summary>The number of the frame that <see cref="TryTake"/> gives next.</summary>
+    public int NextFrame { get; private set; }
+
+    public bool IsExhausted => _frames.IsCompleted;
+
+    /// <summary>Why the frames ran out early, if they did.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Gives RGBA pixels, top row first.</summary>
+    public bool TryTake([NotNullWhen(true)] out byte[]? pixels)
+    {
+        if (!_frames.TryTake(out pixels))
+            return false;
+
+        NextFrame++;
+        return true;
+    }
+
+    /// <summary>Kills the process at once; its remains are cleared away by the worker.</summary>
+    public void Dispose() => _stopping.Cancel();
+
+    private void Run()
+    {
+        try
+        {
+            Decode();
+        }
+        catch (Exception exception) when (exception is IOException or OperationCanceledException)
+        {
+            Failure = exception.Message;
+        }
+        finally
+        {
+            _frames.CompleteAdding();
+        }
+    }
+
+    private void Decode()
+    {
+        // A little before the frame's own moment, so that rounding cannot land on the one after.
+        var info = _file.Info;
+        var start = Math.Max(FirstFrame - 0.25, 0) / info.FrameRate;
+        using var ffmpeg = new Ffmpeg([
+            "-threads", "2", "-noautorotate", "-ss", FormattableString.Invariant($"{start:F6}"),
+            .. Ffmpeg.ReadMp4(_file.Path), "-an", "-fps_mode", "passthrough", "-s", $"{info.Width}x{info.Height}",
+            "-threads", "1", "-pix_fmt", "rgba", "-f", "rawvideo", "-"]);
+        using var killing = _stopping.Token.Register(ffmpeg.Kill);
+
+        for (var frame = FirstFrame; frame < info.FrameCount; frame++)
+        {
+            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new byte[info.Width * info.Height * 4];
+            if (ffmpeg.Output.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
+            {
+                ffmpeg.Finish();
+
+                // An edited file may list a frame or two that it never shows.
+                if (frame == FirstFrame || frame < info.FrameCount - 2)
+                    throw new IOException($"It breaks off at frame {frame} of {info.FrameCount}.");
+                return;
+            }
+
+            _frames.Add(pixels, _stopping.Token);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections.Concurrent;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// An open video and its playhead. The playhead never runs ahead of the decoder: a slow machine shows a slow video
+/// rather than none.
+/// </summary>
+internal sealed class VideoStream : IDisposable
+{
+    /// <summary>Time enough for a decoder to start, so that a loop has no seam.</summary>
+    private const double StandbySeconds = 1;
+
+    private const float LargestSoundDrift = 0.2f;
+
+    private readonly ConcurrentQueue<byte[]> _spareBuffers = new();
+    private readonly VideoFile _file;
+    private FrameDecoder _decoder;
+    private FrameDecoder? _standby;
+    private Voice? _voice;
+
+    public VideoStream(VideoFile file)
+    {
+        _file = file;
+        _decoder = new FrameDecoder(file, 0, _spareBuffers);
+        Texture = new Texture(Info.Width, Info.Height, TextureFormat.Opaque);
+    }
+
+    public Mp4Info Info => _file.Info;
+
+    public Texture Texture { get; }
+
+    /// <summary>The frame in the texture; -1 before the first.</summary>
+    public int Frame { get; private set; } = -1;
+
+    public double Time { get; private set; }
+
+    /// <summary>Frames that were passed over, or whose time went by in waiting for the decoder.</summary>
+    public double DroppedFrames { get; private set; }
+
+    public bool IsAtEnd => _decoder.IsExhausted && Time * Info.FrameRate >= _decoder.NextFrame - 1e-3;
+
+    public string? Failure => _decoder.IsExhausted ? _decoder.Failure : null;
+
+    public int FrameAt(double time) => (int)Math.Clamp(time * Info.FrameRate + 1e-3, 0, Info.FrameCount - 1);
+
+    /// <summary>Moves the playhead on; true when that put a new frame into the texture.</summary>
+    public bool Advance(double seconds)
+    {
+        Time += seconds;
+        var wanted = FrameAt(Time);
+        byte[]? newest = null;
+        while (_decoder.NextFrame <= wanted && _decoder.TryTake(out var pixels))
+        {
+            if (newest is not null)
+            {
+                _spareBuffers.Enqueue(newest);
+                DroppedFrames++;
+            }
+
+            newest = pixels;
+        }
+
+        if (_decoder.NextFrame <= wanted)
+        {
+            var reached = _decoder.NextFrame / Info.FrameRate;
+            DroppedFrames += (Time - reached) * Info.FrameRate;
+            Time = reached;
+        }
+
+        if (newest is null)
+            return false;
+
+        Frame = _decoder.NextFrame - 1;
+        Texture.Write(0, 0, Info.Width, Info.Height, newest, topRowFirst: true);
+        _spareBuffers.Enqueue(newest);
+        return true;
+    }
+
+    public void Seek(int frame)
+    {
+        Time = frame / Info.FrameRate;
+        Silence();
+        if (_decoder.NextFrame == frame && !_decoder.IsExhausted)
+            return;
+
+        _decoder.Dispose();
+        if (_standby?.FirstFrame == frame)
+            (_decoder, _standby) = (_standby, null);
+        else
+            _decoder = new FrameDecoder(_file, frame, _spareBuffers);
+    }
+
+    /// <summary>Near the end, gets a second decoder ready at the frame where the next round is expected to begin.</summary>
+    public void PrepareLoop(int frame)
+    {
+        if (Time < Info.Length - StandbySeconds || _standby?.FirstFrame == frame)
+            return;
+
+        _standby?.Dispose();
+        _standby = new FrameDecoder(_file, frame, _spareBuffers);
+    }
+
+    /// <summary>Keeps the sound playing, and with the picture.</summary>
+    public void Sound(float volume)
+    {
+        if (_file.Sound is not { } sound || Time >= sound.Length - LargestSoundDrift)
+            return;
+        if (_voice is not null && Math.Abs(_voice.Time - Time) > LargestSoundDrift)
+            Silence();
+
+        (_voice ??= SoundMixer.Start(new Voice(sound, (float)Time) { Volume = volume })).Volume = volume;
+    }
+
+    public void Silence()
+    {
+        _voice?.Stop();
+        _voice = null;
+    }
+
+    /// <summary>The texture stays, with its last frame, for whoever is still showing it.</summary>
+    public void Dispose()
+    {
+        Silence();
+        _decoder.Dispose();
+        _standby?.Dispose();
+        _file.Dispose();
+    }
+}
