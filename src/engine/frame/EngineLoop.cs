@@ -29,6 +29,7 @@ public sealed class EngineLoop : IDisposable
         // Input and pointer events.
         Input.BeginFrame();
         FrameHooks.RunStarts();
+        EventSystem.Update();
 
         // Fixed steps.
         Time.RunFixedSteps(static () =>
@@ -56,6 +57,7 @@ public sealed class EngineLoop : IDisposable
         FrameHooks.RunLateUpdates();
 
         // Layout and canvas rebuild.
+        CanvasUpdate.RunFrame();
 
         // Drawing.
         Rendering.DrawFrame();

@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// Joins the meshes of graphics into one, in the root canvas's space. Neighbours that share their material, texture,
+/// clip and mask are drawn in one call.
+/// </summary>
+internal sealed class CanvasBatcher : IDisposable
+{
+    private readonly Mesh _mesh = new() { Name = "Canvas" };
+    private readonly List<Batch> _batches = [];
+    private Matrix4 _toWorld;
+    private Matrix4 _toCanvas;
+    private Vector2 _corner;
+
+    /// <summary>Window pixels to a unit; 0 for a canvas in the world, whose pixels lie on no grid.</summary>
+    private float _density;
+
+    private int _vertexCount;
+    private int _indexCount;
+
+    public void Begin(Canvas root, float density)
+    {
+        var rect = root.RectTransform;
+        (_toWorld, _toCanvas, _corner) = (rect.LocalToWorld, rect.WorldToLocal, rect.Rect.Min);
+        _density = root.Mode == CanvasMode.World ? 0f : density;
+        (_vertexCount, _indexCount) = (0, 0);
+        _batches.Clear();
+    }
+
+    public Rect BoundsOf(RectTransform rect) => RectGeometry.Enclose(rect.Rect, _toCanvas * rect.LocalToWorld);
+
+    public void Add(Graphic graphic, in Matrix4 localToWorld, float alpha, in Rect? clip, StencilState stencil)
+    {
+        var tint = graphic.TakesColorWhenBatched ? graphic.Tint * graphic.Color : graphic.Tint;
+        tint.A *= alpha;
+        var indices = graphic.Indices;
+        if (indices.IsEmpty || tint.A <= 0f)
+            return;
+
+        var matrix = _toCanvas * localToWorld;
+        if (clip is { } open && !open.Overlaps(RectGeometry.Enclose(graphic.Extent, matrix)))
+            return;
+
+        Continue(graphic.DrawnMaterial, graphic.MainTexture, clip, stencil).IndexCount += indices.Length;
+        var targetIndices = _mesh.EditIndices(_indexCount + indices.Length)[_indexCount..];
+        for (var i = 0; i < indices.Length; i++)
+            targetIndices[i] = indices[i] + _vertexCount;
+        _indexCount += indices.Length;
+
+        AddVertices(graphic, matrix, tint);
+    }
+
+    public void End()
+    {
+        _mesh.EditVertices(_vertexCount);
+        _mesh.EditIndices(_indexCount);
+    }
+
+    public void Draw()
+    {
+        foreach (ref readonly var batch in CollectionsMarshal.AsSpan(_batches))
+        {
+            Rendering.Draw(new DrawCall(_mesh, batch.Material, _toWorld)
+            {
+                FirstIndex = batch.FirstIndex,
+                IndexCount = batch.IndexCount,
+                Texture = batch.Texture,
+                Clip = batch.Clip,
+                Stencil = batch.Stencil,
+            });
+        }
+    }
+
+    public void Dispose() => EngineObject.DestroyImmediate(_mesh);
+
+    private void AddVertices(Graphic graphic, in Matrix4 matrix, Color tint)
+    {
+        var source = graphic.Vertices;
+        var target = _mesh.EditVertices(_vertexCount + source.Length)[_vertexCount..];
+        _vertexCount += source.Length;
+
+        var snap = graphic.ShowsGlyphs ? OffsetToPixel(matrix.Position) : Vector3.Zero;
+        var (replacesColor, keepsColor) = (graphic.TakesColorWhenBatched, tint == Color.White);
+        Color32 color = tint;
+        for (var i = 0; i < source.Length; i++)
+        {
+            ref var vertex = ref target[i];
+            vertex = source[i];
+            vertex.Position = matrix.MultiplyPoint(vertex.Position) + snap;
+            if (replacesColor)
+                vertex.Color = color;
+            else if (!keepsColor)
+                vertex.Color = (Color)vertex.Color * tint;
+        }
+    }
+
+    // Glyphs lie on whole pixels counted from their text's origin, so that must lie on one too.
+    private Vector3 OffsetToPixel(Vector2 point)
+    {
+        if (_density == 0f)
+            return Vector3.Zero;
+
+        // The bias keeps an origin on a pixel's exact middle from flickering between two with the rounding.
+        var pixel = (point - _corner) * _density;
+        return (new Vector2(MathF.Floor(pixel.X + 0.51f), MathF.Floor(pixel.Y + 0.51f)) - pixel) / _density;
+    }
+
+    private ref Batch Continue(Material? material, Texture? texture, in Rect? clip, StencilState stencil)
+    {
+        var batches = CollectionsMarshal.AsSpan(_batches);
+        if (!batches.IsEmpty)
+        {
+            ref var last = ref batches[^1];
+            if (last.Material == material && last.Texture == texture && last.Clip == clip && last.Stencil == stencil)
+                return ref last;
+        }
+
+        _batches.Add(new Batch(material, texture, clip, stencil, _indexCount));
+        return ref CollectionsMarshal.AsSpan(_batches)[^1];
+    }
+
+    private record struct Batch(Material? Material, Texture? Texture, Rect? Clip, StencilState Stencil, int FirstIndex)
+    {
+        public int IndexCount;
+    }
+}

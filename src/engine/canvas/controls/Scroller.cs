@@ -1,0 +1,359 @@
+namespace Ombrel.Engine;
+
+/// <summary>
+/// Moves a content rectangle behind a viewport by drag, wheel and scroll bars, with inertia and elastic ends. It is
+/// what a <see cref="ScrollView"/> and a list that recycles its rows have in common.
+/// </summary>
+public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, IDrag, IEndDrag, IScroll
+{
+    private const float UnitsPerNotch = 90f;
+    private const float SmallestHandle = 0.06f;
+
+    public RectTransform? Content;
+    public bool Horizontal = true;
+    public bool Vertical = true;
+    public ScrollMovement Movement = ScrollMovement.Elastic;
+
+    /// <summary>The smoothing time of the return from beyond an end, in seconds.</summary>
+    public float Elasticity = 0.1f;
+
+    public bool Inertia = true;
+
+    /// <summary>The share of its speed that the content keeps after a second.</summary>
+    public float DecelerationRate = 0.135f;
+
+    public float ScrollSensitivity = 1f;
+
+    /// <summary>The window onto the content; the scroller's own rectangle when none is set.</summary>
+    public RectTransform? Viewport;
+
+    public ScrollbarMode HorizontalScrollbarMode;
+    public ScrollbarMode VerticalScrollbarMode;
+    public float HorizontalScrollbarSpacing;
+    public float VerticalScrollbarSpacing;
+
+    private Vector2 _pointerStart;
+    private Vector2 _contentStart;
+    private (Vector2 Position, Rect View, Rect Content) _reported;
+
+    [Authored]
+    public Scrollbar? HorizontalScrollbar { get => field.OrNull(); set => Wire(ref field, value, ScrollHorizontally); }
+
+    [Authored]
+    public Scrollbar? VerticalScrollbar { get => field.OrNull(); set => Wire(ref field, value, ScrollVertically); }
+
+    /// <summary>Raised with the normalized position whenever the content or the viewport has changed.</summary>
+    [Authored] public Signal<Vector2> OnValueChanged { get; set; } = new();
+
+    /// <summary>In units a second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    public bool IsDragging { get; private set; }
+
+    public RectTransform ViewRect => Viewport.OrNull() ?? RectTransform;
+
+    /// <summary>The viewport's rectangle, as last measured.</summary>
+    public Rect ViewBounds { get; private set; }
+
+    /// <summary>The content's rectangle in the viewport's space, grown to at least the viewport's size.</summary>
+    public Rect ContentBounds { get; private set; }
+
+    public Vector2 NormalizedPosition
+    {
+        get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
+        set => (HorizontalNormalizedPosition, VerticalNormalizedPosition) = (value.X, value.Y);
+    }
+
+    public float HorizontalNormalizedPosition
+    {
+        get => GetNormalizedPosition(Axis.Horizontal);
+        set => SetNormalizedPosition(Axis.Horizontal, value);
+    }
+
+    public float VerticalNormalizedPosition
+    {
+        get => GetNormalizedPosition(Axis.Vertical);
+        set => SetNormalizedPosition(Axis.Vertical, value);
+    }
+
+    /// <summary>A factor on how far the content trails a finger beyond an end.</summary>
+    protected virtual float RubberScale => 1f;
+
+    protected bool IsLive => IsActiveAndEnabled && Content.IsAlive();
+
+    public virtual void StopMovement() => Velocity = Vector2.Zero;
+
+    public virtual void OnInitializePotentialDrag(PointerData data)
+    {
+        if (data.Button == PointerButton.Left)
+            Velocity = Vector2.Zero;
+    }
+
+    public virtual void OnBeginDrag(PointerData data)
+    {
+        if (data.Button != PointerButton.Left || !IsLive)
+            return;
+
+        MeasureBounds();
+        ViewRect.ScreenToLocal(data.Position, data.PressCamera, out _pointerStart);
+        _contentStart = Content!.AnchoredPosition;
+        IsDragging = true;
+    }
+
+    public virtual void OnDrag(PointerData data)
+    {
+        if (!IsDragging || data.Button != PointerButton.Left || !IsLive
+            || !ViewRect.ScreenToLocal(data.Position, data.PressCamera, out var pointer))
+        {
+            return;
+        }
+
+        MeasureBounds();
+        var target = _contentStart + (pointer - _pointerStart);
+        var back = OffsetIntoBounds(target - Content!.AnchoredPosition);
+        target += back;
+        if (Movement == ScrollMovement.Elastic)
+            target -= new Vector2(Stretch(back.X, ViewBounds.Width), Stretch(back.Y, ViewBounds.Height)) * RubberScale;
+        SetContentAnchoredPosition(target);
+    }
+
+    public virtual void OnEndDrag(PointerData data)
+    {
+        if (data.Button == PointerButton.Left)
+            IsDragging = false;
+    }
+
+    public virtual void OnScroll(PointerData data)
+    {
+        if (!IsLive)
+            return;
+
+        // A wheel has one direction; a view that scrolls only the other way takes it all the same.
+        var turn = new Vector2(data.ScrollDelta.X, -data.ScrollDelta.Y);
+        if (Horizontal && !Vertical && MathF.Abs(turn.Y) > MathF.Abs(turn.X))
+            turn = new(-turn.Y, 0f);
+
+        MeasureBounds();
+        var move = turn * (ScrollSensitivity * UnitsPerNotch);
+        SetContentAnchoredPosition(Content!.AnchoredPosition + move + OffsetIntoBounds(move));
+    }
+
+    /// <summary>Moves the content on the axes that may move.</summary>
+    protected virtual void SetContentAnchoredPosition(Vector2 position)
+    {
+        var current = Content!.AnchoredPosition;
+        position = new(Horizontal ? position.X : current.X, Vertical ? position.Y : current.Y);
+        if (Vector2.Approximately(position, current))
+            return;
+
+        Content.AnchoredPosition = position;
+        OnContentMoved();
+    }
+
+    /// <summary>The scroller has moved the content; the bounds are out of date.</summary>
+    protected virtual void OnContentMoved() => MeasureBounds();
+
+    /// <summary>All that can be scrolled to, in the viewport's space.</summary>
+    protected virtual Rect MeasureExtent() => ContentBounds;
+
+    /// <summary>0 at the left or the bottom, 1 at the right or the top.</summary>
+    protected virtual float GetNormalizedPosition(Axis axis)
+    {
+        MeasureBounds();
+        var (i, extent) = ((int)axis, MeasureExtent());
+        var hidden = extent.Size[i] - ViewBounds.Size[i];
+        var passed = ViewBounds.Min[i] - extent.Min[i];
+        return hidden > 0.001f ? passed / hidden : passed > 0.001f ? 1f : 0f;
+    }
+
+    protected virtual void SetNormalizedPosition(Axis axis, float value)
+    {
+        if (!Content.IsAlive())
+            return;
+
+        CanvasUpdate.SettleLayout();
+        MeasureBounds();
+        var (i, extent) = ((int)axis, MeasureExtent());
+        var hidden = MathF.Max(extent.Size[i] - ViewBounds.Size[i], 0f);
+        MoveOnAxis(axis, ViewBounds.Min[i] - value * hidden - extent.Min[i]);
+    }
+
+    /// <summary>Jumps by a distance, unless it is too small to see, and stops the movement on that axis.</summary>
+    protected void MoveOnAxis(Axis axis, float distance)
+    {
+        if (MathF.Abs(distance) <= 0.01f)
+            return;
+
+        var (position, velocity) = (Content!.AnchoredPosition, Velocity);
+        position[(int)axis] += distance;
+        velocity[(int)axis] = 0f;
+        (Content.AnchoredPosition, Velocity) = (position, velocity);
+        OnContentMoved();
+    }
+
+    /// <summary>Moves the content without that counting as scrolling: a drag and its speed go on as they were.</summary>
+    protected void ShiftContent(Vector2 offset)
+    {
+        Content!.AnchoredPosition += offset;
+        _reported.Position += offset;
+        _contentStart += offset;
+    }
+
+    protected void MeasureBounds()
+    {
+        ViewBounds = ViewRect.Rect;
+        if (!Content.IsAlive())
+            return;
+
+        var content = Content.BoundsIn(ViewRect);
+        var lacking = Vector2.Max(ViewBounds.Size - content.Size, Vector2.Zero);
+        ContentBounds = new(content.Min - lacking * Content.Pivot, content.Size + lacking);
+    }
+
+    /// <summary>Takes the present state as the one that listeners know.</summary>
+    protected void MarkReported() => _reported = (Content!.AnchoredPosition, ViewBounds, ContentBounds);
+
+    protected override void OnEnable()
+    {
+        Listen(HorizontalScrollbar, ScrollHorizontally);
+        Listen(VerticalScrollbar, ScrollVertically);
+    }
+
+    protected override void OnDisable() => (IsDragging, Velocity) = (false, Vector2.Zero);
+
+    protected override void OnLateUpdate()
+    {
+        if (!Content.IsAlive())
+            return;
+
+        CanvasUpdate.SettleLayout();
+        MeasureBounds();
+        var seconds = Time.UnscaledDeltaTime;
+        if (!IsDragging)
+            Coast(seconds);
+        else if (Inertia && seconds > 0f)
+            Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - _reported.Position) / seconds, seconds * 10f);
+
+        if (_reported == (Content.AnchoredPosition, ViewBounds, ContentBounds))
+            return;
+
+        MarkReported();
+        ShowScrollbar(HorizontalScrollbar, Axis.Horizontal, HorizontalScrollbarMode, HorizontalScrollbarSpacing);
+        ShowScrollbar(VerticalScrollbar, Axis.Vertical, VerticalScrollbarMode, VerticalScrollbarSpacing);
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
+
+    private static float Stretch(float overshoot, float viewSize) => overshoot == 0f || viewSize <= 0f
+        ? 0f
+        : Maths.Sign(overshoot) * viewSize * (1f - 1f / (MathF.Abs(overshoot) * 0.55f / viewSize + 1f));
+
+    private void Coast(float seconds)
+    {
+        var back = OffsetIntoBounds(Vector2.Zero);
+        if (seconds <= 0f || (back == Vector2.Zero && Velocity == Vector2.Zero))
+            return;
+
+        var (position, velocity) = (Content!.AnchoredPosition, Velocity);
+        for (var i = 0; i < 2; i++)
+        {
+            var speed = velocity[i];
+            if (Movement == ScrollMovement.Elastic && back[i] != 0f)
+            {
+                var rest = position[i] + back[i];
+                position[i] = Maths.SmoothDamp(position[i], rest, ref speed, Elasticity, seconds);
+                if (MathF.Abs(rest - position[i]) < 0.01f)
+                    (position[i], speed) = (rest, 0f);
+            }
+            else
+            {
+                speed = Inertia ? speed * MathF.Pow(DecelerationRate, seconds) : 0f;
+                speed = MathF.Abs(speed) < 1f ? 0f : speed;
+                position[i] += speed * seconds;
+            }
+
+            velocity[i] = speed;
+        }
+
+        Velocity = velocity;
+        if (Movement == ScrollMovement.Clamped)
+            position += OffsetIntoBounds(position - Content.AnchoredPosition);
+        SetContentAnchoredPosition(position);
+    }
+
+    /// <summary>What would bring the content back over the viewport after a further move.</summary>
+    private Vector2 OffsetIntoBounds(Vector2 move)
+    {
+        var offset = Vector2.Zero;
+        if (Movement == ScrollMovement.Unrestricted)
+            return offset;
+
+        var extent = MeasureExtent();
+        for (var i = 0; i < 2; i++)
+        {
+            var gapBefore = extent.Min[i] + move[i] - ViewBounds.Min[i];
+            var gapAfter = ViewBounds.Max[i] - (extent.Max[i] + move[i]);
+            if (i == 0 ? Horizontal : Vertical)
+                offset[i] = gapBefore > 0.001f ? -gapBefore : gapAfter > 0.001f ? gapAfter : 0f;
+        }
+
+        return offset;
+    }
+
+    private void ShowScrollbar(Scrollbar? bar, Axis axis, ScrollbarMode mode, float spacing)
+    {
+        if (bar is null)
+            return;
+
+        var (i, extent) = ((int)axis, MeasureExtent());
+        var inView = ViewBounds.Size[i] - MathF.Abs(OffsetIntoBounds(Vector2.Zero)[i]);
+        bar.Size = extent.Size[i] > 0f ? MathF.Max(inView / extent.Size[i], SmallestHandle) : 1f;
+        bar.SetValueWithoutNotify(GetNormalizedPosition(axis));
+
+        var isShown = mode == ScrollbarMode.Permanent || extent.Size[i] > ViewBounds.Size[i] + 0.01f;
+        bar.SceneObject.SetActive(isShown);
+        if (mode != ScrollbarMode.AutoHideAndExpandViewport || ViewRect.Parent != Transform)
+            return;
+
+        // The vertical bar takes its room at the right, the horizontal one at the bottom.
+        var room = isShown ? bar.RectTransform.Rect.Size[1 - i] + spacing : 0f;
+        if (axis == Axis.Vertical)
+            ViewRect.OffsetMax = new(-room, ViewRect.OffsetMax.Y);
+        else
+            ViewRect.OffsetMin = new(ViewRect.OffsetMin.X, room);
+    }
+
+    private void ScrollHorizontally(float value) => HorizontalNormalizedPosition = value;
+
+    private void ScrollVertically(float value) => VerticalNormalizedPosition = value;
+
+    // Not before the enable hook: a copy's scroll bar gets its own signal only after this property is set.
+    private void Wire(ref Scrollbar? slot, Scrollbar? bar, Action<float> listener)
+    {
+        slot?.OnValueChanged.RemoveListener(listener);
+        slot = bar;
+        if (IsActiveAndEnabled)
+            Listen(bar, listener);
+    }
+
+    private static void Listen(Scrollbar? bar, Action<float> listener)
+    {
+        bar?.OnValueChanged.RemoveListener(listener);
+        bar?.OnValueChanged.AddListener(listener);
+    }
+}
+
+/// <summary>What the content does at its ends.</summary>
+public enum ScrollMovement
+{
+    Unrestricted,
+    Elastic,
+    Clamped,
+}
+
+/// <summary>When a scroll bar shows, and whether the viewport takes its room while it does not.</summary>
+public enum ScrollbarMode
+{
+    Permanent,
+    AutoHide,
+    AutoHideAndExpandViewport,
+}
