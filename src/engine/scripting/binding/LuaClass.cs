@@ -52,7 +52,7 @@ internal sealed class LuaClass
 
     /// <summary>The operators under their metamethods' names, and the indexer.</summary>
     public List<(string Name, LuaMethod Method)> Specials => field ??=
-        [.. FindSpecials().Where(special => special.Method is not null)!];
+        [.. FindSpecials().Where(found => found.Method is not null).Select(found => (found.Name, found.Method!))];
 
     private IEnumerable<PropertyInfo> Indexers => _faces
         .SelectMany(face => face.GetMember("Item", MemberTypes.Property, Instance))

@@ -1,0 +1,176 @@
+using System.Collections;
+using AssetBundleManagement;
+
+namespace KestruneEngine;
+
+/// <summary>
+/// Switches from one scene to the next. The scripts show the loading screen, name what to preload, build the new scene
+/// and call <see cref="LoadComplete"/>. On the way to a scene with an asset of its own, the switch passes through an
+/// empty scene and releases everything releasable.
+/// </summary>
+[LuaExposed]
+public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
+{
+    public const string kEmptyScene = "Assets/Scenes/Scenes/Empty.scn";
+
+    private LuaScene? lastScene;
+    private LuaScene? current;
+    private Action<LuaScene>? loadEvent;
+    private Action<LuaScene>? enterEvent;
+    private float loadingStartTime;
+
+    /// <summary>The scene that is being entered, or was entered last.</summary>
+    public static LuaScene? Current => Get().current;
+
+    /// <summary>The name of the engine's active scene, which need not be that of <see cref="Current"/>.</summary>
+    public static string CurrentSceneName => Scenes.Active.Name;
+
+    public bool isLoadingNow { get; private set; }
+
+    /// <summary>The seconds that the loading phase lasts at least, so that its video can play out.</summary>
+    public float CurrVedioLen { get; set; }
+
+    /// <summary>Rises from 0 to 1 during a switch, and may pass 1 on the way.</summary>
+    public float ProgressValue { get; private set; }
+
+    /// <summary>Starts a switch, unless one is running. An empty path names a scene that only the scripts build.</summary>
+    public void Enter(string name, string? path, LoadSceneMode sceneMode = LoadSceneMode.Single,
+        Action<LuaScene>? onLoaded = null, Action<LuaScene>? onEntered = null)
+    {
+        if (isLoadingNow)
+        {
+            LogWrapper.LogError("Error: Loading scene now, please DO NOT enter twice.");
+            return;
+        }
+
+        (lastScene, current) = (current, new LuaScene(name, path, sceneMode));
+        (isLoadingNow, loadEvent, enterEvent, ProgressValue) = (true, onLoaded, onEntered, 0f);
+        StartRoutine(WaitForEnterImp());
+    }
+
+    /// <summary>Ends the running switch: the scripts have built the new scene.</summary>
+    public void LoadComplete()
+    {
+        if (!IsDestroyed && isLoadingNow)
+            StartRoutine(WaitForEndSceneLoading(current!));
+    }
+
+    /// <summary>Runs the switch to the current scene again from its start.</summary>
+    public void OnLoadLoadingWindowEnd() => StartRoutine(WaitForEnterImp());
+
+    public IEnumerator WaitForEnterImp()
+    {
+        if (current is not { } scene)
+        {
+            LogWrapper.LogError("Error: current scene is null");
+            yield break;
+        }
+
+        yield return WaitForBeginSceneLoading(scene);
+        lastScene?.OnLeave();
+        lastScene = null;
+
+        if (string.IsNullOrEmpty(scene.assetPath))
+        {
+            ProgressValue = 0.1f;
+            yield return WaitForLoad(scene);
+        }
+        else
+        {
+            AssetsManager.Get().LoadSceneAsync(
+                kEmptyScene, LoadSceneMode.Single, (_, _, _) => StartRoutine(OnEmptySceneLoaded(scene)));
+        }
+    }
+
+    protected override void OnCreate() => OnAwake(dontDestroyOnLoad: true);
+
+    private static IEnumerator WaitForForceReleaseRes()
+    {
+        if (!LuaManager.Has())
+            yield break;
+
+        LuaHelper.CallIfDefined("LuaScene.OnClear");
+        yield return AssetsManager.Get().WaitForAllHandlerCompleted();
+
+        AssetsManager.Get().UnLoadAllAsset();
+        yield return null;
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        yield return null;
+    }
+
+    /// <summary>Cleared before the call: the callback may start the next switch and set its own.</summary>
+    private static void CallOnce(ref Action<LuaScene>? callback, LuaScene scene)
+    {
+        var taken = callback;
+        callback = null;
+        Utilities.SafeInvoke(taken, scene);
+    }
+
+    private static Wait Pause() => Wait.Seconds(Rng.Range(0.1f, 1f));
+
+    private IEnumerator WaitForBeginSceneLoading(LuaScene scene)
+    {
+        loadingStartTime = Time.Now;
+        LuaHelper.CallIfDefined("LoginVideoData.InitData", scene.name);
+        LuaHelper.CallIfDefined("SceneManager.UILoading", true);
+        yield break;
+    }
+
+    private IEnumerator OnEmptySceneLoaded(LuaScene scene)
+    {
+        ProgressValue = 0.1f;
+        yield return WaitForForceReleaseRes();
+        AssetsManager.Get().LoadSceneAsync(
+            scene.assetPath, scene.loadSceneMode, (_, _, succeeded) => OnTargetSceneLoaded(scene, succeeded));
+    }
+
+    private void OnTargetSceneLoaded(LuaScene scene, bool succeeded)
+    {
+        if (succeeded)
+        {
+            StartRoutine(WaitForLoad(scene));
+            return;
+        }
+
+        LogWrapper.LogError("load scene error " + scene.assetPath);
+        (isLoadingNow, loadEvent, enterEvent) = (false, null, null);
+    }
+
+    private IEnumerator WaitForLoad(LuaScene scene)
+    {
+        scene.OnPrepareLoad();
+        yield return Pause();
+        AdvanceProgress(atLeast: 0.8f);
+
+        for (var i = 0; i < scene.preloadAssetPaths.Count; i++)
+            yield return AssetsManager.Get().PreloadAssetAsync(scene.preloadAssetPaths[i], AssetReleaseType.NoReference);
+
+        yield return Pause();
+        AdvanceProgress(atLeast: 0.95f);
+        scene.OnParepareLoadEnd();
+    }
+
+    private void AdvanceProgress(float atLeast) =>
+        ProgressValue = MathF.Max(ProgressValue + Rng.Range(0.1f, 0.4f), atLeast);
+
+    private IEnumerator WaitForEndSceneLoading(LuaScene scene)
+    {
+        CallOnce(ref loadEvent, scene);
+        yield return null;
+
+        ProgressValue = 1f;
+        var remaining = CurrVedioLen - (Time.Now - loadingStartTime);
+        if (remaining > 0f)
+            yield return Wait.Seconds(remaining);
+
+        yield return scene.OnEnter();
+        yield return Wait.Seconds(0.1f);
+
+        LuaHelper.CallIfDefined("SceneManager.UILoading", false);
+        EventDispatcher.TriggerEvent(Events.DownLoad.CLOSE_DOWNLOAD);
+        isLoadingNow = false;
+        CallOnce(ref enterEvent, scene);
+    }
+}

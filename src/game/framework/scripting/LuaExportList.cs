@@ -1,0 +1,36 @@
+using AssetBundleManagement;
+
+namespace KestruneEngine;
+
+/// <summary>What the scripts may use of the widgets, the animation and the framework; see also <see cref="GenConfig"/>.</summary>
+public static class LuaExportList
+{
+    /// <summary>The types whose members the scripts may call.</summary>
+    public static List<Type> LuaCallHost { get; } =
+    [
+        // Scenes and graphics
+        typeof(RectTransform), typeof(Scenes), typeof(Scene), typeof(LoadSceneMode), typeof(Sprite),
+        typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera),
+
+        // Canvas
+
+        // Animation
+        typeof(Animator), typeof(ClipPlayer), typeof(ClipPlayback),
+        typeof(Tweens), typeof(Tween), typeof(TweenSequence), typeof(Ease), typeof(TweenEnding),
+
+        // Framework
+        typeof(GameCore), typeof(GameScene), typeof(AssetsManager), typeof(AssetReleaseType), typeof(LuaComponent),
+        typeof(LuaComponents), typeof(BezierCurve),
+
+        // Widgets
+    ];
+
+    /// <summary>The callbacks that script functions commonly serve as; their glue is made ahead of time.</summary>
+    public static List<Type> HostCallLua { get; } =
+    [
+        typeof(Action<GameScene>), typeof(Action<LuaScene>), typeof(Action<int>), typeof(Action<float>),
+        typeof(Action<int, float>), typeof(Action<Vector2>), typeof(Action<EngineObject>), typeof(Action<SceneObject>),
+        typeof(Action<Transform, int>), typeof(Func<int, int>), typeof(Action<SceneObject, Vector3>),
+        typeof(Action<SceneObject, Vector3, Vector2>), typeof(Action<string[]>), typeof(Action<List<string>>),
+    ];
+}
