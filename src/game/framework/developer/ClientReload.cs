@@ -55,13 +55,13 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.F5))
+        if (Input.WasKeyPressed(Key.F5))
         {
             EngineConsole.Log("[ReLoad] lua scene");
             ReLoadScene(scene: true);
         }
 
-        if (Input.GetKeyDown(Key.F6))
+        if (Input.WasKeyPressed(Key.F6))
         {
             EngineConsole.Log("[ReLoad] lua script");
             ReLoadScene(scene: false);

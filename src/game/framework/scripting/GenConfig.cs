@@ -21,6 +21,8 @@ public static class GenConfig
         typeof(BuiltInResources), typeof(TextAsset), typeof(AnimationClip), typeof(Renderer), typeof(PropertyBlock),
 
         // Canvas
+        typeof(Button), typeof(Toggle), typeof(Text), typeof(LayoutElement), typeof(VerticalLayoutGroup),
+        typeof(CanvasGroup), typeof(PointerData), typeof(EventTrigger),
 
         // Platform
         typeof(EngineConsole), typeof(BrellLogWrapper), typeof(Preferences), typeof(WebForm), typeof(Application),

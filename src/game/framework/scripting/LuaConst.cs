@@ -7,7 +7,8 @@ public static class LuaConst
     public const string sWorkspaceScriptsPathPart = "Assets/GameScripts/Lua";
     public const string sZBSDebuggerName = "mobdebug";
 
-    public static string sWorkspaceScriptsPath => Utilities.GetPathFromProject(sWorkspaceScriptsPathPart);
+    public static string sWorkspaceScriptsPath =>
+        Settings.Get("scripts.workspace", Utilities.GetPathFromProject(sWorkspaceScriptsPathPart));
 
     public static List<string> sLuaScriptsSearchPaths => [sWorkspaceScriptsPath];
 

@@ -13,14 +13,17 @@ public static class LuaExportList
         typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera),
 
         // Canvas
+        typeof(Canvas), typeof(CanvasMode), typeof(Graphic), typeof(Image), typeof(RawImage), typeof(Slider),
+        typeof(ScrollView), typeof(InputField), typeof(Alignment), typeof(Layout),
 
         // Animation
         typeof(Animator), typeof(ClipPlayer), typeof(ClipPlayback),
         typeof(Tweens), typeof(Tween), typeof(TweenSequence), typeof(Ease), typeof(TweenEnding),
+        typeof(TransformTweens), typeof(Easing),
 
         // Framework
         typeof(GameCore), typeof(GameScene), typeof(AssetsManager), typeof(AssetReleaseType), typeof(LuaComponent),
-        typeof(LuaComponents), typeof(BezierCurve),
+        typeof(LuaComponents), typeof(KestruneEngine.Curves.BezierCurve),
 
         // Widgets
     ];

@@ -1,0 +1,52 @@
+using System.Text;
+
+namespace Ombrel.Engine.Tests.Scripting;
+
+public sealed class EnvironmentTests : LuaTest
+{
+    [Fact]
+    public void Loaders_are_asked_in_turn_and_name_the_chunks_in_tracebacks()
+    {
+        Lua.AddLoader((ref _) => null);
+        Lua.AddLoader((ref path) =>
+        {
+            var source = path switch { "a.good" => "return 7", "a.bad" => "\nerror('leak')", "a.torn" => "if", _ => null };
+            path += ".lua";
+            return source is null ? null : Encoding.UTF8.GetBytes(source);
+        });
+
+        Assert.Equal(7L, Lua.Run("return (require 'a.good')")[0]);
+        Assert.Matches(@"(?s)^a\.bad\.lua:2: leak.*stack traceback.*test\.lua:1", ErrorOf("require 'a.bad'"));
+        Assert.Contains("a.torn.lua:1:", ErrorOf("require 'a.torn'"));
+        Assert.Contains("module 'a.none' not found", ErrorOf("require 'a.none'"));
+    }
+
+    [Fact]
+    public void Tables_are_read_through_their_metatables_under_protection()
+    {
+        Lua.Run("""
+            base = { inner = { greet = function(a, b) return a .. b, 2.5, nil end } }
+            derived = setmetatable({ 10, 20, x = "y" }, { __index = base })
+            strict = setmetatable({}, { __index = function(_, key) error("no " .. key) end })
+            """);
+
+        using var greet = Lua.Globals.GetByPath<LuaFunction>("derived.inner.greet")!;
+        Assert.Equal(["a1", 2.5, null], greet.Call("a", 1));
+        Assert.Null(Lua.Globals.GetByPath<LuaFunction>("derived.x.greet"));
+        Assert.Null(Lua.Globals.Get<LuaFunction>("base"));
+        Assert.Equal([new(1, 10f), new(2, 20f)], Lua.Globals.Get<LuaTable>("derived")!.Entries<int, float>());
+        Assert.Throws<LuaException>(() => Lua.Globals.GetByPath<object>("strict.key"));
+    }
+
+    [Fact]
+    public void An_environment_can_be_disposed_from_inside_and_its_listeners_then_do_nothing()
+    {
+        Lua.Globals["close"] = new Action(Lua.Dispose);
+        Lua.Run("shop.Rang:Add(error); close(); Shop.Total(1)");
+
+        Shop.Ring("nobody hears");
+        Assert.Throws<ObjectDisposedException>(() => Lua.Run("return 1"));
+        using var next = new LuaEnvironment(Exposure);
+        Assert.Equal([null, 3L], next.Run("return shop, Host.Ombrel.Engine.Tests.Scripting.Shop.Total(1, 2)"));
+    }
+}
