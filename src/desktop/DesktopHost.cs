@@ -28,6 +28,7 @@ internal sealed unsafe class DesktopHost : IDisposable
             Graphics = _window.Device,
         };
         services.Add<ISoundDevice>(new Loudspeaker());
+        services.AddLocalServices();
         _input = new InputTranslator(_window);
         _engine = new EngineLoop(services);
         _window.Show(Settings.Get("window.title", "Ombrel"), Screen.Size * Settings.Get("window.scale", 0.5f));

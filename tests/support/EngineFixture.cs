@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Ombrel.Desktop;
 using Xunit;
 
 namespace Ombrel.Testing;
@@ -151,6 +152,7 @@ public class EngineFixture : IDisposable
             Device = Device,
             Clock = Clock,
         };
+        services.AddLocalServices();
         _configure?.Invoke(services);
         Rng.Seed(1);
         return new EngineLoop(services);
