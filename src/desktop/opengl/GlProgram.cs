@@ -15,6 +15,7 @@ internal sealed unsafe class GlProgram
         layout(location = 3) in vec2 a_uv1;
         uniform mat4 u_transform;
         uniform vec4 u_tint;
+        uniform vec4 _MainTex_Area = vec4(0.0, 0.0, 1.0, 1.0);
         out vec4 color;
         out vec2 uv;
         out vec2 uv1;
@@ -22,7 +23,7 @@ internal sealed unsafe class GlProgram
         {
             vec4 tinted = a_color * u_tint;
             color = vec4(tinted.rgb * tinted.a, tinted.a);
-            uv = a_uv;
+            uv = _MainTex_Area.xy + a_uv * _MainTex_Area.zw;
             uv1 = a_uv1;
             gl_Position = u_transform * vec4(a_position, 1.0);
         }

@@ -71,6 +71,13 @@ public sealed class Material : EngineObject
 
     public void SetTexture(string name, Texture? value) => Properties.SetTexture(name, value);
 
+    /// <summary>
+    /// Shows only a part of a texture, given as fractions of it. The main texture's coordinates follow by themselves;
+    /// for another, the shader reads the offset and scale from the vector of the texture's name and "_Area".
+    /// </summary>
+    public void SetTextureArea(string name, Rect area) =>
+        SetVector(name + "_Area", new(area.X, area.Y, area.Width, area.Height));
+
     public float GetFloat(string name) => Properties.GetFloat(name);
 
     public int GetInt(string name) => Properties.GetInt(name);

@@ -1,4 +1,4 @@
-using Ombrel;
+using KestruneEngine;
 
 /// <summary>Runs the splash scene: plays the company's clip, then loads the launch scene.</summary>
 public sealed class SplashLogoLoad : Component
