@@ -56,6 +56,7 @@ internal static class Program
         {
             using var host = new DesktopHost(options);
             PackagedFiles.Initialize();
+            KestruneEngine.GameLaunch.Start();
             host.Run();
             return 0;
         }

@@ -26,7 +26,7 @@ public static class GenConfig
 
         // Platform
         typeof(EngineConsole), typeof(BrellLogWrapper), typeof(Preferences), typeof(WebForm), typeof(Application),
-        typeof(PlatformKind), typeof(NetworkState), typeof(PackagedFiles), typeof(Screen),
+        typeof(PlatformKind), typeof(NetworkState), typeof(PackagedFiles), typeof(Screen), typeof(SystemInfo),
 
         // Services
         typeof(LocalizationModule),

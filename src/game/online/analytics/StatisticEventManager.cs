@@ -47,7 +47,17 @@ public static class StatisticEventManager
     }
 
     /// <summary>The entries of a script's table whose key and value can both be taken as text.</summary>
-    internal static Dictionary<string, string> TextEntries(LuaTable table) => new(table.Entries<string, string>());
+    internal static Dictionary<string, string> TextEntries(LuaTable table)
+    {
+        var entries = new Dictionary<string, string>();
+        foreach (var (key, value) in table.Entries<object, object>())
+        {
+            if (key is string or long or double && value is string or long or double)
+                entries[$"{key}"] = $"{value}";
+        }
+
+        return entries;
+    }
 
     internal static string Describe(string name, string? token, IEnumerable<KeyValuePair<string, string>> parameters) =>
         string.Format("SendEvent: {0}, {1}\n", name, token)
