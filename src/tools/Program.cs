@@ -1,6 +1,7 @@
-namespace Ombrel.Tools;
+using System.CommandLine;
+using Ombrel.Tools;
 
-internal static class Program
+return new RootCommand("Builds, publishes and serves the game's content.")
 {
-    private static int Main() => 0;
-}
+    ContentCommands.Build(),
+}.Parse(args).Invoke();

@@ -4,10 +4,11 @@ namespace Ombrel.Engine;
 public static class Layers
 {
     public const int Everything = ~0;
+    public const string DefaultNames = "Default,,,,,UI";
 
     private static string[]? _names;
 
-    private static string[] Names => _names ??= Settings.GetList("engine.layers", "Default,,,,,UI");
+    private static string[] Names => _names ??= Settings.GetList("engine.layers", DefaultNames);
 
     /// <summary>The layer of that name, or -1.</summary>
     public static int FromName(string name) => name.Length == 0 ? -1 : Array.IndexOf(Names, name);

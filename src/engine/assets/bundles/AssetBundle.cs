@@ -105,7 +105,7 @@ public sealed class AssetBundle
             {
                 _made.Add(made);
                 if (!entry.Asset.IsAlive() && made.GetType() == type)
-                    (entry.Asset, made.Name) = (made, entry.Name);
+                    (entry.Asset, made.Name) = (made, made is Shader ? made.Name : entry.Name);
             });
             return (EngineObject)reader.Read(type)!;
         }

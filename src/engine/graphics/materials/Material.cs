@@ -27,6 +27,7 @@ public sealed class Material : EngineObject
     /// <summary>Texture times vertex colour, blended: what sprites, images and text are drawn with.</summary>
     public static Material Default => _default = _default.OrNull() ?? new Material();
 
+    [Authored]
     public Shader? Shader { get; set; }
 
     public PropertyBlock Properties { get; } = new();
@@ -44,7 +45,11 @@ public sealed class Material : EngineObject
     }
 
     [Authored]
-    private string ShaderName { get => Shader?.Name ?? ""; set => Shader = Shader.Find(value); }
+    private string ShaderName
+    {
+        get => Shader?.Name ?? "";
+        set => Shader = Shader.Find(value) ?? throw new ArgumentException($"No shader called {value} is built in.");
+    }
 
     [Authored]
     private Dictionary<string, float> Floats { get => []; set => SetAll(value, SetFloat); }

@@ -61,13 +61,21 @@ public sealed class Shader : GraphicsResource
     /// <exception cref="FormatException">It has no name, or a directive with a wrong value.</exception>
     public static Shader Parse(string text)
     {
-        var shader = new Shader();
-        shader.Read(text.Split('\n'));
-        if (shader.Name.Length == 0)
-            throw new FormatException("A shader needs a line \"#pragma name Group/Name\".");
-
+        var shader = Check(text);
         lock (Known)
             return Known[shader.Name] = shader;
+    }
+
+    public static Shader Decode(byte[] file) => Parse(Encoding.UTF8.GetString(file));
+
+    /// <summary>As <see cref="Parse"/>, without making it findable.</summary>
+    public static Shader Check(string text)
+    {
+        var shader = new Shader();
+        shader.Read(text.Split('\n'));
+        return shader.Name.Length > 0
+            ? shader
+            : throw new FormatException("A shader needs a line \"#pragma name Group/Name\".");
     }
 
     public static void EnableKeyword(string keyword) => GlobalKeywords.Add(keyword);

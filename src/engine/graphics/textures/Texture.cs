@@ -49,8 +49,10 @@ public class Texture : GraphicsResource
 
     public TextureFormat Format { get; }
 
+    [Authored]
     public TextureFilter Filter { get; set; }
 
+    [Authored]
     public TextureWrap Wrap { get; set; }
 
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
@@ -66,6 +68,10 @@ public class Texture : GraphicsResource
             : null;
         return texture is not null;
     }
+
+    /// <exception cref="InvalidDataException">It is no PNG or JPEG file.</exception>
+    public static Texture Decode(byte[] file) =>
+        TryDecode(file, out var texture) ? texture : throw new InvalidDataException("It is no picture.");
 
     public byte[] EncodePng() => ImageCodec.EncodePng(GetPixels(), Width, Height);
 

@@ -34,6 +34,8 @@ public sealed class AuthoredMember
 
     public Type Type { get; }
 
+    public bool IsProperty => _property is not null;
+
     /// <summary>A type's authored members: those of its bases first, then fields and properties as declared.</summary>
     public static AuthoredMember[] Of(Type type) => Known.GetOrAdd(type, Discover);
 

@@ -1,0 +1,56 @@
+using System.CommandLine;
+using Ombrel.Tools.Content;
+
+namespace Ombrel.Tools;
+
+/// <summary>The commands that make built content out of its sources.</summary>
+internal static class ContentCommands
+{
+    public static readonly Option<string> SetFolder = new("--content")
+    {
+        Description = "The folder of the built content set.",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => "artifacts/content",
+    };
+
+    private static readonly Option<string> SourceFolder = new("--source")
+    {
+        Description = "The folder of the content's sources.",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => "content",
+    };
+
+    public static Command Build()
+    {
+        var command = new Command("build", "Builds what changed into the package.") { SourceFolder, SetFolder };
+        command.SetAction(parsed => Run(parsed, (set, sources) => set.Build(sources)));
+        return command;
+    }
+
+    private static int Run(ParseResult parsed, Func<ContentSet, string, List<string>> build)
+    {
+        try
+        {
+            var set = new ContentSet(parsed.GetRequiredValue(SetFolder)) { Progress = Show };
+            var written = build(set, parsed.GetRequiredValue(SourceFolder));
+            Console.WriteLine(written.Count == 0 ? "The content is up to date." : $"Files written: {written.Count}.");
+            return 0;
+        }
+        catch (Exception failure) when (failure is BuildFailedException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+    }
+
+    // On a terminal one line counts up; a log gets only the total.
+    private static void Show(BuildProgress progress)
+    {
+        const string ClearLine = "\r\e[K";
+        var onTerminal = !Console.IsOutputRedirected;
+        if (progress.Done == progress.Total)
+            Console.WriteLine($"{(onTerminal ? ClearLine : "")}Sources built: {progress.Total}.");
+        else if (onTerminal)
+            Console.Write($"{ClearLine}[{progress.Done}/{progress.Total}] {progress.Source}");
+    }
+}
