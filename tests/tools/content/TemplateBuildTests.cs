@@ -106,7 +106,7 @@ public sealed class TemplateBuildTests
     [InlineData("Gadget: {tint: }", "put colours in quotes")]
     [InlineData("Gadget: {tint: $ambre}", "There is no constant ambre.")]
     [InlineData("Gadget: {partner: /Nobody}", "Bad has no child Nobody.")]
-    [InlineData("Gadget: {picture: dto}", "There is no Sprite called dto. Did you mean dot?")]
+    [InlineData("Gadget: {picture: dott}", "There is no Sprite called dott. Did you mean dot?")]
     [InlineData("Gadget: {picture: Bad}", "Bad is a SceneObject; expected a Sprite.")]
     [InlineData("Gadget: {picture: optional/far}", "optional/far is not in the package")]
     [InlineData("Gadget: {shapes: [{radius: 1}]}", "Say which Shape this is")]
@@ -114,7 +114,7 @@ public sealed class TemplateBuildTests
     [InlineData("Image: {material: {shaderName: Nope}}", "No shader called Nope")]
     [InlineData("rect: {left: 1, right: 1, width: 5}", "not all three")]
     [InlineData("include: Bad", "includes itself")]
-    [InlineData("active: [yes", "not valid YAML")]
+    [InlineData("active: yes: no", "not valid YAML")]
     public void A_mistake_is_reported_with_its_file_its_line_and_what_was_expected(string line, string problem)
     {
         using var content = new TestContent(
