@@ -7,8 +7,6 @@ namespace Ombrel.Desktop;
 /// <summary>The native window and its OpenGL context, which is current on the thread that opened it.</summary>
 internal sealed unsafe class GameWindow : IDisposable
 {
-    private const string Offscreen = "offscreen";
-
     /// <summary>The share of the desktop's height that a new window may take.</summary>
     private const float LargestShare = 0.92f;
 
@@ -80,7 +78,7 @@ internal sealed unsafe class GameWindow : IDisposable
             return;
 
         if (offscreen)
-            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, Offscreen, SDL_HintPriority.SDL_HINT_OVERRIDE);
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -89,10 +87,14 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
 
-        // Finding no display, SDL settles for a driver that shows nothing; that is only right when it was asked for.
-        var wasChosen = !string.IsNullOrEmpty(SDL_GetHint(SDL_HINT_VIDEO_DRIVER));
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)
-            || (!wasChosen && SDL_GetCurrentVideoDriver() is Offscreen or "dummy"))
+        // Left to itself, SDL would settle for a driver that shows nothing. The user's own choice holds over this one.
+        if (OperatingSystem.IsLinux())
+        {
+            var hasWayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, hasWayland ? "wayland,x11" : "x11");
+        }
+
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new PlatformNotSupportedException(
                 "No display was found: the game needs a desktop session (DISPLAY or WAYLAND_DISPLAY).");

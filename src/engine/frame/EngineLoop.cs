@@ -28,6 +28,7 @@ public sealed class EngineLoop : IDisposable
 
         // Input and pointer events.
         Input.BeginFrame();
+        ColliderPresses.Dispatch();
         FrameHooks.RunStarts();
         EventSystem.Update();
 

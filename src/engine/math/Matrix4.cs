@@ -81,6 +81,15 @@ public record struct Matrix4
 
     public readonly Vector3 MultiplyVector(Vector3 vector) => (Vector3)(this * (Vector4)vector);
 
+    /// <summary>The upright box around a transformed box.</summary>
+    public readonly Bounds MultiplyBounds(Bounds box)
+    {
+        var bounds = new Bounds(MultiplyPoint(box.Center), Vector3.Zero);
+        for (var corner = 0; corner < 8; corner++)
+            bounds.Include(MultiplyPoint(box.Min + box.Size * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2)));
+        return bounds;
+    }
+
     /// <summary>Transforms a point and divides by w.</summary>
     public readonly Vector3 Project(Vector3 point)
     {

@@ -41,21 +41,7 @@ public abstract class Renderer : Component, IDrawable
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
     /// <summary>The upright box in the world around what is drawn.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            var local = LocalBounds;
-            var bounds = new Bounds(Transform.TransformPoint(local.Center), Vector3.Zero);
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var side = new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2);
-                bounds.Include(Transform.TransformPoint(local.Min + local.Size * side));
-            }
-
-            return bounds;
-        }
-    }
+    public Bounds Bounds => Transform.LocalToWorld.MultiplyBounds(LocalBounds);
 
     protected abstract Bounds LocalBounds { get; }
 
