@@ -76,7 +76,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
         if (DepthIsStale && (pass.Depth != DepthMode.Off || call.Stencil.Mode != StencilMode.Off))
             ClearDepthAndStencil();
-        program.Use(this, call, viewProjection);
+        program.Use(this, pass, call, viewProjection);
         SetBlend(pass.Blend);
         SetDepthAndCulling(pass);
         SetStencil(call.Stencil);

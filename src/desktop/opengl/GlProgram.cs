@@ -83,7 +83,7 @@ internal sealed unsafe class GlProgram
         return null;
     }
 
-    public void Use(GlDevice device, in DrawCall call, in Matrix4 viewProjection)
+    public void Use(GlDevice device, ShaderPass pass, in DrawCall call, in Matrix4 viewProjection)
     {
         _gl.UseProgram(_name);
         var transform = viewProjection * call.LocalToWorld;
@@ -100,7 +100,7 @@ internal sealed unsafe class GlProgram
         {
             var texture = TextureOf(call, _samplers[unit].Name);
             _gl.ActiveTexture(TextureUnit.Texture0 + unit);
-            device.StorageOf(texture).Bind(texture);
+            device.StorageOf(texture).Bind(pass.Filter ?? texture.Filter, texture.Wrap);
             if (_samplers[unit].TexelSize is var location and >= 0)
                 _gl.Uniform4(location, 1f / texture.Width, 1f / texture.Height, texture.Width, (float)texture.Height);
         }

@@ -45,13 +45,13 @@ internal sealed unsafe class GlTexture : GlObject
         _mipmapsAreStale = true;
     }
 
-    /// <summary>Binds it to the active unit, to be sampled as the texture asks.</summary>
-    public void Bind(Texture texture)
+    /// <summary>Binds it to the active unit.</summary>
+    public void Bind(TextureFilter filter, TextureWrap wrap)
     {
         Gl.BindTexture(Flat, _name);
-        if (_sampling != (texture.Filter, texture.Wrap))
-            SetSampling(texture.Filter, texture.Wrap);
-        if (texture.Filter == TextureFilter.Mipmapped && _mipmapsAreStale)
+        if (_sampling != (filter, wrap))
+            SetSampling(filter, wrap);
+        if (filter == TextureFilter.Mipmapped && _mipmapsAreStale)
         {
             Gl.GenerateMipmap(Flat);
             _mipmapsAreStale = false;

@@ -14,6 +14,7 @@ namespace Ombrel.Engine;
 /// #pragma blend alpha|additive|multiply|off
 /// #pragma depth off|test|write
 /// #pragma cull off|back|front
+/// #pragma filter linear|nearest|mipmapped
 /// #pragma pass
 /// </code>
 /// </summary>
@@ -133,6 +134,9 @@ public sealed class Shader : GraphicsResource
                 case ["cull", var word]:
                     pass = pass with { Cull = Choice<CullMode>(word, number) };
                     break;
+                case ["filter", var word]:
+                    pass = pass with { Filter = Choice<TextureFilter>(word, number) };
+                    break;
                 case ["pass"]:
                     if (shared is null)
                         shared = pass with { Code = code.ToString() };
@@ -166,7 +170,13 @@ public sealed class Shader : GraphicsResource
 }
 
 /// <summary>The code and the fixed state of one pass of a shader.</summary>
-public sealed record ShaderPass(string Code, BlendMode Blend = default, DepthMode Depth = default, CullMode Cull = default);
+/// <param name="Filter">How textures are sampled, whatever they ask for themselves.</param>
+public sealed record ShaderPass(
+    string Code,
+    BlendMode Blend = default,
+    DepthMode Depth = default,
+    CullMode Cull = default,
+    TextureFilter? Filter = null);
 
 public enum BlendMode
 {
