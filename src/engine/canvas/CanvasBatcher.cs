@@ -52,16 +52,24 @@ internal sealed class CanvasBatcher : IDisposable
         AddVertices(graphic, matrix, tint);
     }
 
+    public void Add(Renderer renderer) => _batches.Add(new Batch { Renderer = renderer });
+
     public void End()
     {
         _mesh.EditVertices(_vertexCount);
         _mesh.EditIndices(_indexCount);
     }
 
-    public void Draw()
+    public void Draw(Camera? camera)
     {
         foreach (ref readonly var batch in CollectionsMarshal.AsSpan(_batches))
         {
+            if (batch.Renderer is not null)
+            {
+                batch.Renderer.DrawForCanvas(camera);
+                continue;
+            }
+
             Rendering.Draw(new DrawCall(_mesh, batch.Material, _toWorld)
             {
                 FirstIndex = batch.FirstIndex,
@@ -110,7 +118,7 @@ internal sealed class CanvasBatcher : IDisposable
     private ref Batch Continue(Material? material, Texture? texture, in Rect? clip, StencilState stencil)
     {
         var batches = CollectionsMarshal.AsSpan(_batches);
-        if (!batches.IsEmpty)
+        if (batches is [.., { Renderer: null }])
         {
             ref var last = ref batches[^1];
             if (last.Material == material && last.Texture == texture && last.Clip == clip && last.Stencil == stencil)
@@ -124,5 +132,8 @@ internal sealed class CanvasBatcher : IDisposable
     private record struct Batch(Material? Material, Texture? Texture, Rect? Clip, StencilState Stencil, int FirstIndex)
     {
         public int IndexCount;
+
+        /// <summary>Drawn in place of a run of the canvas's own mesh.</summary>
+        public Renderer? Renderer;
     }
 }

@@ -14,6 +14,10 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private readonly List<Entry> _entries = [];
     private readonly List<Group> _groups = [];
     private readonly List<Clip> _clips = [];
+
+    /// <summary>The renderers that are drawn among the graphics, each with the number of entries before it.</summary>
+    private readonly List<(int Place, Renderer Renderer)> _renderers = [];
+
     private int _structureSeen = -1;
     private float _density;
     private bool _isDirty;
@@ -48,7 +52,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             Batch(root);
     }
 
-    public void Draw() => _batcher.Draw();
+    public void Draw(Camera? camera) => _batcher.Draw(camera);
 
     /// <summary>Returns the topmost hit; or, given a list, adds every hit to that and returns none.</summary>
     public Graphic? Raycast(Vector2 screenPoint, Camera? camera, List<Graphic>? all)
@@ -111,6 +115,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         (_structureSeen, _isDirty) = (canvas.Transform.StructureVersion, true);
         _entries.Clear();
         _clips.Clear();
+        _renderers.Clear();
         _groups.Clear();
         _groups.Add(new Group { Node = canvas.Transform });
         Collect(canvas.Transform, group: 0, clip: None, maskDepth: 0);
@@ -132,6 +137,8 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             mask ??= component as Mask;
             isGroup |= component is CanvasGroup;
             isClip |= component is RectClip;
+            if (component is Renderer { DrawsInCanvas: true } renderer)
+                _renderers.Add((_entries.Count, renderer));
         }
 
         if (isGroup)
@@ -180,13 +187,22 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         }
 
         var groups = CollectionsMarshal.AsSpan(_groups);
+        var (place, nextRenderer) = (0, 0);
         foreach (ref var entry in CollectionsMarshal.AsSpan(_entries))
         {
+            AddRenderersUpTo(place++, ref nextRenderer);
             Rect? area = entry.Clip == None ? null : clips[entry.Clip].Area;
             _batcher.Add(entry.Graphic, entry.Transform.LocalToWorld, groups[entry.Group].Alpha, area, entry.Stencil);
         }
 
+        AddRenderersUpTo(place, ref nextRenderer);
         _batcher.End();
+    }
+
+    private void AddRenderersUpTo(int place, ref int next)
+    {
+        while (next < _renderers.Count && _renderers[next].Place <= place)
+            _batcher.Add(_renderers[next++].Renderer);
     }
 
     /// <summary>A graphic, with the places in their lists of the nearest group and clip.</summary>

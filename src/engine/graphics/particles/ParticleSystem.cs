@@ -137,7 +137,7 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
     protected override void OnDestroy() => DestroyImmediate(_mesh);
 
-    protected override void Draw(Camera camera) => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Sprite?.Texture });
+    protected override void Draw() => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Sprite?.Texture });
 
     private static T OverLife<T>(T[] steps, float life, T plain, Func<T, T, float, T> blend)
     {

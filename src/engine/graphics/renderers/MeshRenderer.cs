@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Renderer
 
     protected override Bounds LocalBounds => Mesh.OrNull()?.Bounds ?? default;
 
-    protected override void Draw(Camera camera)
+    protected override void Draw()
     {
         if (!Mesh.IsAlive())
             return;

@@ -16,6 +16,19 @@ public abstract class Renderer : Component, IDrawable
     [Authored]
     public int SortingOrder { get; set; }
 
+    /// <summary>Whether the canvas above draws it among its graphics, by hierarchy instead of by sorting order.</summary>
+    [Authored]
+    public bool DrawsInCanvas
+    {
+        get;
+        set
+        {
+            field = value;
+            if (IsActiveAndEnabled)
+                Transform.MarkStructureChanged();
+        }
+    }
+
     /// <summary>The material as it was given, which other renderers may use too. Null draws with the default.</summary>
     [Authored]
     public Material? SharedMaterial { get; set; }
@@ -69,6 +82,8 @@ public abstract class Renderer : Component, IDrawable
         order = default;
         if (camera is null || !camera.Sees(SceneObject.Layer))
             return false;
+        if (DrawsInCanvas && GetComponentInParent<Canvas>() is { } canvas && canvas.IsSeenBy(camera))
+            return false;
 
         // What writes depth goes before all that blends, wherever it stands.
         var isSolid = SharedMaterial?.Shader?.Passes[0].Depth == DepthMode.Write;
@@ -77,14 +92,25 @@ public abstract class Renderer : Component, IDrawable
         return true;
     }
 
-    void IDrawable.Draw(Camera? camera) => Draw(camera!);
+    void IDrawable.Draw(Camera? camera) => Draw();
 
-    protected abstract void Draw(Camera camera);
+    internal void DrawForCanvas(Camera? camera)
+    {
+        if (IsActiveAndEnabled && (camera?.Sees(SceneObject.Layer) ?? true))
+            Draw();
+    }
+
+    protected abstract void Draw();
 
     /// <summary>A call that draws a mesh in this object's place, with this renderer's material and values.</summary>
     protected DrawCall CallFor(Mesh mesh) => new(mesh, SharedMaterial, Transform.LocalToWorld) { Properties = Properties };
 
-    protected override void OnEnable() => Rendering.Add(this);
+    protected override void OnEnable()
+    {
+        Rendering.Add(this);
+        if (DrawsInCanvas)
+            Transform.MarkStructureChanged();
+    }
 
     protected override void OnDisable() => Rendering.Remove(this);
 }

@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer
 
     private Vector3 Flip => new(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f);
 
-    protected override void Draw(Camera camera)
+    protected override void Draw()
     {
         if (!Sprite.IsAlive() || Color.A <= 0f)
             return;

@@ -74,7 +74,7 @@ public sealed class Model : Renderer, IAnimatedValues
 
     protected override void OnDestroy() => DestroyImmediate(_mesh);
 
-    protected override void Draw(Camera camera)
+    protected override void Draw()
     {
         var call = CallFor(Deformed());
         for (var i = 0; i < _drawables.Length; i++)

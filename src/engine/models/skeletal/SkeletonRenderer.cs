@@ -39,7 +39,7 @@ public sealed class SkeletonRenderer : Renderer, ISkeletonView
 
     protected override void OnDestroy() => DestroyImmediate(_mesh);
 
-    protected override void Draw(Camera camera) => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Data?.Texture });
+    protected override void Draw() => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Data?.Texture });
 
     private Mesh BuildMesh()
     {

@@ -23,8 +23,8 @@ public sealed class ModelLook : ModelDriver
     public override void Apply(Model model)
     {
         var goal = WantedPoint() is { } point ? (Vector2)Transform.InverseTransformPoint(point) - Centre : Vector2.Zero;
-        _offset.X = Maths.SmoothDamp(_offset.X, goal.X, ref _velocity.X, Damping, float.MaxValue, Time.DeltaTime);
-        _offset.Y = Maths.SmoothDamp(_offset.Y, goal.Y, ref _velocity.Y, Damping, float.MaxValue, Time.DeltaTime);
+        _offset.X = Maths.SmoothDamp(_offset.X, goal.X, ref _velocity.X, Damping, Time.DeltaTime);
+        _offset.Y = Maths.SmoothDamp(_offset.Y, goal.Y, ref _velocity.Y, Damping, Time.DeltaTime);
         foreach (var (name, factor) in Factors)
             model.FindParameter(name)?.Blend(ParameterBlend.Additive, Vector2.Dot(factor, _offset));
     }
