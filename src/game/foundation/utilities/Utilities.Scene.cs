@@ -2,6 +2,9 @@ namespace KestruneEngine;
 
 public static partial class Utilities
 {
+    /// <summary>The camera of "UIRoot/UICamera"; null while there is none.</summary>
+    public static Camera? UICamera => field = field.OrNull() ?? SceneObject.Find("UIRoot/UICamera")?.GetComponent<Camera>();
+
     /// <summary>Finds a node below this one by name or path. At each level the direct children come first.</summary>
     public static Transform? GetChild(Transform node, string name)
     {
