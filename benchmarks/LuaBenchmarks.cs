@@ -61,11 +61,14 @@ internal static class LuaBenchmarks
         lua.CollectGarbage();
         var (references, objects) = (lua.ReferenceCount, lua.ObjectCount);
 
-        for (var i = 0; i < 1_000_000; i++)
+        Measure.Once(() =>
         {
-            LuaHelper.Call("Lamp.Light", new Signal(), i);
-            lua.Tick();
-        }
+            for (var i = 0; i < 1_000_000; i++)
+            {
+                LuaHelper.Call("Lamp.Light", new Signal(), i);
+                lua.Tick();
+            }
+        });
 
         lua.CollectGarbage();
         yield return Row.Same("lua: registry references after 1,000,000 calls", lua.ReferenceCount, references);

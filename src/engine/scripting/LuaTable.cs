@@ -59,6 +59,19 @@ public sealed class LuaTable : LuaHandle
         return call.Stack.TryRead<T>(call.First, out var value) ? value : default;
     }
 
+    /// <summary>Calls the function under a key without making a handle for it; null when there is none.</summary>
+    public object?[]? TryCall(string key, params ReadOnlySpan<object?> arguments)
+    {
+        using var call = Begin(arguments.Length);
+        Descend(call, key);
+        if (call.Stack.KindAt(call.First) != LuaKind.Function)
+            return null;
+
+        foreach (var argument in arguments)
+            call.Stack.Push(argument);
+        return call.RunForAll(arguments.Length);
+    }
+
     public void Set<TKey, TValue>(TKey key, TValue value)
     {
         using var call = Begin();

@@ -1,6 +1,6 @@
 namespace KestruneEngine;
 
-/// <summary>Reuses the handles of script functions, so that the calls made every frame allocate nothing.</summary>
+/// <summary>Reuses the handles of script functions, since most are looked up for a single call.</summary>
 public static class LuaFunctionPool
 {
     private const int m_size = 5;

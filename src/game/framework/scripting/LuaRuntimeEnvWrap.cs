@@ -36,7 +36,7 @@ public sealed class LuaRuntimeEnvWrap(LuaExposure exposure) : LuaEnvWrap
     }
 
     public override object?[]? CallFunctionWithOutSplit(string funcName, params ReadOnlySpan<object?> args) =>
-        LuaFunctionPool.CallOnce(GetFunction(funcName, need_split: false), args);
+        _core?.Globals.TryCall(funcName, args);
 
     public override void AddLoader(ScriptsLoader loader) => _core?.AddLoader(loader.Invoke);
 
