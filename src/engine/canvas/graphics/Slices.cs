@@ -12,6 +12,12 @@ internal readonly struct Slices
     public Slices(Rect area, Sprite sprite, float unitsPerPixel)
     {
         var (border, pixels, uv) = (unitsPerPixel > 0f ? sprite.Border : default, sprite.Rect, sprite.Uv);
+
+        // Where the borders do not fit they shrink on both axes alike, so that round corners stay round.
+        if (border.X + border.Z > 0f && area.Width > 0f)
+            unitsPerPixel = MathF.Min(unitsPerPixel, area.Width / (border.X + border.Z));
+        if (border.Y + border.W > 0f && area.Height > 0f)
+            unitsPerPixel = MathF.Min(unitsPerPixel, area.Height / (border.Y + border.W));
         _across = new(area.X, area.Width, uv.X, uv.Width, pixels.Width, border.X, border.Z, unitsPerPixel);
         _up = new(area.Y, area.Height, uv.Y, uv.Height, pixels.Height, border.Y, border.W, unitsPerPixel);
     }
