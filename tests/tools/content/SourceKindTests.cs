@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Google.Protobuf.Reflection;
 using KestruneEngine;
 using Ombrel.Tools.Content;
@@ -34,7 +33,7 @@ public sealed class SourceKindTests
         content.Build();
 
         var peer = Path.Join(content.SourceFolder, "_peer.pb");
-        Process.Start("protoc", [$"-I{content.SourceFolder}/proto", $"-o{peer}", "all.proto", "base.proto"]).WaitForExit();
+        Shell.Run("protoc", [$"-I{content.SourceFolder}/proto", $"-o{peer}", "all.proto", "base.proto"]);
 
         Assert.Equal(Read(peer), Read(Path.Join(content.Set.PackageFolder, "proto.pb")));
 
