@@ -42,8 +42,11 @@ public sealed class AnimationChannel
     internal bool IsEmpty => _keys.Length == 0;
 
     /// <param name="isSwitch">Whether the member is on or off, and so changes only at its keys.</param>
-    internal Vector4 Sample(float time, bool isSwitch)
+    public Vector4 Sample(float time, bool isSwitch = false)
     {
+        if (IsEmpty)
+            return default;
+
         var next = 0;
         while (next < _keys.Length && _keys[next].Time <= time)
             next++;
