@@ -1,15 +1,12 @@
-using System.Buffers.Binary;
-using System.Text;
-
 namespace Ombrel.Tools.Content;
 
 /// <summary>
-/// Builds a <see cref="Score"/>: "title.ogg.score" into Ogg Vorbis at "title.ogg", and any other name, such as
-/// "click.wav.score", into WAV under that name.
+/// Builds a <see cref="Score"/>: "title.ogg.score.yaml" into Ogg Vorbis at "title.ogg", and any other name, such as
+/// "click.wav.score.yaml", into WAV under that name.
 /// </summary>
 internal sealed class ScoreStep : BuildStep
 {
-    public override string[] Suffixes => [".score"];
+    public override string[] Suffixes => [".score.yaml"];
 
     public override int? Revision => 1;
 
@@ -38,15 +35,14 @@ internal sealed class RecordingStep : BuildStep
 }
 
 /// <summary>
-/// Builds "chapter01.voices" into a sound "id.wav" beside it for each of its lines, and into the lip-sync pack
-/// "chapter01" that holds them all.
+/// Builds "chapter01.voices.yaml" into a sound "id.wav" beside it for each of its lines, and into the lip-sync pack
+/// "lipsync/chapter01" that holds them all.
 /// </summary>
 internal sealed class VoicesStep : BuildStep
 {
-    private const string PackFolder = "Assets/ArtAssets/Live2DMouth";
-    private const uint PackMagic = 0x3F863865;
+    private const string PackFolder = "lipsync";
 
-    public override string[] Suffixes => [".voices"];
+    public override string[] Suffixes => [".voices.yaml"];
 
     public override int? Revision => 1;
 
@@ -67,41 +63,9 @@ internal sealed class VoicesStep : BuildStep
         }
 
         var pack = $"{PackFolder}/{Path.GetFileName(job.Stem)}";
-        job.AddEncoded<TextAsset>($"{pack}.mpheader.bytes", PackHeader(mouths));
-        job.AddEncoded<TextAsset>($"{pack}.mpdata.bytes", PackData([.. mouths.SelectMany(line => line.Mouth)]));
-    }
-
-    private static byte[] PackHeader(List<(string Id, float[] Mouth)> lines)
-    {
-        const int BytesAfterId = 17;
-
-        var header = new MemoryStream();
-        using var writer = new BinaryWriter(header);
-        writer.Write(PackMagic);
-        writer.Write((byte)1);
-        writer.Write(lines.Count);
-        writer.Write((long)lines.Sum(line => sizeof(int) + line.Id.Length + BytesAfterId));
-
-        var offset = 0L;
-        foreach (var (id, mouth) in lines)
-        {
-            var length = (long)mouth.Length * sizeof(float);
-            writer.Write(id.Length + BytesAfterId);
-            writer.Write(Encoding.Latin1.GetBytes(id + '\0'));
-            writer.Write(offset);
-            writer.Write(length);
-            offset += length;
-        }
-
-        return header.ToArray();
-    }
-
-    private static byte[] PackData(float[] markers)
-    {
-        var data = new byte[markers.Length * sizeof(float)];
-        for (var i = 0; i < markers.Length; i++)
-            BinaryPrimitives.WriteSingleBigEndian(data.AsSpan(i * sizeof(float)), markers[i]);
-        return data;
+        var (header, data) = MouthPackFormat.Write(mouths);
+        job.AddEncoded<TextAsset>($"{pack}.mpheader.bytes", header);
+        job.AddEncoded<TextAsset>($"{pack}.mpdata.bytes", data);
     }
 
     private sealed class VoiceScript

@@ -8,7 +8,7 @@ namespace Ombrel.Tools.Content;
 public sealed partial class Speaker
 {
     public const int SampleRate = 24_000;
-    public const int MouthRate = 60;
+    private const int MouthRate = MouthPackFormat.MarkersPerSecond;
 
     private const int SamplesBetweenLooks = SampleRate / MouthRate / 10;
 

@@ -2,10 +2,10 @@ using SkiaSharp;
 
 namespace Ombrel.Tools.Content;
 
-/// <summary>Builds a <see cref="Film"/>, "Name.film", into the video "Name.mp4".</summary>
+/// <summary>Builds a <see cref="Film"/>, "Name.film.yaml", into the video "Name.mp4".</summary>
 internal sealed class FilmStep : BuildStep
 {
-    public override string[] Suffixes => [".film"];
+    public override string[] Suffixes => [".film.yaml"];
 
     public override int? Revision => 1;
 
@@ -19,7 +19,7 @@ internal sealed class FilmStep : BuildStep
 
         using var sound = new Encoder.TemporaryFile();
         if (film.Sound.Length > 0)
-            File.WriteAllBytes(sound.Path, ScoreStep.RenderWave(job, job.Locate(film.Sound, new(job.Source))));
+            File.WriteAllBytes(sound.Path, ScoreStep.RenderWave(job, job.Locate(film.Sound, new(job.Source), ".score.yaml")));
 
         string[] arguments =
         [
@@ -35,7 +35,7 @@ internal sealed class FilmStep : BuildStep
     {
         var drawings = film.Layers.Select(layer => layer.Picture).Distinct().ToDictionary(name => name, name =>
         {
-            using var bitmap = new SvgPicture(job, job.Locate(name, new(job.Source))).Render(film.Resolution);
+            using var bitmap = new SvgPicture(job, job.Locate(name, new(job.Source), ".svg")).Render(film.Resolution);
             using var native = bitmap.Copy(size.ColorType);
             return SKImage.FromBitmap(native);
         });
