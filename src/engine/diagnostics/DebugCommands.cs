@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 
 namespace Ombrel.Engine;
 
-/// <summary>The commands that can be typed into the debug console; "help" lists them.</summary>
+/// <summary>The commands that can be typed into the <see cref="DebugConsole"/>; "help" lists them.</summary>
 public static partial class DebugCommands
 {
     private const string Help = "help";

@@ -58,6 +58,7 @@ public sealed class EngineLoop : IDisposable
         FrameHooks.RunLateUpdates();
 
         // Layout and canvas rebuild.
+        Overlay.RunFrame();
         CanvasUpdate.RunFrame();
 
         // Drawing.

@@ -26,6 +26,8 @@ public static class SortingLayers
 
     private static string[] Names => _names ??= Settings.GetList("engine.sortingLayers", "Default");
 
+    public static string Frontmost => Names.LastOrDefault("Default");
+
     /// <summary>How far in front of "Default" a sorting layer lies; 0 for an unknown name.</summary>
     public static int ValueOf(string name) =>
         Array.IndexOf(Names, name) is var index and >= 0 ? index - Array.IndexOf(Names, "Default") : 0;

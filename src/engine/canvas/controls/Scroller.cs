@@ -6,6 +6,9 @@ namespace Ombrel.Engine;
 /// </summary>
 public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, IDrag, IEndDrag, IScroll
 {
+    /// <summary>A distance too small to see.</summary>
+    protected const float Tolerance = 0.01f;
+
     private const float UnitsPerNotch = 90f;
     private const float SmallestHandle = 0.06f;
 
@@ -153,17 +156,22 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
     /// <summary>The scroller has moved the content; the bounds are out of date.</summary>
     protected virtual void OnContentMoved() => MeasureBounds();
 
-    /// <summary>All that can be scrolled to, in the viewport's space.</summary>
-    protected virtual Rect MeasureExtent() => ContentBounds;
+    /// <summary>How much more there is to scroll to than the content holds now: left or below, right or above.</summary>
+    protected virtual (float Lower, float Upper) MeasureUnbuilt(Axis axis) => default;
+
+    /// <summary>How far the view can still go each way; negative beyond an end.</summary>
+    protected (float Lower, float Upper) MeasureTravel(Axis axis)
+    {
+        var (i, (lower, upper)) = ((int)axis, MeasureUnbuilt(axis));
+        return (ViewBounds.Min[i] - ContentBounds.Min[i] + lower, ContentBounds.Max[i] - ViewBounds.Max[i] + upper);
+    }
 
     /// <summary>0 at the left or the bottom, 1 at the right or the top.</summary>
     protected virtual float GetNormalizedPosition(Axis axis)
     {
         MeasureBounds();
-        var (i, extent) = ((int)axis, MeasureExtent());
-        var hidden = extent.Size[i] - ViewBounds.Size[i];
-        var passed = ViewBounds.Min[i] - extent.Min[i];
-        return hidden > 0.001f ? passed / hidden : passed > 0.001f ? 1f : 0f;
+        var (lower, upper) = MeasureTravel(axis);
+        return lower + upper > Tolerance ? lower / (lower + upper) : lower > Tolerance ? 1f : 0f;
     }
 
     protected virtual void SetNormalizedPosition(Axis axis, float value)
@@ -173,18 +181,12 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
 
         CanvasUpdate.SettleLayout();
         MeasureBounds();
-        var (i, extent) = ((int)axis, MeasureExtent());
-        var hidden = MathF.Max(extent.Size[i] - ViewBounds.Size[i], 0f);
-        MoveOnAxis(axis, ViewBounds.Min[i] - value * hidden - extent.Min[i]);
-    }
-
-    /// <summary>Jumps by a distance, unless it is too small to see, and stops the movement on that axis.</summary>
-    protected void MoveOnAxis(Axis axis, float distance)
-    {
-        if (MathF.Abs(distance) <= 0.01f)
+        var (lower, upper) = MeasureTravel(axis);
+        var distance = lower * (1f - value) - upper * value;
+        if (MathF.Abs(distance) <= Tolerance)
             return;
 
-        var (position, velocity) = (Content!.AnchoredPosition, Velocity);
+        var (position, velocity) = (Content.AnchoredPosition, Velocity);
         position[(int)axis] += distance;
         velocity[(int)axis] = 0f;
         (Content.AnchoredPosition, Velocity) = (position, velocity);
@@ -261,7 +263,7 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
             {
                 var rest = position[i] + back[i];
                 position[i] = Maths.SmoothDamp(position[i], rest, ref speed, Elasticity, seconds);
-                if (MathF.Abs(rest - position[i]) < 0.01f)
+                if (MathF.Abs(rest - position[i]) < Tolerance * 2f)
                     (position[i], speed) = (rest, 0f);
             }
             else
@@ -287,13 +289,12 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
         if (Movement == ScrollMovement.Unrestricted)
             return offset;
 
-        var extent = MeasureExtent();
         for (var i = 0; i < 2; i++)
         {
-            var gapBefore = extent.Min[i] + move[i] - ViewBounds.Min[i];
-            var gapAfter = ViewBounds.Max[i] - (extent.Max[i] + move[i]);
+            var (lower, upper) = MeasureTravel((Axis)i);
+            (lower, upper) = (lower - move[i], upper + move[i]);
             if (i == 0 ? Horizontal : Vertical)
-                offset[i] = gapBefore > 0.001f ? -gapBefore : gapAfter > 0.001f ? gapAfter : 0f;
+                offset[i] = lower < -Tolerance ? lower : upper < -Tolerance ? -upper : 0f;
         }
 
         return offset;
@@ -304,12 +305,13 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
         if (bar is null)
             return;
 
-        var (i, extent) = ((int)axis, MeasureExtent());
+        var (i, (lower, upper)) = ((int)axis, MeasureTravel(axis));
+        var whole = lower + ViewBounds.Size[i] + upper;
         var inView = ViewBounds.Size[i] - MathF.Abs(OffsetIntoBounds(Vector2.Zero)[i]);
-        bar.Size = extent.Size[i] > 0f ? MathF.Max(inView / extent.Size[i], SmallestHandle) : 1f;
+        bar.Size = whole > 0f ? MathF.Max(inView / whole, SmallestHandle) : 1f;
         bar.SetValueWithoutNotify(GetNormalizedPosition(axis));
 
-        var isShown = mode == ScrollbarMode.Permanent || extent.Size[i] > ViewBounds.Size[i] + 0.01f;
+        var isShown = mode == ScrollbarMode.Permanent || lower + upper > Tolerance;
         bar.SceneObject.SetActive(isShown);
         if (mode != ScrollbarMode.AutoHideAndExpandViewport || ViewRect.Parent != Transform)
             return;

@@ -40,7 +40,7 @@ public sealed class Signal : SignalBase
 }
 
 /// <summary>A signal that carries one value.</summary>
-public sealed class Signal<T> : SignalBase
+public class Signal<T> : SignalBase
 {
     private Action<T>? _listeners;
 

@@ -22,7 +22,7 @@ public static class GenConfig
 
         // Canvas
         typeof(Button), typeof(Toggle), typeof(Text), typeof(LayoutElement), typeof(VerticalLayoutGroup),
-        typeof(CanvasGroup), typeof(PointerData), typeof(EventTrigger),
+        typeof(CanvasGroup), typeof(PointerData), typeof(EventTrigger), typeof(Selectable),
 
         // Platform
         typeof(EngineConsole), typeof(BrellLogWrapper), typeof(Preferences), typeof(WebForm), typeof(Application),

@@ -26,6 +26,10 @@ public static class LuaExportList
         typeof(LuaComponents), typeof(KestruneEngine.Curves.BezierCurve),
 
         // Widgets
+        typeof(SmartScrollRect), typeof(SmartVerticalScrollRect), typeof(ReusePrefabMgr),
+        typeof(SetTexture), typeof(SetTextureForScrollRect), typeof(UISpriteButton),
+        typeof(UIPointerEvent), typeof(UIPointerEvent.PointerEvent), typeof(VMView), typeof(VMView.Binding),
+        typeof(VMView.EventBinding), typeof(BezierAnimation), typeof(SpriteBlurAnimation),
     ];
 
     /// <summary>The callbacks that script functions commonly serve as; their glue is made ahead of time.</summary>
@@ -35,5 +39,6 @@ public static class LuaExportList
         typeof(Action<int, float>), typeof(Action<Vector2>), typeof(Action<EngineObject>), typeof(Action<SceneObject>),
         typeof(Action<Transform, int>), typeof(Func<int, int>), typeof(Action<SceneObject, Vector3>),
         typeof(Action<SceneObject, Vector3, Vector2>), typeof(Action<string[]>), typeof(Action<List<string>>),
+        typeof(Action<Window>),
     ];
 }
