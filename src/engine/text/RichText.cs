@@ -3,13 +3,16 @@ using System.Globalization;
 namespace Ombrel.Engine;
 
 /// <summary>Finds the b, i, size and color tags of a string. A tag without a partner is ordinary text.</summary>
-internal static class RichText
+public static class RichText
 {
     private const int LargestSize = 500;
     private const int LongestTag = 32;
 
+    /// <summary>The same text to the eye, in which nothing is a tag: a character of no width follows each "&lt;".</summary>
+    public static string Escape(string text) => text.Replace("<", "<\uFEFF");
+
     /// <summary>Appends the tags that pair up, in the order of the string.</summary>
-    public static void FindTags(ReadOnlySpan<char> text, List<RichTag> tags)
+    internal static void FindTags(ReadOnlySpan<char> text, List<RichTag> tags)
     {
         using var open = Scratch<int>.Borrow();
         for (var at = 0; at < text.Length; at++)

@@ -4,6 +4,7 @@ namespace Ombrel.Engine;
 public abstract class Renderer : Component, IDrawable
 {
     private Material? _ownMaterial;
+    private Material[] _furtherMaterials = [];
     private int? _sortingLayerValue;
 
     [Authored]
@@ -32,6 +33,13 @@ public abstract class Renderer : Component, IDrawable
     /// <summary>The material as it was given, which other renderers may use too. Null draws with the default.</summary>
     [Authored]
     public Material? SharedMaterial { get; set; }
+
+    /// <summary>The shared material, then any further ones, with each of which it is drawn once more.</summary>
+    public Material[] SharedMaterials
+    {
+        get => SharedMaterial is null ? [.. _furtherMaterials] : [SharedMaterial, .. _furtherMaterials];
+        set => (SharedMaterial, _furtherMaterials) = (value.FirstOrDefault(), [.. value.Skip(1)]);
+    }
 
     /// <summary>A material of this renderer's own: the first read replaces the shared one by a copy.</summary>
     public Material Material
@@ -92,12 +100,12 @@ public abstract class Renderer : Component, IDrawable
         return true;
     }
 
-    void IDrawable.Draw(Camera? camera) => Draw();
+    void IDrawable.Draw(Camera? camera) => DrawWithEachMaterial();
 
     internal void DrawForCanvas(Camera? camera)
     {
         if (IsActiveAndEnabled && (camera?.Sees(SceneObject.Layer) ?? true))
-            Draw();
+            DrawWithEachMaterial();
     }
 
     protected abstract void Draw();
@@ -113,4 +121,17 @@ public abstract class Renderer : Component, IDrawable
     }
 
     protected override void OnDisable() => Rendering.Remove(this);
+
+    private void DrawWithEachMaterial()
+    {
+        Draw();
+        var first = SharedMaterial;
+        foreach (var material in _furtherMaterials)
+        {
+            SharedMaterial = material;
+            Draw();
+        }
+
+        SharedMaterial = first;
+    }
 }

@@ -44,4 +44,30 @@ public static partial class Utilities
         destination.LocalRotation = source.LocalRotation;
         destination.LocalScale = source.LocalScale;
     }
+
+    /// <summary>Moves a rectangle to the point of the node's canvas that the target's position names on screen.</summary>
+    public static void MoveToRectTransform(Transform node, RectTransform target, RectTransform moved)
+    {
+        var camera = node.GetComponent<Canvas>()?.EventCamera;
+        if (!((RectTransform)node).ScreenToLocal(target.Position, camera, out var point))
+            return;
+
+        LogWrapper.LogInfo(point);
+        moved.AnchoredPosition = point;
+    }
+
+    /// <summary>Fades the node's label from opaque to clear.</summary>
+    public static void FadeOut(Transform node, float seconds)
+    {
+        if (node.GetComponent<Text>() is not { } label)
+            return;
+
+        label.Color = label.Color.WithAlpha(1f);
+        label.TweenAlpha(0f, seconds);
+    }
+
+    public static Tween? MoveTo(RectTransform? rectangle, Vector2 position, float seconds) =>
+        rectangle.OrNull()?.TweenAnchoredPosition(position, seconds);
+
+    public static void Vibrate() => Application.Services.Find<IHaptics>()?.Pulse();
 }

@@ -40,7 +40,7 @@ public sealed class StoryEventConfig_NormalDialog()
     public float m_anim_param_value;
     public PlayAnimType m_play_anim_type;
 
-    /// <summary>1 types on in the box that was shown last, after its text.</summary>
+    /// <summary>1 keeps the box that was shown last, and its speaker.</summary>
     public int m_use_last_ui;
     public int m_index;
 

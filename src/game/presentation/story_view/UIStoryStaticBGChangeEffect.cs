@@ -1,0 +1,92 @@
+using AssetBundleManagement;
+
+namespace KestruneEngine.Story;
+
+/// <summary>
+/// The still background, on two stacked images: the first always holds the latest picture, and the second shows the
+/// one before while that fades out above it.
+/// </summary>
+internal sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
+{
+    /// <summary>Tall enough for the tallest phones; shorter screens crop it.</summary>
+    private static readonly Vector2 StandardSize = new(1080f, 2338f);
+
+    private (Texture Texture, bool Blurred)? _shown;
+    private Texture? _fadingOut;
+
+    /// <summary>A picture that does not load leaves the background as it is.</summary>
+    public void ChangeBackGround(StoryEventConfig_BackGround record)
+    {
+        if (_shown is null)
+            SetActive(false);
+
+        TestTools.LogRed("多语言图片路径不勾选：简体： " + record.m_picture);
+        StoryAssets.Load<Texture>(record.m_picture, texture =>
+        {
+            if (first.IsAlive() && second.IsAlive())
+                Show(texture, record);
+        });
+    }
+
+    private static void Put(RawImage image, Texture texture, bool blurred, Vector2 size)
+    {
+        image.Texture = texture;
+        image.RectTransform.SizeDelta = size;
+        if (blurred)
+            image.GetComponent<UIBlur>()?.SetBlur();
+    }
+
+    private static Vector2 SizeOf(Texture texture, StoryEventConfig_BackGround record) =>
+        !record.m_use_self_size ? StandardSize
+        : record.m_texture_size.X >= 0f ? (Vector2)record.m_texture_size
+        : new Vector2(texture.Width, texture.Height);
+
+    private static void BackGroundAnimation(StoryEventConfig_BackGround record, RectTransform rectangle)
+    {
+        Tweens.Kill(rectangle);
+        (rectangle.LocalPosition, rectangle.LocalScale) = (record.m_init_position, record.m_init_scale);
+        rectangle.TweenLocalPosition(record.m_end_position, record.m_move_time);
+        rectangle.TweenScale(record.m_end_scale, record.m_scale_time);
+    }
+
+    private void Show(Texture texture, StoryEventConfig_BackGround record)
+    {
+        SetActive(true);
+        Settle();
+        if (_shown is not { } old)
+            FadeHelper.Show(first.RectTransform, record.m_effect_type, record.m_during);
+        else if (record.m_effect_type == FadeType.Fade_In)
+            FadeOut(old.Texture, old.Blurred, record.m_during);
+
+        _shown = (texture, record.m_is_blur);
+        Put(first, texture, record.m_is_blur, SizeOf(texture, record));
+        BackGroundAnimation(record, first.RectTransform);
+    }
+
+    // The second image blurs the picture for itself: the first one's result goes back to the pool with its next blur.
+    private void FadeOut(Texture texture, bool blurred, float seconds)
+    {
+        var (from, to) = (first.RectTransform, second.RectTransform);
+        Put(second, _fadingOut = texture, blurred, from.SizeDelta);
+        (to.LocalPosition, to.LocalScale) = (from.LocalPosition, from.LocalScale);
+        from.SetAsFirstSibling();
+        FadeHelper.UIResetAlpha(to);
+        FadeHelper.UIFadeOut(to, seconds, Settle);
+    }
+
+    /// <summary>Ends the fade, if one is running, and gives back the one load of the picture that it took away.</summary>
+    private void Settle()
+    {
+        FadeHelper.UIAlphaHide(second.RectTransform);
+        second.Texture = null;
+        if (_fadingOut is not null)
+            AssetsManager.Get().UnLoadAsset(_fadingOut);
+        _fadingOut = null;
+    }
+
+    private void SetActive(bool active)
+    {
+        first.SceneObject.SetActive(active);
+        second.SceneObject.SetActive(active);
+    }
+}

@@ -1,0 +1,64 @@
+using Vq.ColorExt;
+
+namespace KestruneEngine.Story;
+
+/// <summary>One row of the backlog: the speaker in their colour, the line, and a button to hear it again.</summary>
+public sealed class UIStoryCallBackItem : Component
+{
+    private const string NarrationColor = "#b3b3b3";
+
+    public SceneObject? nameNode;
+    public Image? nameImage;
+    public Text? nameText;
+    public Text? descText;
+    public Button? soundBtn;
+
+    /// <summary>The "RRGGBB" of speakers who have no colour of their own.</summary>
+    public string color = "FFFFFF";
+
+    private string _speaker = "";
+    private StoryEventConfig_PlaySound? _voice;
+
+    public void Show(DialogueCallBack line)
+    {
+        SetNameText(StorySpeakers.NameInBacklog(line.Dialog.m_dialog_tag, line.Dialog.m_talker_name));
+        SetDescText(Typewriter.ToPlainText(line.Dialog.m_text));
+        SetNameImage();
+        SetSound(line);
+    }
+
+    public void SetNameText(string name)
+    {
+        (_speaker, color) = (name, StorySpeakers.ColorOf(name) ?? color);
+        nameText?.Content = $"<color=#{color}>{name}</color>";
+    }
+
+    /// <summary>A line with no speaker is narration, and grey.</summary>
+    public void SetDescText(string text)
+    {
+        if (_speaker.Length == 0)
+        {
+            nameNode?.SetActive(false);
+            descText?.Color = Color.White.FromHexStr(NarrationColor);
+        }
+
+        descText?.Content = text;
+    }
+
+    public void SetNameImage() => nameImage?.Color = Color.White.FromHexStr(color);
+
+    public void SetSound(DialogueCallBack line) => SetSoundBtnActive((_voice = line.Voice)?.m_path);
+
+    public void SetSoundBtnActive(string? path) => soundBtn?.SceneObject.SetActive(!string.IsNullOrEmpty(path));
+
+    public void playSound()
+    {
+        if (_voice is { } voice)
+        {
+            StoryModule.Current?.StoryController?
+                .PlaySound(SoundType.Dialog, voice.m_path, voice.m_volume, FadeType.None, voice.m_during);
+        }
+    }
+
+    protected override void OnStart() => soundBtn?.OnClick.AddListener(playSound);
+}

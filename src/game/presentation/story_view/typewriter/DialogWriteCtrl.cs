@@ -1,0 +1,81 @@
+using TypeWriter;
+
+namespace Ombrel;
+
+/// <summary>Which clicks move a <see cref="DialogWriteCtrl"/> on.</summary>
+[LuaExposed]
+public enum ClickMode
+{
+    Disabled,
+    ClickAnywhere,
+    ClickOnDialog,
+}
+
+/// <summary>Lets scripts type lines that wait for a click or a key, with the writer on the same object.</summary>
+[LuaExposed]
+public sealed class DialogWriteCtrl : Component
+{
+    public ClickMode clickMode;
+
+    /// <summary>Whether holding the cancel key runs through the lines.</summary>
+    public bool cancelEnabled = true;
+
+    /// <summary>The seconds between two clicks that count.</summary>
+    public float nextClickDelay;
+
+    // The scripts' own notes on what is being said.
+    public int personId;
+    public int dialogId;
+    public int lastDialogId;
+    public string dialogContent = "";
+
+    private Writer? _writer;
+    private float _ignoreClickTimer;
+    private bool _nextLine;
+
+    public void WriteDialog(string text, Action? callback)
+    {
+        if (_writer is not null)
+        {
+            StartRoutine(_writer.Write(text, clear: true, waitForInput: true, stopAudio: true, waitForVO: true,
+                waitUntilFinish: true, onComplete: callback));
+        }
+    }
+
+    public void SetNextLineFlag() => _nextLine = true;
+
+    public void SetAnywhereClickedFlag() => TakeClick(ClickMode.ClickAnywhere);
+
+    public void SetDialogClickedFlag() => TakeClick(ClickMode.ClickOnDialog);
+
+    protected override void OnCreate() => _writer = GetComponent<Writer>();
+
+    protected override void OnUpdate()
+    {
+        if (!EventSystem.Enabled)
+            return;
+
+        if (_writer is { IsWriting: true })
+        {
+            _nextLine |= Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space)
+                || (cancelEnabled && Input.IsKeyHeld(Key.Escape));
+        }
+
+        _ignoreClickTimer = MathF.Max(_ignoreClickTimer - Time.DeltaTime, 0f);
+        if (!_nextLine)
+            return;
+
+        _nextLine = false;
+        foreach (var listener in GetComponentsInChildren<IDialogInputListener>())
+            listener.OnNextLineEvent();
+    }
+
+    private void TakeClick(ClickMode kind)
+    {
+        if (_ignoreClickTimer > 0f)
+            return;
+
+        _ignoreClickTimer = nextClickDelay;
+        _nextLine |= clickMode == kind;
+    }
+}

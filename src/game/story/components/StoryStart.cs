@@ -1,0 +1,59 @@
+using AssetBundleManagement;
+
+namespace KestruneEngine.Story;
+
+/// <summary>Brings up just enough of the framework to load one story in a scene of its own, for authors.</summary>
+public sealed class StoryStart : Component
+{
+    /// <summary>The editor's scene ticks the modules itself.</summary>
+    private const string EditorScene = "StoryEditorScene";
+
+    /// <summary>The story to load; -1 for none.</summary>
+    public int m_id;
+
+    private bool _ticksModules;
+
+    protected override void OnCreate()
+    {
+        _ticksModules = Scenes.Active.Name != EditorScene;
+        ModuleManager.InstallModule<StoryModule>();
+        LocalizationModule.Get();
+        ModuleManager.OnAllModulesCreated(this, null);
+        InitAssetManager();
+        InitLuaManager();
+    }
+
+    protected override void OnStart()
+    {
+        if (m_id != -1)
+            StoryModule.Current!.InitStoryForEditorAsync(m_id, null);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_ticksModules)
+            ModuleManager.Tick(Time.DeltaTime);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_ticksModules)
+            ModuleManager.LateTick(Time.DeltaTime);
+    }
+
+    private static void InitAssetManager()
+    {
+        if (!AssetsManager.Has())
+            AssetsManager.Get().InitializeForEditor((int)LoadAssetType.AssetDataBase);
+    }
+
+    private static void InitLuaManager()
+    {
+        if (LuaManager.Has())
+            return;
+
+        LuaManager.Get().InitializeForEditor();
+        StoryScripts.Require("Story/StoryTool");
+        StoryScripts.Require("Main");
+    }
+}
