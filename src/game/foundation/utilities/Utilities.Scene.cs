@@ -1,3 +1,5 @@
+using Ombrel.Online;
+
 namespace KestruneEngine;
 
 public static partial class Utilities
