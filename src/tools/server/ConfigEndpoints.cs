@@ -29,14 +29,14 @@ public sealed class ConfigEndpoints(string apiKey)
     private Task Answer(HttpContext context, string payload)
     {
         var query = context.Request.Query;
-        var expected = Encoding.UTF8.GetBytes(Utilities.MD5(query["version"] + apiKey));
+        var expected = Encoding.UTF8.GetBytes(KestruneEngine.Utilities.MD5(query["version"] + apiKey));
         if (!CryptographicOperations.FixedTimeEquals(expected, Encoding.UTF8.GetBytes(query["key"].ToString())))
         {
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return Task.CompletedTask;
         }
 
-        var reply = new JsonObject { ["data"] = query["isdebug"] == "1" ? payload : Utilities.Base64Encode(payload) };
+        var reply = new JsonObject { ["data"] = query["isdebug"] == "1" ? payload : KestruneEngine.Utilities.Base64Encode(payload) };
         context.Response.ContentType = "application/json";
         return context.Response.WriteAsync(reply.ToJsonString());
     }
