@@ -7,7 +7,7 @@ namespace Ombrel.Testing;
 public static class OfferedScripts
 {
     public static void OfferScript(this EngineFixture engine, string module, string source) => engine.OfferAsset(
-        Utilities.ToAddressableLuaAssetName(module),
+        KestruneEngine.Utilities.ToAddressableLuaAssetName(module),
         new TextAsset(Xxtea.Encrypt(Encoding.UTF8.GetBytes(source), AppConfig.LUA_PASSWORD)));
 
     /// <summary>Opens the log and starts the host on an entry script, in which <c>note(...)</c> keeps a record.</summary>
