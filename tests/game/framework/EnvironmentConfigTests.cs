@@ -40,7 +40,7 @@ public sealed class EnvironmentConfigTests
     {
         var error = ScriptedWebServer.Reply(500);
         using var notices = new ScriptedWebServer(error);
-        var payload = Utilities.Base64Encode($$"""{"NoticeUrl":"{{notices.Url}}","NoticeData":"old"}""");
+        var payload = KestruneEngine.Utilities.Base64Encode($$"""{"NoticeUrl":"{{notices.Url}}","NoticeData":"old"}""");
         using var server = new ScriptedWebServer(
             error, error, error, error, ScriptedWebServer.Reply(200, $$"""{"data":"{{payload}}"}"""));
         using var engine = Start(new Uri(server.Url).Port, backupHost: "localhost");
@@ -48,7 +48,7 @@ public sealed class EnvironmentConfigTests
         Assert.Equal("old", Request(engine)!.NoticeData);
         Assert.Equal([false, false, false, true, true], server.Requests.Select(head => head.Contains("Host: localhost")));
         Assert.StartsWith(
-            $"GET /api/config?isdebug=0&version=1.2.0&key={Utilities.MD5("1.2.0" + ApiKey)}&channel=1000001 ",
+            $"GET /api/config?isdebug=0&version=1.2.0&key={KestruneEngine.Utilities.MD5("1.2.0" + ApiKey)}&channel=1000001 ",
             server.Requests.First());
     }
 

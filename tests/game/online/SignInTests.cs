@@ -20,7 +20,7 @@ public sealed class SignInTests
             Await<string>(engine, SignInManager.TryQuickSignIn));
 
         var first = SignIn(engine, "Anonymously");
-        Assert.Equal((null, Utilities.MD5(first.OpenID!)), (first.Error, first.Token));
+        Assert.Equal((null, KestruneEngine.Utilities.MD5(first.OpenID!)), (first.Error, first.Token));
 
         engine.Restart();
         SignInManager._Init();
