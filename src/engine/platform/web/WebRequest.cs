@@ -25,6 +25,7 @@ public sealed class WebRequest : IWaitable, IDisposable
     private bool _isSent;
     private bool _isAborted;
     private long _downloadedBytes;
+    private long _expectedBytes;
     private volatile WebResult _result;
 
     /// <exception cref="UriFormatException">The address is not an absolute http, https or file address.</exception>
@@ -59,6 +60,9 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     /// <summary>The bytes of this answer's body that have arrived so far.</summary>
     public long DownloadedBytes => Volatile.Read(ref _downloadedBytes);
+
+    /// <summary>The share of the body that has arrived, from 0 to 1; 0 when the server has not told its length.</summary>
+    public float Progress => _expectedBytes > 0 ? (float)DownloadedBytes / _expectedBytes : 0f;
 
     public byte[] Data { get; private set; } = [];
 
@@ -169,6 +173,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         var client = (_address.IsLoopback ? LoopbackClient : RemoteClient).Value;
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
         StatusCode = (int)response.StatusCode;
+        _expectedBytes = response.Content.Headers.ContentLength ?? 0;
         if (StatusCode >= 400 || (DownloadPath is not null && !response.IsSuccessStatusCode))
             Error = $"HTTP/{response.Version} {StatusCode} {response.ReasonPhrase}";
         if (Error is null || DownloadPath is null)

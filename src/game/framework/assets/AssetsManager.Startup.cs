@@ -4,11 +4,14 @@ namespace AssetBundleManagement;
 
 public sealed partial class AssetsManager
 {
+    private const string ShaderVariants = "Assets/Shaders/VariantCollection.shadervariants";
+
     /// <summary>Brings up the catalog, the shaders and the scripts, in that order.</summary>
-    public void Initialize(Action? callback = null) => Catalog.Initialize().OnCompleted(_ =>
+    public void Initialize(Action? callback = null) => Catalog.Initialize(Hotfix.RuntimePath).OnCompleted(_ =>
     {
+        Catalog.LocationTransform = Hotfix.InternalIdTransformFunc;
         SyncCatalog.InitDone();
-        StartScripts(callback);
+        WarmUpAllShaders(() => StartScripts(callback));
     });
 
     /// <summary>Brings up the package's catalog and nothing else.</summary>
@@ -21,4 +24,17 @@ public sealed partial class AssetsManager
             LogWrapper.LogError("LuaManager.Initialize Failed!");
         callback?.Invoke();
     }, clearPreviousDoneEvents: true, assetBundleMode: false);
+
+    // Without the collection the first screen may stutter, which is no reason not to start.
+    private void WarmUpAllShaders(Action action) =>
+        LoadAssetAsync<ShaderVariantCollection>(ShaderVariants, AssetReleaseType.Never).OnCompleted(load =>
+        {
+            if (load.Result is { } collection)
+            {
+                Guarded.Run(collection.WarmUp);
+                LogWrapper.LogInfo("[AssetsManager][WarmUpAllShaders] count:", collection.ShaderCount);
+            }
+
+            action();
+        });
 }

@@ -55,6 +55,12 @@ public sealed partial class AssetsManager : global::MonoSingleton<AssetsManager>
             Track(Catalog.Load<T>(GetRedirectPath(path)), release_type, callback);
     }
 
+    public void LoadVideoAssetAsync(string? path, Action<VideoClip> callback, AssetReleaseType release_type) =>
+        LoadAssetAsync<VideoClip>(path, callback, release_type);
+
+    public void LoadTextureAssetForImageAsync(string? path, Action<Sprite> callback, AssetReleaseType release_type) =>
+        LoadAssetAsync<Sprite>(path, callback, release_type);
+
     public LoadHandle<T> LoadAssetAsync<T>(string? path, AssetReleaseType release_type) where T : class =>
         Track(Catalog.Load<T>(GetRedirectPath(path)), release_type);
 

@@ -1,0 +1,18 @@
+namespace Transfer;
+
+/// <summary>A download that a routine can wait for.</summary>
+internal sealed class PendingDownload : IWaitable
+{
+    public PendingDownload(string url, string savePath, long size, Action<DownloadProgressChangedEventArgs> onProgress) =>
+        UWRDownloaderManager.Get().StartDownload(
+            url,
+            savePath,
+            downloadStartCallback: null,
+            (_, progress) => onProgress(progress),
+            (_, end) => (IsDone, Error) = (true, end.Error),
+            size);
+
+    public bool IsDone { get; private set; }
+
+    public Exception? Error { get; private set; }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+public sealed partial class Hotfix
+{
+    /// <summary>One file of a content version.</summary>
+    public sealed record FileData
+    {
+        public const string AlwaysPackaged = "0";
+        public const string Replaceable = "1";
+
+        /// <summary>Its path below the catalog's runtime folder, with "/".</summary>
+        public string fileName = "";
+
+        public string isUpdateFile = Replaceable;
+        public string md5 = "";
+        public long size;
+    }
+
+    /// <summary>A list of files: the manifest of a version, or the patches that lead to it.</summary>
+    public sealed class HotfixInfo
+    {
+        public string version = "1.0.0";
+        public FileData[] files = [];
+
+        /// <exception cref="JsonException">It is no such list.</exception>
+        /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
+        public static HotfixInfo Parse(string json)
+        {
+            var info = JsonSerializer.Deserialize(json, Json.Default.HotfixInfo) ?? throw new JsonException("It is null.");
+            UnsafeNameException.ThrowIfAny(info.files);
+            return info;
+        }
+
+        public string ToJson() => JsonSerializer.Serialize(this, Json.Default.HotfixInfo);
+    }
+
+    /// <summary>A server's list names a file outside the folder that is meant for it.</summary>
+    public sealed class UnsafeNameException(string? name) : IOException($"The name \"{name}\" leaves its folder.")
+    {
+        public static void ThrowIfAny(IEnumerable<FileData?> files)
+        {
+            foreach (var file in files.Where(file => !SafePath.StaysInside(file?.fileName)))
+                throw new UnsafeNameException(file?.fileName);
+        }
+    }
+
+    [JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true)]
+    [JsonSerializable(typeof(HotfixInfo))]
+    private sealed partial class Json : JsonSerializerContext;
+}

@@ -1,0 +1,172 @@
+using System.Collections;
+using KestruneEngine;
+
+/// <summary>
+/// Keeps the downloadable content up to date. The package holds a base copy; newer files lie in a cache with one
+/// folder for each content version. This file knows that cache, and says where each bundle is to be read from.
+/// </summary>
+public sealed partial class Hotfix : MonoSingleton<Hotfix>
+{
+    public const string ManifestName = "files_info.txt";
+    public const string VersionFileName = "version.txt";
+
+    private const string LogTag = "[Hotfix]";
+    private const string ClearMarker = "__clear";
+
+    private static string fastFollowAssetPath = "";
+
+    /// <summary>The update server's base address.</summary>
+    public string BaseUpdateUrl = "";
+
+    /// <summary>Serves any file that lies in the current version's folder, listed or not.</summary>
+    public bool Debug;
+
+    private HashSet<string> hotFixedFiles = [];
+    private Dictionary<string, FileData> currResFilesDict = [];
+
+    public static string CacheDataPath => Utilities.AppendToURL(Application.PersistentFolder, "OmbrelData");
+
+    /// <summary>The folder that holds the catalog of the version in use.</summary>
+    public static string RuntimePath =>
+        File.Exists(Get().CurrentPath(CatalogData.FileName)) ? FolderOf(Get().CurrVersion) : Catalog.RuntimePath;
+
+    /// <summary>The application's own version, which is that of the content in its package.</summary>
+    public Version BaseVersion { get; private set; } = new(1, 0, 0);
+
+    public Version CurrVersion { get; private set; } = new(1, 0, 0);
+
+    /// <summary>The newest version that has a folder and is not newer than <see cref="CurrVersion"/>.</summary>
+    public Version LastVersion { get; private set; } = new(1, 0, 0);
+
+    public bool Initialized { get; private set; }
+
+    /// <summary>How the update server is reached. One on this machine needs no network.</summary>
+    internal NetworkState Reachability => Application.NetworkState == NetworkState.None && WebRequest.IsLoopback(BaseUpdateUrl)
+        ? NetworkState.LocalNetwork
+        : Application.NetworkState;
+
+    protected override bool dontDestroyOnLoad => true;
+
+    /// <summary>The catalog's location transform: the cache, the store's asset pack or the package.</summary>
+    public static string InternalIdTransformFunc(ResourceLocation location)
+    {
+        var (path, runtimeFolder) = (Utilities.ToUNIXStyle(location.InternalId), Utilities.ToUNIXStyle(Catalog.RuntimePath));
+        if (!location.IsBundle || !path.Contains(runtimeFolder))
+            return location.InternalId;
+
+        var (hotfix, name) = (Get(), path.Replace(runtimeFolder + "/", ""));
+        if (hotfix.IsHotfixedFile(name))
+            return hotfix.CurrentPath(name);
+
+        var entry = hotfix.GetFileData(name);
+        if (entry is null)
+            EngineConsole.Error("Can not find bundle " + name);
+        if (entry is null or { isUpdateFile: FileData.AlwaysPackaged })
+            return location.InternalId;
+        if (name.Contains(OptionalFolder))
+            return hotfix.CurrentPath(name);
+        if (!name.Contains(FastFollowFolder))
+            return location.InternalId;
+
+        if (fastFollowAssetPath.Length == 0)
+        {
+            LogWrapper.LogDebug($"InternalIdTransformFunc:hotfixedfile({name})");
+            return hotfix.CurrentPath(name);
+        }
+
+        var inPack = Utilities.AppendToURL(fastFollowAssetPath, Catalog.FolderName, name);
+        LogWrapper.LogDebug($"InternalIdTransformFunc: load fast follow asset ({name}) from {inPack}");
+        return inPack;
+    }
+
+    /// <summary>Scans the cache on a worker.</summary>
+    public IEnumerator Init(bool force)
+    {
+        if (Initialized && !force)
+            yield break;
+
+        BaseVersion = Version.Parse(Application.Version);
+        if (File.Exists(Utilities.AppendToURL(CacheDataPath, ClearMarker)))
+            ClearCache();
+
+        var scan = Task.Run(Scan);
+        yield return scan;
+        if (scan.Exception is { } failure)
+            EngineConsole.Exception(failure.GetBaseException());
+        else
+            Initialized = true;
+    }
+
+    /// <summary>The text of a version's manifest; empty when there is none.</summary>
+    public string LoadFileInfoByVersion(Version version) =>
+        version == BaseVersion && PackagedFiles.Exists(ManifestName) ? PackagedFiles.ReadAllText(ManifestName)
+        : PathOf(version, ManifestName) is var cached && File.Exists(cached) ? File.ReadAllText(cached)
+        : "";
+
+    public string LoadCurrentFilesInfo() => LoadFileInfoByVersion(CurrVersion);
+
+    public FileData? GetFileData(string fileName) => currResFilesDict.GetValueOrDefault(fileName);
+
+    /// <summary>Whether a file of the manifest is served from the current version's folder.</summary>
+    public bool IsHotfixedFile(string path) =>
+        hotFixedFiles.Contains(path) || (Debug && SafePath.StaysInside(path) && File.Exists(CurrentPath(path)));
+
+    /// <summary>Takes note of a file that has been put into the current version's folder.</summary>
+    public void OnResDownloaded(string file)
+    {
+        if (currResFilesDict.ContainsKey(file))
+            hotFixedFiles.Add(file);
+    }
+
+    /// <summary>Where the server keeps the files of a version.</summary>
+    internal string UrlOf(Version version) =>
+        Utilities.AppendToURL(BaseUpdateUrl, version.ToString(), Catalog.PlatformFolder);
+
+    internal string CurrentPath(string fileName) => PathOf(CurrVersion, fileName);
+
+    private static string FolderOf(Version version) => Utilities.AppendToURL(CacheDataPath, version.ToString());
+
+    private static string PathOf(Version version, string fileName) => SafePath.Join(FolderOf(version), fileName);
+
+    private static IEnumerable<(Version Version, string Folder)> VersionFolders()
+    {
+        foreach (var folder in Directory.Exists(CacheDataPath) ? Directory.GetDirectories(CacheDataPath) : [])
+        {
+            if (Version.TryParse(Path.GetFileName(folder), out var version))
+                yield return (version, folder);
+        }
+    }
+
+    [OnShutdown]
+    private static void Reset() => fastFollowAssetPath = "";
+
+    private void Scan()
+    {
+        CurrVersion = ReadCommittedVersion() is { } committed && committed > BaseVersion ? committed : BaseVersion;
+        LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max() ?? CurrVersion;
+
+        if (LoadCurrentFilesInfo() is { Length: > 0 } manifest)
+        {
+            currResFilesDict = HotfixInfo.Parse(manifest).files.ToDictionary(file => file.fileName);
+            hotFixedFiles = [.. currResFilesDict.Keys.Where(name => File.Exists(CurrentPath(name)))];
+        }
+        else
+        {
+            LogWrapper.LogError(LogTag, "Can not find files_info.txt");
+        }
+
+        LogWrapper.LogDebug(LogTag, "Hotfix Initialized:", BaseVersion, CurrVersion);
+    }
+
+    private static Version? ReadCommittedVersion()
+    {
+        var path = Utilities.AppendToURL(CacheDataPath, VersionFileName);
+        if (!File.Exists(path))
+            return null;
+
+        // On the console: at the first scan the logger has not been set up.
+        if (!Version.TryParse(File.ReadAllText(path), out var version))
+            EngineConsole.Error($"{LogTag} {path} is damaged; the package's content is used.");
+        return version;
+    }
+}
