@@ -1,3 +1,4 @@
+using KestruneEngine.Story;
 using Ombrel;
 
 /// <summary>Plays a voice line's mouth markers on one character, until they or the story's frame end.</summary>
@@ -46,5 +47,8 @@ public class Live2DMouthController : Component
     protected override void OnStart()
     {
         ctrl = GetComponent<ModelMouthController>();
+        StoryModule.Current?.OnFrameEnd += Stop;
     }
+
+    protected override void OnDestroy() => StoryModule.Current?.OnFrameEnd -= Stop;
 }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Xunit;
+
+namespace Ombrel.Testing;
+
+/// <summary>The real executable in a window on an X server of its own, worked from outside with xdotool.</summary>
+public sealed class WindowedGame : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TemporaryFolder _data = new();
+    private readonly List<string> _lines = [];
+    private readonly Process _server = Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1200x24", "-noreset"]);
+    private readonly Process _game;
+    private readonly string _display;
+
+    public WindowedGame(string packageFolder, params string[] arguments)
+    {
+        _display = ":" + _server.StandardOutput.ReadLine();
+        _game = Launch(_display, ["--content", packageFolder, "--data", _data.Path, .. arguments]);
+        _game.OutputDataReceived += Record;
+        _game.ErrorDataReceived += Record;
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    /// <summary>What the game has printed, on either stream.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_lines)
+                return [.. _lines];
+        }
+    }
+
+    /// <summary>Starts the executable on a display, or with none.</summary>
+    public static Process Launch(string? display, params string[] arguments) =>
+        Start("dotnet", [typeof(Desktop.Program).Assembly.Location, .. arguments], display);
+
+    /// <summary>Runs xdotool commands once the window is there; "%1" stands for it.</summary>
+    public void Do(params string[] commands) => Shell.Run("env",
+        [$"DISPLAY={_display}", "timeout", "60", "xdotool", "search", "--sync", "--onlyvisible", "--name", ".", .. commands]);
+
+    /// <summary>Clicks at a pixel of the window, counted from its top left.</summary>
+    public void Click(int x, int y) => Do("mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
+
+    public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Assert.True(SpinWait.SpinUntil(condition, Patience), $"Gave up waiting for {what}.\n{string.Join('\n', Lines)}");
+
+    /// <summary>Asks the game to end, and returns its exit code.</summary>
+    public int Terminate()
+    {
+        Signal(_game);
+        Assert.True(_game.WaitForExit(Patience), "The game did not end.");
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        _game.Kill();
+        _game.Dispose();
+
+        // Asked rather than killed, so that it removes its socket.
+        Signal(_server);
+        _server.Dispose();
+        _data.Dispose();
+    }
+
+    private static void Signal(Process process) => Shell.Run("sh", ["-c", $"kill -TERM {process.Id}"]);
+
+    private static Process Start(string program, string[] arguments, string? display = null) => Process.Start(
+        new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_AUDIO_DRIVER"] = "dummy" },
+        })!;
+
+    private void Record(object sender, DataReceivedEventArgs line)
+    {
+        lock (_lines)
+        {
+            if (line.Data is not null)
+                _lines.Add(line.Data);
+        }
+    }
+}
