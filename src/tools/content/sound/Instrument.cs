@@ -93,7 +93,7 @@ internal static class Instruments
         var samples = new float[(int)(seconds * Rate)];
         var random = new Random((int)frequency);
         var filter = new Resonator();
-        var loudness = 0f;
+        float loudness = 0f, drift = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             if (i % SamplesBetweenLooks == 0)
@@ -102,7 +102,10 @@ internal static class Instruments
                 filter.Tune(frequency * brightness, frequency * brightness / sharpness, Rate);
             }
 
-            samples[i] = filter.Pass(random.NextSingle() - 0.5f) * loudness;
+            // What lies below hearing would only use up the loudspeaker's travel.
+            var filtered = filter.Pass(random.NextSingle() - 0.5f);
+            drift += (filtered - drift) * 0.006f;
+            samples[i] = (filtered - drift) * loudness;
         }
 
         Levels.Normalize(samples, 1f);
