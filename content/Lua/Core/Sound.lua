@@ -1,0 +1,22 @@
+-- Plays the sample's music and effects by their short names.
+local Sound = {}
+
+local AudioManager = Host.KestruneEngine.AudioManager
+local playing
+
+-- Music that is playing already goes on. Without a name, the music stops.
+function Sound.music(name)
+  if name == playing then return end
+  playing = name
+  if name then
+    AudioManager.Get():PlayBGM("music/" .. name .. ".wav")
+  else
+    AudioManager.Get():StopBGM()
+  end
+end
+
+function Sound.effect(name)
+  AudioManager.Get():PlayEffect("effects/" .. name .. ".wav")
+end
+
+return Sound

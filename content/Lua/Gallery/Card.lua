@@ -1,0 +1,14 @@
+-- The base of the three cards that the gallery's windows page stacks. Each but the last names the `next`.
+local Windows = require "UI.Windows"
+
+local Card = require("UI.Window"):extend()
+
+function Card:onOpen()
+  local order = self:find("", Host.KestruneEngine.Window).SortingOrder
+  self:setText("Card/Order", "Sorting order " .. order)
+  self:onClick("Card/Close", function() self:close() end)
+  self:onClick("Card/Next", function() Windows.open(self.next) end)
+  self:show("Card/Next", self.next ~= nil)
+end
+
+return Card

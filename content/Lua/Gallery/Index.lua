@@ -1,0 +1,15 @@
+-- The gallery's pages, in order. Each name is a module in Gallery/Pages and a template in windows/.
+return {
+  -- Widgets
+
+  -- Drawing
+
+  -- Motion and sound
+
+  -- The framework
+  "WindowsPage",
+
+  -- Content
+
+  -- Services
+}

@@ -1,0 +1,34 @@
+-- The texts that templates and the core ask for by key. `cn` is left out where it is the same as `tw`.
+return {
+  ["game.title"] = { en = "The Last Lamp", tw = "最後一盞燈", cn = "最后一盏灯" },
+  ["close"] = { en = "Close", tw = "關閉", cn = "关闭" },
+  ["loading"] = { en = "On the way", tw = "載入中", cn = "载入中" },
+
+  ["login.start"] = { en = "Begin", tw = "開始", cn = "开始" },
+  ["login.notice"] = { en = "Harbour notice", tw = "港口公告" },
+  ["login.signingIn"] = { en = "Signing in", tw = "登入中", cn = "登录中" },
+  ["login.connecting"] = { en = "Calling the harbour", tw = "連線中", cn = "连接中" },
+  ["login.refused"] = { en = "Signing in failed. Try again.", tw = "登入失敗，請重試", cn = "登录失败，请重试" },
+  ["login.unreachable"] = { en = "The server does not answer.", tw = "伺服器沒有回應", cn = "服务器没有响应" },
+  ["notice.none"] = { en = "Nothing is posted today.", tw = "今天沒有公告", cn = "今天没有公告" },
+  ["net.lost"] = { en = "The link to the server is lost.", tw = "連線已中斷", cn = "连接已中断" },
+
+  ["menu.story"] = { en = "Story", tw = "故事" },
+  ["menu.story.about"] = { en = "The night the lighthouse failed", tw = "燈塔熄滅的那一夜", cn = "灯塔熄灭的那一夜" },
+  ["menu.backstage"] = { en = "Backstage", tw = "幕後", cn = "幕后" },
+  ["menu.gallery"] = { en = "Gallery", tw = "展示廳", cn = "展示厅" },
+  ["menu.settings"] = { en = "Settings", tw = "設定", cn = "设置" },
+
+  ["settings.sound"] = { en = "Sound", tw = "聲音", cn = "声音" },
+  ["settings.music"] = { en = "Music", tw = "音樂", cn = "音乐" },
+  ["settings.effects"] = { en = "Effects", tw = "音效" },
+  ["settings.voices"] = { en = "Voices", tw = "語音", cn = "语音" },
+  ["settings.language"] = { en = "Language", tw = "語言", cn = "语言" },
+  ["settings.language.about"] = {
+    en = "The Chinese that stands beside the English.", tw = "顯示在英文旁邊的中文", cn = "显示在英文旁边的中文",
+  },
+
+  ["story.failed"] = { en = "The story could not be opened.", tw = "無法開啟故事", cn = "无法打开故事" },
+  ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },
+  ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
+}

@@ -1,0 +1,70 @@
+-- Switches scenes. The scene NAME is the module Scene/NAME.lua, which may give:
+--   asset           the address of an engine scene; entering one releases everything that was loaded before
+--   preload         addresses to load behind the loading screen
+--   build(done, ...)  builds the scene, with the arguments of Enter, and calls `done` when it can be shown
+--   enter()         runs as the loading screen goes
+--   leave()         runs as the next switch begins
+-- The core reports the steps of a switch to the global LuaScene.
+local Global = require "Core.Global"
+local Overlay = require "UI.Overlay"
+local Windows = require "UI.Windows"
+
+local SceneManager = Global.table("SceneManager")
+local LuaScene = Global.table("LuaScene")
+local LoginVideoData = Global.table("LoginVideoData")
+
+local GameSceneManager = Host.KestruneEngine.GameSceneManager
+local SHORTEST_LOADING_SECONDS = 0.6
+
+local arguments = { n = 0 }
+
+local function sceneNamed(name)
+  return require("Scene." .. name)
+end
+
+local function runHook(name, hook)
+  local step = sceneNamed(name)[hook]
+  if step then step() end
+end
+
+-- Does nothing while another switch is running.
+function SceneManager.Enter(name, ...)
+  if GameSceneManager.Get().isLoadingNow then return end
+  arguments = table.pack(...)
+  GameSceneManager.Get():Enter(name, sceneNamed(name).asset or "")
+end
+
+function SceneManager.GetCurScene()
+  return GameSceneManager.Current.name
+end
+
+SceneManager.UILoading = Overlay.setLoading
+
+-- A game whose loading screens are videos sets each one's length here.
+function LoginVideoData.InitData()
+  GameSceneManager.Get().CurrVedioLen = SHORTEST_LOADING_SECONDS
+end
+
+function LuaScene.OnLeave(name)
+  Windows.closeAll()
+  runHook(name, "leave")
+end
+
+-- Before the core releases the assets: what only dead tables still refer to can then go too.
+function LuaScene.OnClear()
+  collectgarbage()
+end
+
+function LuaScene.OnLoad(name)
+  return sceneNamed(name).preload
+end
+
+function LuaScene.OnInit(name)
+  sceneNamed(name).build(function() GameSceneManager.Get():LoadComplete() end, table.unpack(arguments, 1, arguments.n))
+end
+
+function LuaScene.OnEnter(name)
+  runHook(name, "enter")
+end
+
+return SceneManager
