@@ -9,7 +9,7 @@ function Sound.music(name)
   if name == playing then return end
   playing = name
   if name then
-    AudioManager.Get():PlayBGM("music/" .. name .. ".wav")
+    AudioManager.Get():PlayBGM("music/" .. name .. ".ogg")
   else
     AudioManager.Get():StopBGM()
   end

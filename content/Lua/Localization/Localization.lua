@@ -4,6 +4,7 @@ local Localization = require("Core.Global").table("Localization")
 local Event = require "Core.Event"
 local Texts = require "Localization.Texts"
 
+local GameCore = Host.KestruneEngine.GameCore
 local Module = Host.KestruneEngine.LocalizationModule
 local FIELDS = { Zh_TW = "tw", Zh_CN = "cn" }
 
@@ -14,7 +15,7 @@ end
 
 -- Stores the choice, and tells the localised components and the listeners of "LANGUAGE_CHANGED".
 function Localization.setLanguage(language)
-  Host.KestruneEngine.GameCore.languageType = language
+  GameCore.languageType = language
   Module.Get():SetLocalization(language)
   Event.send("LANGUAGE_CHANGED")
 end

@@ -5,7 +5,7 @@ local Overlay = require "UI.Overlay"
 local Root = require "UI.Root"
 local StroyManager = require "Story.StroyManager"
 
-local StoryScene = { preload = { "Assets/story/StoryView.prefab" } }
+local StoryScene = {}
 
 -- A story that cannot be loaded never calls back.
 local LOAD_SECONDS = 10
@@ -25,7 +25,7 @@ end
 function StoryScene.enter()
   if isLoaded then
     -- The view starts the playback.
-    Assets.instantiate("story/StoryView", Root.layers())
+    Assets.instantiate(StroyManager.view, Root.layers())
   else
     Overlay.toast("story.failed")
     StroyManager.Exit()

@@ -18,8 +18,9 @@ local function returnToMenu()
   end)
 end
 
-function StroyManager.play(storyId)
-  StroyManager.storyId = storyId
+-- `view` is the template that shows the story, if it is not the plain one.
+function StroyManager.play(storyId, view)
+  StroyManager.storyId, StroyManager.view = storyId, view or "story/StoryView"
   SceneManager.Enter("StoryScene")
 end
 

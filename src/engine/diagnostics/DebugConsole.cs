@@ -26,6 +26,9 @@ public sealed class DebugConsole : Component
     private InputField _input = null!;
     private Text _popupLabel = null!;
 
+    /// <summary>Whether the count of unseen warnings and errors shows while the console is closed.</summary>
+    [Authored] public bool PopupEnabled { get; set; } = true;
+
     public bool IsOpen => _window.OrNull()?.ActiveSelf ?? false;
 
     public void Open()
@@ -91,7 +94,8 @@ public sealed class DebugConsole : Component
     private void Show()
     {
         // A phone has no key to open the console with, so there the pop-up stays.
-        _popupLabel.Transform.Parent!.SceneObject.SetActive(!IsOpen && (_unseen != default || Application.IsPhone));
+        _popupLabel.Transform.Parent!.SceneObject.SetActive(
+            PopupEnabled && !IsOpen && (_unseen != default || Application.IsPhone));
         _popupLabel.Content = $"{_unseen.Warnings + _unseen.Errors}";
         _popupLabel.Color = _unseen.Errors > 0 ? Error : Warning;
         if (!IsOpen)

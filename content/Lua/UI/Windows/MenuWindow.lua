@@ -8,7 +8,7 @@ local THE_LAST_LAMP, BACKSTAGE = 1001, 1002
 
 function MenuWindow:onCreate()
   self:onClick("Story", function() StroyManager.play(THE_LAST_LAMP) end)
-  self:onClick("Tiles/Backstage", function() StroyManager.play(BACKSTAGE) end)
+  self:onClick("Tiles/Backstage", function() StroyManager.play(BACKSTAGE, "story/LiveStoryView") end)
   self:onClick("Tiles/Gallery", function() Windows.open("GalleryWindow") end)
   self:onClick("Tiles/Settings", function() Windows.open("SettingsWindow") end)
 end

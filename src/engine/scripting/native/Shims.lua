@@ -46,7 +46,8 @@ function shims.assign(target, key, value)
 end
 
 -- Modules come from the host's loaders, not from whatever lies in the working folder.
-package.path, package.cpath, package.loadlib = "", "", nil
+package.path, package.cpath = "", ""
+rawset(package, "loadlib", nil)
 package.searchers = { package.searchers[1], package.searchers[2] }
 
 function shims.addSearcher(searcher)

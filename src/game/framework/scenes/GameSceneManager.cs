@@ -90,6 +90,8 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
             yield break;
 
         LuaHelper.CallIfDefined("LuaScene.OnClear");
+        SmartScrollRectTexturePool.Get().Release();
+        AudioManager.Get().Clear();
         yield return AssetsManager.Get().WaitForAllHandlerCompleted();
 
         AssetsManager.Get().UnLoadAllAsset();

@@ -19,7 +19,7 @@ public static class LuaExportList
         // Animation
         typeof(Animator), typeof(ClipPlayer), typeof(ClipPlayback),
         typeof(Tweens), typeof(Tween), typeof(TweenSequence), typeof(Ease), typeof(TweenEnding),
-        typeof(TransformTweens), typeof(Easing),
+        typeof(TransformTweens), typeof(CanvasTweens), typeof(Easing),
 
         // Framework
         typeof(GameCore), typeof(GameScene), typeof(AssetsManager), typeof(AssetReleaseType), typeof(LuaComponent),

@@ -49,6 +49,8 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
 
     public string? NoticeData => GameEnvironmentConfig?.NoticeData;
 
+    public string CurrVersion => Hotfix.Get().CurrVersion.ToString();
+
     /// <summary>True while the first-run video plays.</summary>
     public bool inPvMode { get; private set; }
 
@@ -63,6 +65,9 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
                 LuaHelper.Call("LuaLogger.setEnable", value);
         }
     } = true;
+
+    public static void TogglePerformanceMinitor() =>
+        Scenes.FindComponent<PerformanceMonitor>(includeInactive: true)?.Toggle();
 
     public bool UseLuaDebugMode() => useLuaDebugMode;
 
@@ -79,5 +84,87 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
         // Scripts may call it, but the console takes no commands from them.
     }
 
-    protected override void OnCreate() => OnAwake(dontDestroyOnLoad: true);
+    protected override void OnCreate()
+    {
+        ReportToAnalytics("launch_scene");
+        if (Preferences.GetString(LanguageKey).Length == 0)
+        {
+            TestTools.LogRed("typeString没有语言");
+            languageType = defaultLanguageType;
+        }
+
+        TestTools.LogMarn("当前语言： ", languageType);
+        Application.TargetFrameRate = 60;
+        Screen.KeepAwake = true;
+        Utilities.SafeInvoke(PackagedFiles.Initialize);
+        if (localizedStringSource.IsAlive())
+            LocalizationModule.Get().RegisterSource<string>(localizedStringSource);
+        MessageBox.Get(UIRoot);
+
+        drawDebug = localArea = false;
+        if (Reporter.IsAlive())
+            closeRookieInstruction = false;
+        if (OnAwake(dontDestroyOnLoad: true))
+            Overlay.Draw += DrawOverlay;
+    }
+
+    protected override void OnStart()
+    {
+        if (Preferences.GetInt(FirstRunVideoKey) == 0)
+        {
+            inPvMode = true;
+            Preferences.SetInt(FirstRunVideoKey, 1);
+            ShowFirstRunVideo();
+        }
+
+        Reporter = SceneObject.Find("Reporter");
+        CallLater(() => StartRoutine(GameStart()), delay: 1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        Overlay.Draw -= DrawOverlay;
+        EventDispatcher.RemoveEventListener(Events.DownLoad.CLOSE_DOWNLOAD, CloseUpdateUI);
+        EventDispatcher.RemoveEventListener<float>(Events.DownLoad.PV_FINISH, LoadLevel);
+    }
+
+    private static void ReportToAnalytics(string eventName) =>
+        Utilities.SafeInvoke(() => StatisticEventManager.SendEvent(eventName, ""));
+
+    /// <summary>Shows a built-in window so that it fills the UI root.</summary>
+    private static SceneObject ShowWindow(string name)
+    {
+        var template = BuiltInResources.Load<SceneObject>(name)
+            ?? throw new InvalidOperationException($"The package has no built-in window {name}.");
+        var window = Instantiate(template, SceneObject.Find(UIRoot)?.Transform);
+        window.SetActive(true);
+
+        var rect = (RectTransform)window.Transform;
+        (rect.LocalPosition, rect.LocalScale) = (Vector3.Zero, Vector3.One);
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        return window;
+    }
+
+    private void ShowFirstRunVideo()
+    {
+        PvOjb = ShowWindow("PvVideoInStartWindow");
+        EventDispatcher.AddEventListener<float>(Events.DownLoad.PV_FINISH, OnFirstRunVideoFinished);
+        PvOjb.GetComponent<PvVedioInitial>()!.InitPvVideo();
+    }
+
+    private void OnFirstRunVideoFinished(float secondsPlayed)
+    {
+        inPvMode = false;
+        EventDispatcher.RemoveEventListener<float>(Events.DownLoad.PV_FINISH, OnFirstRunVideoFinished);
+    }
+
+    private void DrawOverlay()
+    {
+        if (!localArea && !drawDebug)
+            return;
+
+        (Overlay.LabelFontSize, Overlay.ButtonFontSize, Overlay.ButtonHeight) = (28, 24, 26);
+        if (localArea)
+            Overlay.Label("内网版本");
+    }
 }

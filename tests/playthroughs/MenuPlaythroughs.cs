@@ -1,0 +1,82 @@
+using KestruneEngine;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class MenuPlaythroughs
+{
+    [Fact]
+    public void The_player_reads_the_notice_signs_in_and_reaches_the_menu()
+    {
+        using var game = new GameFixture();
+        game.Launch();
+        game.WaitForScene("LoginScene");
+        game.Screenshot("login");
+
+        game.Tap("LoginWindow/Notice");
+        Assert.Contains("Gale warning", game.TextOf("NoticeWindow/Card/Posts/Text"));
+        game.Screenshot("notice");
+        game.Tap("NoticeWindow/Card/Close");
+
+        game.Tap("LoginWindow/Begin");
+        game.WaitForScene("MainScene");
+        Assert.True(NetWorkManager.Get().IsConnected());
+        game.Screenshot("menu");
+    }
+
+    [Fact]
+    public void Volumes_switches_and_the_language_survive_a_restart()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Click(game.PointOn("Sound/Music/Volume/Travel", x: 0.25f));
+        game.Tap("Sound/Voices/Switch");
+        game.Tap("Language/Zh_CN");
+        Assert.Equal("设置", game.TextOf("SettingsWindow/Subheading"));
+        game.Screenshot("settings");
+        game.Tap("SettingsWindow/Back");
+
+        game.Restart();
+        game.Launch();
+        game.WaitForScene("LoginScene");
+
+        Assert.Equal(0.25f, AudioManager.MusicVolume, tolerance: 0.02f);
+        Assert.Equal((true, false), (AudioManager.BGMSwitch, AudioManager.CVSwitch));
+        Assert.Equal("最后一盏灯", game.TextOf("LoginWindow/Title/Chinese"));
+    }
+
+    [Fact]
+    public void Windows_stack_and_close_and_a_scene_switch_shows_progress_and_releases_the_old_scene()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Gallery");
+        game.Run(0.2f);
+        game.Screenshot("gallery");
+        game.OpenPage("WindowsPage");
+
+        game.Tap("WindowsPage/Body/Stack");
+        game.Tap("PostcardWindow/Card/Next");
+        game.Tap("LetterWindow/Card/Next");
+        game.Screenshot("gallery-windows-stacked");
+        foreach (var card in new[] { "ParcelWindow", "LetterWindow", "PostcardWindow" })
+        {
+            game.Tap($"{card}/Card/Close");
+            Assert.False(WindowManager.Get().IsOpen(card));
+        }
+
+        game.Screenshot("gallery-windows");
+        var quay = game.Find<Image>("Quay/Canvas/Picture").Sprite;
+        game.Tap("WindowsPage/Body/Switch");
+        var progress = game.Find<Slider>("Loading/Progress");
+        game.RunUntil(() => progress.Value > 0.5f);
+        game.Screenshot("loading");
+        game.WaitForScene("DawnScene");
+        Assert.False(quay.IsAlive());
+        game.Screenshot("gallery-scene");
+
+        game.Tap("DawnWindow/Card/Return");
+        game.WaitForScene("MainScene");
+        game.Tap("WindowsPage/Back");
+        game.Tap("GalleryWindow/Back");
+        Assert.Null(GameFixture.TryFind("GalleryWindow"));
+    }
+}
