@@ -16,7 +16,7 @@ public static class ScriptedList
     public static T New<T>(EngineFixture engine, int perRow = 1, params Type[] itemExtras) where T : SmartScrollRect
     {
         LuaManager.Get().InitializeForEditor();
-        Run(Script);
+        engine.RunLua(Script);
         var item = engine.OfferAsset("Item.prefab", Template.NewObject("Item", hasRectangle: true));
         item.AddComponent<Text>();
         foreach (var type in itemExtras)
@@ -40,10 +40,7 @@ public static class ScriptedList
     }
 
     public static void Fill(this SmartScrollRect list, int count, bool isUpdate = false) =>
-        list.Create(null, (LuaFunction)Run("return Fill")!, "Item", count, isUpdate);
-
-    /// <summary>The first result of a chunk.</summary>
-    public static object? Run(string chunk) => LuaManager.Get().GetEnv()!.DoString(chunk)?.FirstOrDefault();
+        list.Create(null, LuaManager.Get().GetEnv()!.GetFunction("Fill"), "Item", count, isUpdate);
 
     /// <summary>What the view at a point of the screen shows.</summary>
     public static string? ItemAt(float x, float y) => (EventSystem.Raycast(new(x, y)) as Text)?.Content;

@@ -5,7 +5,7 @@ internal static class DebugWidgets
 {
     public const int FontSize = 30;
 
-    public static readonly Color Backdrop = new(0.06f, 0.07f, 0.1f, 0.96f);
+    public static readonly Color Backdrop = new(0.06f, 0.07f, 0.1f);
     public static readonly Color Raised = new(0.17f, 0.19f, 0.26f);
     public static readonly Color Ink = new(0.9f, 0.92f, 0.96f);
     public static readonly Color Faint = new(0.56f, 0.6f, 0.7f);

@@ -122,7 +122,7 @@ public sealed class CanvasDrawingTests : IDisposable
         _canvas.Label(Square, "Still here");
         var before = _engine.Pixels(Square);
         var flood = _canvas.Label(Square with { Y = -5000f }, "", fontSize: 400);
-        var generation = GlyphAtlas.Generation;
+        var atlases = new HashSet<Texture>();
 
         for (var page = 0; page < 4; page++)
         {
@@ -130,8 +130,9 @@ public sealed class CanvasDrawingTests : IDisposable
             (flood.Wrap, flood.Color) = (false, Color.Clear);
             _engine.Step();
             Assert.Equal(before, _engine.Pixels(Square));
+            atlases.Add(flood.MainTexture);
         }
 
-        Assert.True(GlyphAtlas.Generation > generation + 1);
+        Assert.True(atlases.Count > 1);
     }
 }

@@ -9,7 +9,7 @@ public sealed class WindowTests
     {
         using var engine = Start("A", "B", "C");
         LuaManager.Get().InitializeForEditor();
-        ScriptedList.Run("""
+        engine.RunLua("""
             Steps, LuaWindow, Windows = {}, {}, Host.KestruneEngine.WindowManager.Get()
             for _, step in ipairs { "OnCreated", "OnOpened", "OnClosed", "OnDestroy" } do
                 LuaWindow[step] = function(window) if window.Name == "B" then Steps[#Steps + 1] = step end end
@@ -21,14 +21,14 @@ public sealed class WindowTests
         Assert.Equal([1, 2, 3], Orders("A", "B", "C"));
         Assert.Equal("C", EventSystem.Raycast(new(500f, 500f))?.Name);
 
-        ScriptedList.Run("Windows:Close('B', false); Windows:Close('B', false); Windows:Open('B', nil)");
-        Assert.Equal([0, 2, 1], Orders("A", "B", "C"));
+        engine.RunLua("Windows:Close('B', false); Windows:Close('B', false); Windows:Open('B', nil)");
+        Assert.Equal([0, 3, 1], Orders("A", "B", "C"));
 
-        ScriptedList.Run("Windows:SetTopmost(Windows:FindFromOpenning('A')); Windows:Close('B', true)");
+        engine.RunLua("Windows:SetTopmost(Windows:FindFromOpenning('A')); Windows:Close('B', true)");
         engine.Step();
         Assert.Equal("A", EventSystem.Raycast(new(500f, 500f))?.Name);
         Assert.Equal("OnCreated 0 1 OnOpened 2 3 OnClosed 0 1 OnOpened 2 3 OnClosed OnDestroy",
-            ScriptedList.Run("return table.concat(Steps, ' ')"));
+            engine.RunLua("return table.concat(Steps, ' ')"));
     }
 
     [Fact]

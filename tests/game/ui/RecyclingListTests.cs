@@ -48,18 +48,19 @@ public sealed class RecyclingListTests : IDisposable
         var list = New<SmartVerticalScrollRect>(_engine);
         var fills = 0;
         list.RigistCreateFinishCB(() => fills++);
-        void Create() => list.Create_V2(null, (LuaFunction)Run("return Fill")!, "Item", (LuaTable)Run("return Items")!);
-        Run("Items = {}; for i = 1, 20 do Items[i] = 'old ' .. i end");
+        void Create() => list.Create_V2(
+            null, (LuaFunction)_engine.RunLua("return Fill")!, "Item", (LuaTable)_engine.RunLua("return Items")!);
+        _engine.RunLua("Items = {}; for i = 1, 20 do Items[i] = 'old ' .. i end");
         Create();
         _engine.Step(2);
         list.JumpToCell(3);
 
-        Run("Items[4] = 'new'");
+        _engine.RunLua("Items[4] = 'new'");
         Create();
         _engine.Step();
         Assert.Equal(("new", 1), (TopLeft, fills));
 
-        Run("Items[21] = 'more'");
+        _engine.RunLua("Items[21] = 'more'");
         Create();
         _engine.Step();
         Assert.Equal(("old 1", 2), (TopLeft, fills));
@@ -149,10 +150,10 @@ public sealed class RecyclingListTests : IDisposable
     public void A_missing_script_function_fails_the_call_and_the_next_one_tries_again()
     {
         var list = New<SmartVerticalScrollRect>(_engine);
-        Run("Kept, UIPublic = UIPublic, nil");
+        _engine.RunLua("Kept, UIPublic = UIPublic, nil");
         Assert.Throws<InvalidOperationException>(() => list.Fill(3));
 
-        Run("UIPublic = Kept");
+        _engine.RunLua("UIPublic = Kept");
         list.Fill(3);
         _engine.Step(2);
 

@@ -47,6 +47,7 @@ public sealed class MessageBox : Component
         _msgBoxDesc.Content =
             parameters.Length > 0 ? string.Format(CultureInfo.InvariantCulture, message, parameters) : message;
         _msgBoxTitle.Content = string.IsNullOrEmpty(title) ? "" : Localized(title, UnknownText + title);
+        _msgBoxTitle.Enabled = _msgBoxTitle.Content.Length > 0;
         _cancelBtnText.Content = Label(canncelBtnText, "Cancel");
         _confirmBtnText.Content = Label(confirmBtnText, "Confirm");
 
