@@ -71,8 +71,12 @@ public sealed class BuildJob
     public void Add(string path, object value) => Output.Assets.Add(CompiledAsset.Of(path, value, new(Source)));
 
     /// <summary>Adds an asset that its class makes out of a file, with its <c>Decode(bytes)</c>.</summary>
-    public void AddEncoded<T>(string path, byte[] bytes) where T : EngineObject =>
-        Add(path, new RecordValue(typeof(T)) { Encoded = bytes });
+    /// <param name="mentions">Addresses inside the file, which must exist.</param>
+    public void AddEncoded<T>(string path, byte[] bytes, params AssetReference[] mentions) where T : EngineObject
+    {
+        var asset = CompiledAsset.Of(path, new RecordValue(typeof(T)) { Encoded = bytes }, new(Source));
+        Output.Assets.Add(asset with { Mentions = mentions });
+    }
 
     internal YamlNode ParseYaml(string path) => YamlParser.Parse(ReadText(path), path);
 

@@ -20,7 +20,7 @@ public abstract class XMLDataBase
     public virtual void ReadFromBuf(InStream stream) => Describe(new BodyReader(stream));
 
     /// <summary>Takes the attributes that are present. Returns the name of one with too few numbers, if any.</summary>
-    internal string? ReadAttributes(XElement element, bool ignoreEmpty = false)
+    public string? ReadAttributes(XElement element, bool ignoreEmpty = false)
     {
         var reader = new AttributeReader(element, XmlOrder?.Split(' '), ignoreEmpty);
         Describe(reader);

@@ -28,15 +28,18 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
                 writer.Write(asset.Path);
                 Place(asset.From);
                 Many(asset.Types, type => writer.Write(type.AssemblyQualifiedName!));
-                Many(asset.References, reference =>
-                {
-                    writer.Write(reference.Name);
-                    writer.Write(reference.Type.AssemblyQualifiedName!);
-                    Place(reference.At);
-                });
+                Many(asset.References, Reference);
                 writer.Write(asset.Body.Length);
                 writer.Write(asset.Body);
+                Many(asset.Mentions, Reference);
             });
+
+            void Reference(AssetReference reference)
+            {
+                writer.Write(reference.Name);
+                writer.Write(reference.Type.AssemblyQualifiedName!);
+                Place(reference.At);
+            }
 
             void Place(SourceLine at)
             {
@@ -76,8 +79,9 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
                 reader.ReadString(),
                 Place(),
                 Many(Class),
-                Many(() => new AssetReference(reader.ReadString(), Class(), Place())),
-                Bytes(reader.ReadInt32()))));
+                Many(Reference),
+                Bytes(reader.ReadInt32()))
+            { Mentions = Many(Reference) }));
             return compiled;
         }
         catch (Exception stale) when (stale is IOException or TypeLoadException or ArgumentException or FormatException)
@@ -87,6 +91,7 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
 
         T[] Many<T>(Func<T> read) => [.. Enumerable.Range(0, Length(reader.ReadInt32())).Select(_ => read())];
         byte[] Bytes(int count) => reader.ReadBytes(Length(count));
+        AssetReference Reference() => new(reader.ReadString(), Class(), Place());
         SourceLine Place() => new(reader.ReadString(), reader.ReadInt32());
         Type Class() => Type.GetType(reader.ReadString(), throwOnError: true)!;
         int Length(int claimed) => claimed <= reader.BaseStream.Length - reader.BaseStream.Position

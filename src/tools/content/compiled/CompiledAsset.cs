@@ -6,6 +6,9 @@ namespace Ombrel.Tools.Content;
 internal sealed record CompiledAsset(
     string Path, SourceLine From, Type[] Types, AssetReference[] References, byte[] Body)
 {
+    /// <summary>Addresses that it holds as text and loads by itself. They are checked, and nothing more.</summary>
+    public AssetReference[] Mentions { get; init; } = [];
+
     /// <summary>Whether it is to lie in the package as a plain file, whose bytes <see cref="Body"/> then is.</summary>
     public bool IsPlainFile => SourceTree.IsUnder(Path, ContentProject.PackageFolder);
 

@@ -23,6 +23,8 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
         Register(PackagedScenes.ListName, [SceneList()]);
         foreach (var asset in _assets)
             asset.References.AddRange(asset.Compiled.References.Select(name => Resolve(name, asset) ?? asset));
+        foreach (var mention in compiled.SelectMany(asset => asset.Mentions))
+            CheckAddress(mention);
 
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var file in compiled.Where(asset => asset.IsPlainFile))
@@ -112,6 +114,14 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
         var text = Encoding.UTF8.GetBytes(string.Join('\n', project.Scenes));
         var path = $"{ContentProject.BuiltInFolder}/{PackagedScenes.ListName}.txt";
         return CompiledAsset.Of(path, new RecordValue(typeof(TextAsset)) { Encoded = text }, at);
+    }
+
+    private void CheckAddress(AssetReference mention)
+    {
+        var (address, wanted, at) = mention;
+        var known = _assets.Where(asset => asset.Compiled.Serves(wanted)).Select(asset => asset.Id.Address);
+        if (!known.Contains(address))
+            errors.Add(at.Error($"There is no {wanted.Name} at {address}." + Spelling.Hint(address, known)));
     }
 
     private LinkedAsset? Resolve(AssetReference reference, LinkedAsset from)

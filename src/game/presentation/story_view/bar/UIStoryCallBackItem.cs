@@ -22,7 +22,7 @@ public sealed class UIStoryCallBackItem : Component
     public void Show(DialogueCallBack line)
     {
         SetNameText(StorySpeakers.NameInBacklog(line.Dialog.m_dialog_tag, line.Dialog.m_talker_name));
-        SetDescText(Typewriter.ToPlainText(line.Dialog.m_text));
+        SetDescText(Typewriter.ToRichText(line.Dialog.m_text));
         SetNameImage();
         SetSound(line);
     }

@@ -72,7 +72,7 @@ public static partial class TextTagParser
     private static void AddWords(List<TextTagToken> tokens, string words)
     {
         if (words.Length > 0)
-            tokens.Add(new(TokenType.Words, [words]));
+            tokens.Add(new(TokenType.Words, [words.Replace(@"\n", "\n")]));
     }
 
     private static void AddTag(List<TextTagToken> tokens, string tag)

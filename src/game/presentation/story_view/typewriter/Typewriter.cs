@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 using TypeWriter;
 using WriterToken = TypeWriter.TokenType;
@@ -13,11 +14,20 @@ public sealed partial class Typewriter : Writer
     [GeneratedRegex("#name#|#companyname#")]
     private static partial Regex Placeholders { get; }
 
-    /// <summary>A line as it reads once it has been typed, with no markup.</summary>
-    public static string ToPlainText(string line) => string.Concat(TextTagParser
-        .Tokenize(TextVariationHandler.RepeatVariations(line).Replace(@"\n", "\n"))
-        .Where(token => token.type == WriterToken.Words)
-        .Select(token => PutInNames(token.paramList[0])));
+    /// <summary>A line as it reads once it has been typed, as rich text.</summary>
+    public static string ToRichText(string line)
+    {
+        var text = new StringBuilder();
+        var style = default(TextStyle);
+        foreach (var token in WithNames(TextTagParser.Tokenize(TextVariationHandler.RepeatVariations(line))))
+        {
+            style = style.After(token);
+            if (token.type == WriterToken.Words)
+                style.Append(text, token.paramList[0]);
+        }
+
+        return text.ToString();
+    }
 
     /// <summary>Types a line; after what the label shows, unless the reserved text is empty.</summary>
     public void DoWrite(string? text, Action? onComplete, string? reservedText = "") =>
@@ -33,8 +43,10 @@ public sealed partial class Typewriter : Writer
             DoWrite(Destination?.Text, null);
     }
 
+    protected override List<TextTagToken> Tokenize(string content) => WithNames(base.Tokenize(content));
+
     // The names go in last: players choose them, so nothing in them may count as markup.
-    protected override List<TextTagToken> Tokenize(string content) => base.Tokenize(content).ConvertAll(token =>
+    private static List<TextTagToken> WithNames(List<TextTagToken> tokens) => tokens.ConvertAll(token =>
         token.type == WriterToken.Words ? token with { paramList = [PutInNames(token.paramList[0])] } : token);
 
     private static string PutInNames(string words) => Placeholders.Replace(words, placeholder =>

@@ -108,8 +108,7 @@ public class Writer : Component, IDialogInputListener
     public void SetTextAlpha(float alpha) => Destination?.SetTextAlpha(alpha);
 
     /// <summary>Cuts a line into tokens, whose words are then typed as they stand.</summary>
-    protected virtual List<TextTagToken> Tokenize(string content) =>
-        TextTagParser.Tokenize(content.Replace(@"\n", "\n"));
+    protected virtual List<TextTagToken> Tokenize(string content) => TextTagParser.Tokenize(content);
 
     protected override void OnCreate()
     {
