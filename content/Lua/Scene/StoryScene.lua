@@ -3,6 +3,7 @@ local Assets = require "Core.Assets"
 local Frame = require "Core.Frame"
 local Overlay = require "UI.Overlay"
 local Root = require "UI.Root"
+local StoryBar = require "Story.StoryBar"
 local StroyManager = require "Story.StroyManager"
 
 local StoryScene = {}
@@ -25,7 +26,7 @@ end
 function StoryScene.enter()
   if isLoaded then
     -- The view starts the playback.
-    Assets.instantiate(StroyManager.view, Root.layers())
+    Assets.instantiate(StroyManager.view, Root.layers(), StoryBar.attach)
   else
     Overlay.toast("story.failed")
     StroyManager.Exit()

@@ -2,10 +2,12 @@
 local StroyManager = require("Core.Global").table("StroyManager")
 local Event = require "Core.Event"
 local SceneManager = require "Scene.SceneManager"
+local StoryBar = require "Story.StoryBar"
 
 local isRunning = false
 
 local function returnToMenu()
+  StoryBar.stopFastForward()
   if not isRunning then return end
   isRunning = false
 
