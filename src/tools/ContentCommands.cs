@@ -22,8 +22,32 @@ internal static class ContentCommands
 
     public static Command Build()
     {
-        var command = new Command("build", "Builds what changed into the package.") { SourceFolder, SetFolder };
+        var command = new Command("build", "Builds what changed, into a package and its updates.")
+        {
+            SourceFolder, SetFolder,
+        };
         command.SetAction(parsed => Run(parsed, (set, sources) => set.Build(sources)));
+        return command;
+    }
+
+    public static Command Publish()
+    {
+        var version = new Argument<Version?>("version")
+        {
+            Description = "The new version, such as 1.0.2.",
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = given =>
+            {
+                if (!Version.TryParse(given.Tokens[0].Value, out var parsed))
+                    given.AddError($"Expected a version such as 1.0.2, not \"{given.Tokens[0].Value}\".");
+                return parsed;
+            },
+        };
+        var command = new Command("publish", "Publishes the sources as a later version, with patches.")
+        {
+            version, SourceFolder, SetFolder,
+        };
+        command.SetAction(parsed => Run(parsed, (set, sources) => set.Publish(sources, parsed.GetValue(version)!)));
         return command;
     }
 

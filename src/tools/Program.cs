@@ -4,4 +4,6 @@ using Ombrel.Tools;
 return new RootCommand("Builds, publishes and serves the game's content.")
 {
     ContentCommands.Build(),
+    ContentCommands.Publish(),
+    ServeCommand.Create(),
 }.Parse(args).Invoke();

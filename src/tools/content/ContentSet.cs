@@ -1,29 +1,84 @@
+using Ombrel.Tools.Publishing;
+
 namespace Ombrel.Tools.Content;
 
-/// <summary>A folder of built content: the package that the game runs on, and the update server's files.</summary>
+/// <summary>A folder of built content: the package that the game runs on, and what the servers need for it.</summary>
 public sealed class ContentSet(string folder)
 {
+    /// <summary>Among the sources and in the set: what the local configuration server answers.</summary>
+    public const string ServerFileName = "server.json";
+
+    private const string InCatalog = Catalog.FolderName + "/";
+
+    public string Folder => folder;
+
     public string PackageFolder => Path.Join(folder, "package");
 
-    public string UpdatesFolder => Path.Join(folder, "updates");
+    public UpdateSite Updates { get; } = new(Path.Join(folder, SourceTree.UpdatesFolder));
 
     /// <summary>Told of each source that is built anew, from any thread, one call at a time.</summary>
     public Action<BuildProgress>? Progress { get; init; }
 
-    /// <summary>Brings the set up to date with the sources, and returns the files that it had to write.</summary>
+    /// <summary>
+    /// Builds the package, and publishes its version and each one that the sources' "updates" folder describes.
+    /// Returns the files that it had to write.
+    /// </summary>
     /// <exception cref="BuildFailedException">The content has mistakes; the set is as it was.</exception>
     public List<string> Build(string sourceFolder)
     {
         using var turn = WaitForTurn();
-        var files = Compile([sourceFolder]);
-        return OutputFolder.Mirror(PackageFolder, files);
+        var files = Compile(sourceFolder, []);
+        var first = ReleaseOf(VersionOf(sourceFolder), files);
+        var later = LaterVersions(sourceFolder);
+        var updates = later.Select((version, i) => ReleaseOf(version, Compile(sourceFolder, later[..(i + 1)]))).ToList();
+
+        files[Hotfix.ManifestName] = first.Files[Hotfix.ManifestName];
+        var written = OutputFolder.Mirror(PackageFolder, files.Where(file => !IsDownloaded(file.Key)));
+        written.AddRange(updates.Prepend(first).SelectMany(Updates.Publish));
+        if (File.Exists(Path.Join(sourceFolder, ServerFileName)))
+            AtomicFile.Write(Path.Join(folder, ServerFileName), File.ReadAllBytes(Path.Join(sourceFolder, ServerFileName)));
+        return written;
     }
 
-    private SortedDictionary<string, byte[]> Compile(string[] layers)
+    /// <summary>Publishes the sources as they are now as a new version, and leaves the package alone.</summary>
+    /// <exception cref="BuildFailedException">The content has mistakes, or the version is not the newest.</exception>
+    public List<string> Publish(string sourceFolder, Version version)
     {
-        var sources = new SourceTree(layers);
-        var cache = new BuildCache(Path.Join(folder, "cache"), sources, ["", .. layers.Skip(1).Select(Path.GetFileName)!]);
-        return new ContentCompiler(sources, cache, Progress).Compile();
+        using var turn = WaitForTurn();
+
+        // A device that has a version never asks for it again, so a published one must not change.
+        if (Updates.Versions is [.., var newest] && version <= newest)
+            throw new BuildFailedException([$"Expected a version after {newest}, which is published already."]);
+
+        var files = Compile(sourceFolder, Array.FindAll(LaterVersions(sourceFolder), each => each <= version));
+        return Updates.Publish(ReleaseOf(version, files));
+    }
+
+    private static Version[] LaterVersions(string sourceFolder) =>
+        UpdateSite.VersionsIn(Path.Join(sourceFolder, SourceTree.UpdatesFolder));
+
+    private static Version VersionOf(string sourceFolder)
+    {
+        var path = Path.Join(sourceFolder, Settings.FileName);
+        var text = (File.Exists(path) ? Settings.ReadFile(path) : []).GetValueOrDefault("app.version", "1.0.0");
+        return Version.TryParse(text, out var version)
+            ? version
+            : throw new BuildFailedException([$"{path}:1: Expected app.version to be like 1.0.0, not \"{text}\"."]);
+    }
+
+    private static bool IsDownloaded(string path) => ContentProject.DownloadedFolders.Any(
+        kind => SourceTree.IsUnder(path, $"{InCatalog}{Catalog.PlatformFolder}/{kind}"));
+
+    private static Release ReleaseOf(Version version, SortedDictionary<string, byte[]> files) => new(
+        version,
+        files.Where(file => SourceTree.IsUnder(file.Key, Catalog.FolderName))
+            .Select(file => KeyValuePair.Create(file.Key[InCatalog.Length..], file.Value)));
+
+    private SortedDictionary<string, byte[]> Compile(string sourceFolder, Version[] updates)
+    {
+        var names = Array.ConvertAll(updates, version => version.ToString());
+        var sources = new SourceTree([sourceFolder, .. names.Select(name => Path.Join(sourceFolder, SourceTree.UpdatesFolder, name))]);
+        return new ContentCompiler(sources, new(Path.Join(folder, "cache"), sources, ["", .. names]), Progress).Compile();
     }
 
     // Several test processes ask for the same set at once.
