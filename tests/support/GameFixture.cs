@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using KestruneEngine;
 using Ombrel.Tools.Server;
 using Xunit;
@@ -14,18 +13,23 @@ public sealed class GameFixture : GraphicsFixture
     private const float LongFrame = 1f / 20f;
 
     /// <param name="configure">Adds services and settings before the engine starts.</param>
-    public GameFixture(Action<PlatformServices>? configure = null) : this(new SampleServers(), configure)
+    public GameFixture(Action<PlatformServices>? configure = null) : this(new GameServers(SampleContent.Set), configure)
     {
     }
 
-    private GameFixture(SampleServers servers, Action<PlatformServices>? configure) : base(services =>
+    private GameFixture(GameServers servers, Action<PlatformServices>? configure) : base(services =>
     {
         SampleContent.Use(services);
         services.SettingOverrides["config.port"] = $"{servers.Port}";
         configure?.Invoke(services);
-    }) => Servers = servers;
+    })
+    {
+        Servers = servers;
+        Servers.Config.Configuration["IsUpdate"] = 0;
+    }
 
-    public SampleServers Servers { get; }
+    /// <summary>They offer no content update until the test sets "IsUpdate" in their configuration.</summary>
+    public GameServers Servers { get; }
 
     /// <summary>A returning player's game, signed in and showing the menu.</summary>
     public static GameFixture AtMenu(Action<PlatformServices>? configure = null)
@@ -136,42 +140,5 @@ public sealed class GameFixture : GraphicsFixture
             Dispose();
             throw;
         }
-    }
-}
-
-/// <summary>The sample's servers on loopback ports. They offer no content update until the configuration says so.</summary>
-public sealed class SampleServers : IDisposable
-{
-    private readonly GamePort _game = new();
-    private LocalServer? _web;
-
-    public SampleServers()
-    {
-        Config.Configuration["IsUpdate"] = 0;
-        Config.Configuration["LoginIpPort"] = new JsonArray($"127.0.0.1:{_game.Port}");
-        StartWeb();
-    }
-
-    public ConfigEndpoints Config { get; } = ConfigEndpoints.Load(Repository.PathOf("content"));
-
-    public int Port { get; private set; }
-
-    /// <summary>Starts the web server, on the port that it had before.</summary>
-    public void StartWeb()
-    {
-        _web = new LocalServer(Config.Map, Port);
-        Port = _web.Port;
-    }
-
-    public void StopWeb()
-    {
-        _web?.Dispose();
-        _web = null;
-    }
-
-    public void Dispose()
-    {
-        StopWeb();
-        _game.Dispose();
     }
 }

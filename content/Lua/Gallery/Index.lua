@@ -10,6 +10,7 @@ return {
   "WindowsPage",
 
   -- Content
+  "DownloadsPage",
 
   -- Services
 }

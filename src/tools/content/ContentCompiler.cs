@@ -6,7 +6,7 @@ namespace Ombrel.Tools.Content;
 internal sealed class ContentCompiler(SourceTree sources, BuildCache cache, Action<BuildProgress>? report)
 {
     private static readonly string[] ProjectFiles =
-        [ContentProject.FileName, ContentProject.ConstantsFileName, Settings.FileName, ContentSet.ServerFileName];
+        [ContentProject.FileName, ContentProject.ConstantsFileName, Settings.FileName];
 
     private static readonly (string Suffix, BuildStep Step)[] Steps =
     [

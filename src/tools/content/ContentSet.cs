@@ -5,14 +5,13 @@ namespace Ombrel.Tools.Content;
 /// <summary>A folder of built content: the package that the game runs on, and what the servers need for it.</summary>
 public sealed class ContentSet(string folder)
 {
-    /// <summary>Among the sources and in the set: what the local configuration server answers.</summary>
-    public const string ServerFileName = "server.json";
-
+    private const string ServerSources = "_server";
     private const string InCatalog = Catalog.FolderName + "/";
 
-    public string Folder => folder;
-
     public string PackageFolder => Path.Join(folder, "package");
+
+    /// <summary>What the local configuration server answers: "config.json" and "notice.json".</summary>
+    public string ServerFolder => Path.Join(folder, "server");
 
     public UpdateSite Updates { get; } = new(Path.Join(folder, SourceTree.UpdatesFolder));
 
@@ -35,8 +34,9 @@ public sealed class ContentSet(string folder)
         files[Hotfix.ManifestName] = first.Files[Hotfix.ManifestName];
         var written = OutputFolder.Mirror(PackageFolder, files.Where(file => !IsDownloaded(file.Key)));
         written.AddRange(updates.Prepend(first).SelectMany(Updates.Publish));
-        if (File.Exists(Path.Join(sourceFolder, ServerFileName)))
-            AtomicFile.Write(Path.Join(folder, ServerFileName), File.ReadAllBytes(Path.Join(sourceFolder, ServerFileName)));
+        var sources = new SourceTree(sourceFolder);
+        written.AddRange(OutputFolder.Mirror(
+            ServerFolder, sources.List(ServerSources, ".json").ToDictionary(path => Path.GetFileName(path), sources.Read)));
         return written;
     }
 

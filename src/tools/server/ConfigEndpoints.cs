@@ -19,14 +19,6 @@ public sealed class ConfigEndpoints(string apiKey)
 
     public string Notice { get; set; } = """{"can_close":1,"notice":[]}""";
 
-    /// <summary>Takes the key from a content folder's settings, and what to answer from its folder "_server".</summary>
-    public static ConfigEndpoints Load(string contentFolder) =>
-        new(Settings.ReadFile(Path.Join(contentFolder, Settings.FileName)).GetValueOrDefault("config.key", ""))
-        {
-            Configuration = JsonNode.Parse(File.ReadAllText(Path.Join(contentFolder, "_server/config.json")))!.AsObject(),
-            Notice = File.ReadAllText(Path.Join(contentFolder, "_server/notice.json")),
-        };
-
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet(GameCore.GameEnvironment.envApi, context => Answer(context,

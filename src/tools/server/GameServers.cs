@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using KestruneEngine;
 using Ombrel.Tools.Content;
@@ -12,14 +11,13 @@ namespace Ombrel.Tools.Server;
 public sealed class GameServers : IDisposable
 {
     private readonly GamePort _game = new();
-    private readonly LocalServer _web;
+    private LocalServer? _web;
 
     /// <param name="port">The web server's; 0 takes a free one.</param>
     public GameServers(ContentSet set, int port = 0)
     {
         var settingsFile = Path.Join(set.PackageFolder, Engine.Settings.FileName);
         var settings = File.Exists(settingsFile) ? Engine.Settings.ReadFile(settingsFile) : [];
-        var authored = ReadServerFile(Path.Join(set.Folder, ContentSet.ServerFileName));
 
         Updates = new(set.Updates.Folder);
         Config = new(settings.GetValueOrDefault("config.key", ""))
@@ -34,40 +32,54 @@ public sealed class GameServers : IDisposable
                 ["LoginIpPort"] = new JsonArray($"127.0.0.1:{_game.Port}"),
             },
         };
-        foreach (var (key, value) in authored?["configuration"]?.AsObject() ?? [])
+        foreach (var (key, value) in JsonNode.Parse(Authored("config.json") ?? "{}")!.AsObject())
             Config.Configuration[key] = value?.DeepClone();
-        if (authored?["notice"] is { } notice)
-            Config.Notice = notice.ToJsonString();
+        Config.Notice = Authored("notice.json") ?? Config.Notice;
 
-        _web = new(routes =>
-        {
-            Config.Map(routes);
-            Updates.Map(routes);
-        }, port);
+        Port = port;
+        StartWeb();
+
+        string? Authored(string name) =>
+            Path.Join(set.ServerFolder, name) is var path && File.Exists(path) ? File.ReadAllText(path) : null;
     }
+
+    public int Port { get; private set; }
 
     public ConfigEndpoints Config { get; }
 
     public UpdateEndpoints Updates { get; }
 
     /// <summary>The base address of the update server.</summary>
-    public string UpdateUrl => _web.Url + UpdateEndpoints.Route;
+    public string UpdateUrl => $"http://127.0.0.1:{Port}{UpdateEndpoints.Route}";
 
     /// <summary>The settings that lead a game to these servers.</summary>
     public Dictionary<string, string> Settings => new()
     {
         ["config.host"] = "127.0.0.1",
-        ["config.port"] = $"{_web.Port}",
+        ["config.port"] = $"{Port}",
         ["config.https"] = "false",
     };
 
-    public void Dispose()
+    /// <summary>Starts the web server, on the port that it had before.</summary>
+    public void StartWeb()
     {
-        _web.Dispose();
-        _game.Dispose();
+        _web = new(routes =>
+        {
+            Config.Map(routes);
+            Updates.Map(routes);
+        }, Port);
+        Port = _web.Port;
     }
 
-    private static JsonNode? ReadServerFile(string path) => File.Exists(path)
-        ? JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = JsonCommentHandling.Skip })
-        : null;
+    public void StopWeb()
+    {
+        _web?.Dispose();
+        _web = null;
+    }
+
+    public void Dispose()
+    {
+        StopWeb();
+        _game.Dispose();
+    }
 }

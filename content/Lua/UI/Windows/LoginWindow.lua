@@ -1,6 +1,7 @@
 -- The title screen: one button signs in and leads to the menu, the other shows the notice.
 local Account = require "Net.Account"
 local Config = require "Core.Config"
+local Edition = require "Core.Edition"
 local Localization = require "Localization.Localization"
 local SceneManager = require "Scene.SceneManager"
 local Windows = require "UI.Windows"
@@ -8,7 +9,7 @@ local Windows = require "UI.Windows"
 local LoginWindow = require("UI.Window"):extend()
 
 function LoginWindow:onCreate()
-  self.parts.version.Content = "Ombrel  ·  " .. Config.contentVersion()
+  self.parts.version.Content = ("Ombrel  ·  %s  ·  %s"):format(Config.contentVersion(), Localization.english(Edition))
   self:onClick("Notice", function() Windows.open("NoticeWindow") end)
   self:onClick("Begin", function() self:logIn() end)
 end
