@@ -1,0 +1,69 @@
+namespace Ombrel.Engine.Tests;
+
+public sealed class SoundTests
+{
+    private readonly FakeLoudspeaker _speaker = new();
+
+    [Fact]
+    public void The_mixer_resamples_loops_scales_and_sums()
+    {
+        using var engine = new EngineFixture(_speaker.Install);
+        var source = new SceneObject().AddComponent<AudioSource>();
+        (source.Volume, source.Loop) = (0.5f, true);
+        source.Clip = new AudioClip([0, 16384, 16384, -16384], channels: 2, sampleRate: 24_000);
+        source.Play();
+        source.PlayOneShot(TestMedia.Level(1f, 0.5f), scale: 0.5f);
+
+        float[] lap = [0.125f, 0.375f, 0.25f, 0.125f, 0.375f, -0.125f, 0.25f, 0.125f];
+        Assert.Equal([.. lap, .. lap], _speaker.Listen(0.01f)[..16]);
+
+        source.Mute = true;
+        Assert.Equal((0f, true), (_speaker.Peak(), source.IsPlaying));
+
+        source.Mute = false;
+        source.Stop();
+        Assert.Equal((0f, false), (_speaker.Peak(), source.IsPlaying));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Playing_follows_the_engines_real_time_with_or_without_a_device(bool hasDevice)
+    {
+        using var engine = new EngineFixture(hasDevice ? _speaker.Install : null);
+        var source = new SceneObject().AddComponent<AudioSource>();
+        (source.Clip, Time.TimeScale) = (TestMedia.Level(2f), 0f);
+        source.Play();
+        engine.Run(0.5f);
+
+        source.Pause();
+        engine.Run(5f);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        Assert.Equal(0.5f, source.Time, 0.001f);
+        source.Time = 1.5f;
+        engine.Run(0.45f);
+        Assert.True(source.IsPlaying);
+        engine.Run(0.05f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("wav", "pcm_u8")]
+    [InlineData("wav", "pcm_s16le")]
+    [InlineData("wav", "pcm_s24le")]
+    [InlineData("wav", "pcm_f32le")]
+    [InlineData("ogg", "libvorbis")]
+    public async Task Files_made_by_ffmpeg_decode_to_their_samples(string extension, string codec)
+    {
+        var file = TestMedia.Encode(extension, "-f", "lavfi", "-i", "aevalsrc=sin(2*PI*441*t)/2|0:d=0.5", "-c:a", codec);
+        var clip = AudioClip.Decode(file);
+        await clip.Unpacking;
+
+        Assert.Equal((2, 44_100, 0.5f), (clip.Channels, clip.SampleRate, clip.Length));
+        Assert.Equal(0.5f, clip.Samples[2 * 10_025] / 32768f, 0.03f);
+        Assert.Equal(0f, clip.Samples[2 * 10_025 + 1] / 32768f, 0.03f);
+        Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file[..30]));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+
+namespace Ombrel.Engine.Tests;
+
+public sealed class VideoTests : IDisposable
+{
+    private readonly FakeLoudspeaker _speaker = new();
+    private readonly EngineFixture _engine;
+    private readonly VideoPlayer _player;
+    private int _loopPoints;
+
+    public VideoTests()
+    {
+        _engine = new(_speaker.Install);
+        _player = new SceneObject().AddComponent<VideoPlayer>();
+        _player.LoopPointReached += _ => _loopPoints++;
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Every_frame_shows_in_order_through_two_loops_to_the_end()
+    {
+        _player.Clip = VideoClip.Decode(TestMedia.NumberedVideo(12));
+        _player.Loop = true;
+        _player.LoopPointReached += player =>
+        {
+            if (_loopPoints == 2)
+                (player.Frame, player.Loop) = (7, false);
+        };
+        _player.Play();
+        Assert.Equal((true, false, 12), (_player.IsPlaying, _player.IsPrepared, _player.FrameCount));
+
+        List<int> shown = [];
+        _engine.RunUntil(() =>
+        {
+            if (_player.IsPrepared && TestMedia.NumberShownBy(_player.Texture) is var number && shown.LastOrDefault(-1) != number)
+                shown.Add(number);
+            return !_player.IsPlaying;
+        });
+
+        Assert.Equal([.. Enumerable.Range(0, 12), .. Enumerable.Range(0, 12), .. Enumerable.Range(7, 5)], shown);
+        Assert.Equal((3, 11), (_loopPoints, _player.Frame));
+    }
+
+    [Fact]
+    public void A_prepared_file_waits_silently_then_plays_its_sound_and_leaves_no_decoder_behind()
+    {
+        var path = _engine.Folder["-odd: name.mp4"];
+        File.WriteAllBytes(path, TestMedia.NumberedVideo(30, withSound: true));
+        (_player.Source, _player.Url, _player.Loop) = (VideoSource.Url, path, true);
+        _player.Prepare();
+        _engine.RunUntil(() => _player.IsPrepared);
+        _engine.Run(1f);
+        Assert.Equal((0, 1.0, 0f), (_player.Frame, _player.Length, _speaker.Peak()));
+        Assert.True(IsBeingDecoded(path));
+
+        _player.Play();
+        _engine.RunUntil(() => _player.Frame >= 3);
+        Assert.InRange(_speaker.Peak(), 0.05f, 0.2f);
+
+        EngineObject.DestroyImmediate(_player.SceneObject);
+        Assert.Equal(0f, _speaker.Peak());
+        _engine.RunUntil(() => !IsBeingDecoded(path));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    public void A_bad_video_is_one_error_that_names_it_and_then_ends(string fault)
+    {
+        var (path, whole) = (_engine.Folder["bad.mp4"], TestMedia.NumberedVideo(30));
+        if (fault != "missing")
+            File.WriteAllBytes(path, fault == "garbage" ? whole[100..] : whole[..^250]);
+        (_player.Source, _player.Url) = (VideoSource.Url, path);
+        _player.Play();
+
+        _engine.RunUntil(() => !_player.IsPlaying);
+
+        Assert.Single(_engine.ExpectError("bad.mp4"));
+        Assert.Equal((true, 1), (_player.IsPrepared, _loopPoints));
+    }
+
+    private static bool IsBeingDecoded(string path) => Process.GetProcessesByName("ffmpeg").Any(process =>
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{process.Id}/cmdline").Contains(path);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    });
+}
