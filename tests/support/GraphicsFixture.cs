@@ -63,10 +63,10 @@ public class GraphicsFixture : EngineFixture
     }
 
     /// <summary>Steps one frame, draws it into the window, and waits until the last pixel is there.</summary>
-    public void StepAndDraw()
+    public void StepAndDraw(float frameLength = FrameLength)
     {
         _window.IsWatched = true;
-        Step();
+        Step(1, frameLength);
         _window.IsWatched = false;
         GlDevice.Gl.Finish();
     }

@@ -5,6 +5,8 @@ return {
   -- Drawing
 
   -- Motion and sound
+  "TimelinePage",
+  "VideoPage",
 
   -- The framework
   "WindowsPage",

@@ -17,9 +17,14 @@ public static class LuaExportList
         typeof(ScrollView), typeof(InputField), typeof(Alignment), typeof(Layout),
 
         // Animation
-        typeof(Animator), typeof(ClipPlayer), typeof(ClipPlayback),
+        typeof(Animator), typeof(ClipPlayer), typeof(ClipPlayback), typeof(AnimatorStateInfo),
+        typeof(AnimatorParameter), typeof(AnimatorParameterKind), typeof(TimelineDirector),
         typeof(Tweens), typeof(Tween), typeof(TweenSequence), typeof(Ease), typeof(TweenEnding),
-        typeof(TransformTweens), typeof(CanvasTweens), typeof(Easing),
+        typeof(TransformTweens), typeof(CanvasTweens), typeof(Easing), typeof(TweenFamily),
+
+        // Sound and video
+        typeof(AudioSource), typeof(AudioClip), typeof(AudioSoundSetting), typeof(AudioSoundObjects),
+        typeof(VideoPlayer), typeof(VideoClip), typeof(VideoSource), typeof(Ombrel.PlatformVideoPlayer),
 
         // Framework
         typeof(GameCore), typeof(GameScene), typeof(AssetsManager), typeof(AssetReleaseType), typeof(LuaComponent),

@@ -8,8 +8,18 @@ internal static class PackagedVideo
     /// <exception cref="IOException">The name leads out of the package.</exception>
     public static string PathOf(string name) => PackagedFiles.PathOf($"/vedio/{name}.mp4");
 
-    public static void SetPackagedFile(this VideoPlayer player, string name) =>
-        (player.Source, player.Url) = (VideoSource.Url, PathOf(name));
+    /// <summary>A name that leads out of the package leaves the player with no video.</summary>
+    public static void SetPackagedFile(this VideoPlayer player, string name)
+    {
+        if (SafePath.StaysInside(name))
+        {
+            (player.Source, player.Url) = (VideoSource.Url, PathOf(name));
+            return;
+        }
+
+        EngineConsole.Error($"\"{name}\" is no name for a packaged video.");
+        (player.Source, player.Clip) = (VideoSource.Clip, null);
+    }
 
     public static IEnumerator PrepareAndWait(this VideoPlayer player)
     {

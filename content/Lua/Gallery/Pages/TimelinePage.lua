@@ -1,0 +1,53 @@
+local Engine = Host.Ombrel.Engine
+local TimelinePage = require("Gallery.Page"):extend {
+  icon = "forward",
+  title = { en = "Timelines", tw = "時間軸", cn = "时间轴" },
+  hint = {
+    en = "Play it, or drag the playhead. Its clips call Lua.",
+    tw = "播放或拖動進度，片段會呼叫 Lua。", cn = "播放或拖动进度，片段会调用 Lua。",
+  },
+}
+
+function TimelinePage:onOpen()
+  local timelines = Host.TimeLineManager.Get()
+  local director = timelines.PlayableDirector
+  self.director = director
+
+  local heard
+  local function hear(kind)
+    heard[#heard + 1] = kind
+    local latest = table.concat(heard, "  ·  ", math.max(#heard - 2, 1))
+    self:setText("Body/Events", "<color=#9AA6CE>Lua has heard</color>\n" .. latest)
+  end
+
+  local function play()
+    heard = {}
+    timelines:Play("Homecoming", self:find("Body/Screen"))
+  end
+
+  self:listen("TIMELINE_EVENT", function(kind)
+    hear(kind)
+    if kind == "CamareShake" then self:find("Body/Screen/Harbour"):Shake(0.8, Engine.Vector3(12, 12, 0), 30) end
+  end)
+  self:onClick("Body/Play", function()
+    if director.Time > 0 then timelines:Resume() else play() end
+  end)
+  self:onClick("Body/Pause", function() timelines:Pause() end)
+  self:onSlide("Body/Time", 0, function(fraction)
+    if self.isFollowing then return end
+    timelines:Pause()
+    director.Time = fraction * director.Duration
+    director:Evaluate()
+  end)
+  self:whenClosed(function() timelines:Stop() end)
+  play()
+end
+
+function TimelinePage:onUpdate()
+  if not self.director.IsPlaying then return end
+  self.isFollowing = true
+  self:find("Body/Time", Engine.Slider).Value = self.director.Time / self.director.Duration
+  self.isFollowing = false
+end
+
+return TimelinePage
