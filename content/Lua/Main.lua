@@ -16,3 +16,5 @@ require "UI.UIPublic"
 require "UI.Windows"
 
 require("UI.Root").keep()
+
+Host.FirebaseStatisticEventHandler.Initialize()

@@ -15,4 +15,5 @@ return {
   "DownloadsPage",
 
   -- Services
+  "OnlinePage",
 }

@@ -30,5 +30,6 @@ return {
 
   ["story.failed"] = { en = "The story could not be opened.", tw = "無法開啟故事", cn = "无法打开故事" },
   ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },
+  ["story.gift"] = { en = "warm buns from the baker", tw = "麵包師傅送的熱麵包", cn = "面包师傅送的热面包" },
   ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
 }

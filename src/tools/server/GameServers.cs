@@ -1,16 +1,19 @@
 using System.Text.Json.Nodes;
 using KestruneEngine;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Ombrel.Tools.Content;
 
 namespace Ombrel.Tools.Server;
 
 /// <summary>
 /// All that a content set needs to be played on this machine: the configuration server, which offers the newest
-/// published version, the update server and the game port.
+/// published version, the update server, the package's folder "pictures" as a web folder, and the game port.
 /// </summary>
 public sealed class GameServers : IDisposable
 {
     private readonly GamePort _game = new();
+    private readonly string _pictures;
     private LocalServer? _web;
 
     /// <param name="port">The web server's; 0 takes a free one.</param>
@@ -19,6 +22,7 @@ public sealed class GameServers : IDisposable
         var settingsFile = Path.Join(set.PackageFolder, Engine.Settings.FileName);
         var settings = File.Exists(settingsFile) ? Engine.Settings.ReadFile(settingsFile) : [];
 
+        _pictures = Path.GetFullPath(Path.Join(set.PackageFolder, "pictures"));
         Updates = new(set.Updates.Folder);
         Config = new(settings.GetValueOrDefault("config.key", ""))
         {
@@ -67,6 +71,7 @@ public sealed class GameServers : IDisposable
         {
             Config.Map(routes);
             Updates.Map(routes);
+            routes.MapGet("/pictures/{name}", Picture);
         }, Port);
         Port = _web.Port;
     }
@@ -82,4 +87,8 @@ public sealed class GameServers : IDisposable
         StopWeb();
         _game.Dispose();
     }
+
+    private IResult Picture(string name) => SafePath.TryJoin(_pictures, name, out var path) && File.Exists(path)
+        ? Results.Stream(File.OpenRead(path), "image/png")
+        : Results.NotFound();
 }
