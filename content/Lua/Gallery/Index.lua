@@ -1,6 +1,9 @@
 -- The gallery's pages, in order. Each name is a module in Gallery/Pages and a template in windows/.
 return {
   -- Widgets
+  "ControlsPage",
+  "ListsPage",
+  "VisualsPage",
 
   -- Drawing
 
