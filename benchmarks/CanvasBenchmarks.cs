@@ -17,7 +17,8 @@ internal static class CanvasBenchmarks
         canvas.Box(new(0f, 0f, 1080f, 1920f)).Sprite = Noise(1080, 1920);
         canvas.Box(new(-100f, 0f, 900f, 1400f)).Sprite = Noise(900, 1400);
         canvas.Box(new(280f, 0f, 900f, 1400f)).Sprite = Noise(900, 1400);
-        var text = canvas.Box(new(40f, 40f, 1000f, 480f), Color.Black.WithAlpha(0.8f)).Label(new(40f, 40f, 920f, 400f), "");
+        var text = canvas.Box(new(40f, 40f, 1000f, 480f), Color.Black.WithAlpha(0.8f))
+            .Label(new(40f, 40f, 920f, 400f), "");
 
         var frame = Measure.Seconds(() =>
         {
@@ -52,7 +53,8 @@ internal static class CanvasBenchmarks
         var bare = BareQuads.Seconds();
         using var engine = new EngineFixture();
         var canvas = Widgets.NewCanvas();
-        var texts = Enumerable.Range(0, 12_500).Select(i => canvas.Label(Cell(i), $"{i % 16:X}", fontSize: 11)).ToArray();
+        var texts = Enumerable.Range(0, 12_500)
+            .Select(i => canvas.Label(Cell(i), $"{i % 16:X}", fontSize: 11)).ToArray();
 
         var frame = Measure.Seconds(() =>
         {

@@ -49,7 +49,8 @@ public sealed class WidgetPlaythroughs
         game.Drag(game.PointOn("Body/Postcards", x: 0.9f), game.PointOn("Body/Postcards", x: 0.2f));
         game.Run(1f);
         Assert.Equal("No. 11", NumberAt(0.99f));
-        Assert.All(game.Find("Body/Postcards/Cards").GetComponentsInChildren<RawImage>(), card => Assert.NotNull(card.Texture));
+        Assert.All(game.Find("Body/Postcards/Cards").GetComponentsInChildren<RawImage>(),
+            card => Assert.NotNull(card.Texture));
         game.Screenshot("gallery-lists");
 
         game.Drag(game.PointOn("Letters/Bar", y: 0.98f), game.PointOn("Letters/Bar", y: -0.1f));

@@ -13,7 +13,9 @@ public sealed class Canvas : CanvasComponent, IDrawable
 
     [Authored] public CanvasMode Mode { get; set => Set(ref field, value); }
 
-    /// <summary>The camera that a canvas in camera mode stands in front of, or that a world canvas is hit through.</summary>
+    /// <summary>
+    /// The camera that a canvas in camera mode stands in front of, or that a world canvas is hit through.
+    /// </summary>
     [Authored] public Camera? Camera { get => field.OrNull(); set => Set(ref field, value); }
 
     [Authored] public float PlaneDistance { get; set => Set(ref field, value); } = 100f;
@@ -34,7 +36,11 @@ public sealed class Canvas : CanvasComponent, IDrawable
     }
 
     /// <summary>Screen pixels to one unit of the canvas.</summary>
-    public float ScaleFactor { get => RootCanvas is var root && root != this ? root.ScaleFactor : field; private set; } = 1f;
+    public float ScaleFactor
+    {
+        get => RootCanvas is var root && root != this ? root.ScaleFactor : field;
+        private set;
+    } = 1f;
 
     public Canvas RootCanvas => Transform.Parent?.GetComponentInParent<Canvas>()?.RootCanvas ?? this;
 
@@ -67,7 +73,8 @@ public sealed class Canvas : CanvasComponent, IDrawable
 
     void IDrawable.Draw(Camera? camera) => _layer?.Draw(camera);
 
-    internal bool IsSeenBy(Camera? camera) => RootCanvas.Mode == CanvasMode.World ? camera is not null : camera == EventCamera;
+    internal bool IsSeenBy(Camera? camera) =>
+        RootCanvas.Mode == CanvasMode.World ? camera is not null : camera == EventCamera;
 
     internal static void RaiseWillRender() => Guarded.Raise(WillRender);
 
@@ -114,7 +121,11 @@ public sealed class Canvas : CanvasComponent, IDrawable
         Transform.MarkStructureChanged();
     }
 
-    protected override void OnParentChanged() => Fit();
+    protected override void OnParentChanged()
+    {
+        Transform.MarkStructureChanged();
+        Fit();
+    }
 
     protected override void OnDestroy() => _layer?.Dispose();
 

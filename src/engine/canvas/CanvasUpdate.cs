@@ -82,7 +82,12 @@ internal static class CanvasUpdate
 
         _isRebuilding = true;
         SettleLayout();
+        Guarded.Run(UpdateLayers);
+        _isRebuilding = false;
+    }
 
+    private static void UpdateLayers()
+    {
         // When the glyph atlas starts afresh, the texts already done in this round have lost their glyphs.
         for (int round = 0, generation = -1; round < MostRounds && generation != GlyphAtlas.Generation; round++)
         {
@@ -90,8 +95,6 @@ internal static class CanvasUpdate
             for (var i = 0; i < Canvases.Count; i++)
                 Canvases[i].Layer?.Update();
         }
-
-        _isRebuilding = false;
     }
 
     /// <summary>A layer's place from back to front, across all cameras; overlays are in front.</summary>

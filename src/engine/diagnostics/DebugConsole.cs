@@ -161,8 +161,10 @@ public sealed class DebugConsole : Component
         var window = NewBox(canvas, "Window", Backdrop).Span(new(0f, 0.35f), Vector2.One, default).Transform;
         _window = window.SceneObject;
 
-        var bar = Add<HorizontalLayoutGroup>(window, "Bar").Span(Vector2.Up, Vector2.One, new(Gap, Gap, Gap, -BarHeight));
-        (bar.ControlWidth, bar.ControlHeight, bar.ExpandWidth, bar.ExpandHeight, bar.Spacing) = (true, true, true, true, Gap);
+        var bar = Add<HorizontalLayoutGroup>(window, "Bar")
+            .Span(Vector2.Up, Vector2.One, new(Gap, Gap, Gap, -BarHeight));
+        bar.ControlWidth = bar.ControlHeight = bar.ExpandWidth = bar.ExpandHeight = true;
+        bar.Spacing = Gap;
         foreach (var channel in Enum.GetValues<ConsoleChannel>())
             _channelLabels.Add(NewButton(bar.Transform, $"{channel}", () => ToggleChannel(channel)).Label);
         NewButton(bar.Transform, "Clear", Clear);

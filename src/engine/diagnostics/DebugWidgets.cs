@@ -56,7 +56,8 @@ internal static class DebugWidgets
     }
 
     /// <summary>Ties a rectangle to a part of its parent, then draws its edges in by an inset.</summary>
-    public static T Span<T>(this T widget, Vector2 anchorMin, Vector2 anchorMax, Padding inset) where T : CanvasComponent
+    public static T Span<T>(this T widget, Vector2 anchorMin, Vector2 anchorMax, Padding inset)
+        where T : CanvasComponent
     {
         var rect = widget.RectTransform;
         (rect.AnchorMin, rect.AnchorMax) = (anchorMin, anchorMax);

@@ -50,7 +50,8 @@ internal sealed class LogView : ScrollView, IPointerClick
         SceneObject.AddComponent<Image>().Color = Color.Clear;
         SceneObject.AddComponent<RectClip>();
         Content = Add<RectTransform>(Transform, "Content");
-        (Content.AnchorMin, Content.Pivot, Horizontal, Movement) = (Vector2.Up, Vector2.Up, false, ScrollMovement.Clamped);
+        Content.AnchorMin = Content.Pivot = Vector2.Up;
+        (Horizontal, Movement) = (false, ScrollMovement.Clamped);
         _ruler = NewRow();
         _ruler.Enabled = false;
         OnValueChanged.AddListener(_ => FillRows());

@@ -30,7 +30,7 @@ public sealed class EngineLoop : IDisposable
         Input.BeginFrame();
         ColliderPresses.Dispatch();
         FrameHooks.RunStarts();
-        EventSystem.Update();
+        Guarded.Run(EventSystem.Update);
 
         // Fixed steps.
         Time.RunFixedSteps(static () =>

@@ -122,5 +122,7 @@ internal static class GlyphAtlas
     }
 }
 
-/// <summary>A glyph in the atlas: its box in pixels from the pen on the baseline, and its texture coordinates.</summary>
+/// <summary>
+/// A glyph in the atlas: its box in pixels from the pen on the baseline, and its texture coordinates.
+/// </summary>
 internal readonly record struct GlyphImage(Rect Box, Rect Uv);

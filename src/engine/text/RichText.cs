@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Ombrel.Engine;
 
 /// <summary>Finds the b, i, size and color tags of a string. A tag without a partner is ordinary text.</summary>
@@ -8,7 +6,9 @@ public static class RichText
     private const int LargestSize = 500;
     private const int LongestTag = 32;
 
-    /// <summary>The same text to the eye, in which nothing is a tag: a character of no width follows each "&lt;".</summary>
+    /// <summary>
+    /// The same text to the eye, in which nothing is a tag: a character of no width follows each "&lt;".
+    /// </summary>
     public static string Escape(string text) => text.Replace("<", "<\uFEFF");
 
     /// <summary>Appends the tags that pair up, in the order of the string.</summary>
@@ -55,7 +55,7 @@ public static class RichText
         var value = equals < 0 ? [] : body[(equals + 1)..].Trim("\"'");
         if (kind == RichTagKind.Color && Color.TryParse(value, out var color))
             tag = tag with { Color = color };
-        else if (kind == RichTagKind.Size && float.TryParse(value, CultureInfo.InvariantCulture, out var size) && size > 0)
+        else if (kind == RichTagKind.Size && float.TryParse(value, out var size) && size > 0f)
             tag = tag with { Size = MathF.Min(size, LargestSize) };
         else
             return false;

@@ -204,7 +204,8 @@ internal readonly record struct TextFormat(
     bool Truncate);
 
 /// <summary>A laid-out line: the characters from its start up to its end, and its box in the text's space.</summary>
-public readonly record struct TextLine(int Start, int End, float Left, float Top, float Width, float Height, float Ascent)
+public readonly record struct TextLine(
+    int Start, int End, float Left, float Top, float Width, float Height, float Ascent)
 {
     public float Baseline => Top - Ascent;
 }

@@ -18,7 +18,8 @@ public sealed class VisualComponentTests : IDisposable
         property.Set(named);
         property.Stop();
 
-        Assert.Equal([true, false, true, true], new[] { plain, stranger, named, namesake }.Select(tween => tween.IsDone));
+        Assert.Equal([true, false, true, true],
+            new[] { plain, stranger, named, namesake }.Select(tween => tween.IsDone));
         Assert.True(property.HasStop());
     }
 
@@ -46,7 +47,8 @@ public sealed class VisualComponentTests : IDisposable
     [InlineData(50, 50f, "50.0 FPS(RT)", 0f, 1f)]
     [InlineData(40, 60f, "40.0 FPS(RT)", 1f, 235f / 255f)]
     [InlineData(20, 60f, "20.0 FPS(RT)", 1f, 0f)]
-    public void The_frame_rate_is_coloured_against_the_sliders_target(int rate, float target, string shown, float r, float g)
+    public void The_frame_rate_is_coloured_against_the_sliders_target(
+        int rate, float target, string shown, float r, float g)
     {
         var overlay = Widgets.NewCanvas();
         var current = overlay.Child<Text>(default, "CurrentFPS");

@@ -71,10 +71,12 @@ public sealed class WindowTests
     [InlineData(1125, 2436, true, 1f, 1080f)]
     [InlineData(1080, 2160, false, 1.125f, 1080f)]
     [InlineData(1440, 1920, false, 1.3333f, 1440f)]
-    public void A_loaded_window_is_fitted_to_the_screen(int width, int height, bool notched, float backdrop, float units)
+    public void A_loaded_window_is_fitted_to_the_screen(
+        int width, int height, bool notched, float backdrop, float units)
     {
         using var engine = new EngineFixture(services =>
-            (services.SettingOverrides["screen.width"], services.SettingOverrides["screen.height"]) = ($"{width}", $"{height}"));
+            (services.SettingOverrides["screen.width"], services.SettingOverrides["screen.height"]) =
+                ($"{width}", $"{height}"));
         var template = Offer(engine, "A").Transform;
         foreach (var name in (string[])["BackGround", "SpecialPanel"])
             Template.NewObject(name, template, hasRectangle: true);
@@ -90,7 +92,8 @@ public sealed class WindowTests
 
     private static EngineFixture Start(params string[] windows)
     {
-        var engine = new EngineFixture(services => services.SettingOverrides["engine.sortingLayers"] = "Default,TopMost");
+        var engine = new EngineFixture(services =>
+            services.SettingOverrides["engine.sortingLayers"] = "Default,TopMost");
         foreach (var name in windows)
             Offer(engine, name);
         return engine;

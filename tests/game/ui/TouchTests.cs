@@ -1,4 +1,5 @@
 using KestruneEngine;
+using static UIEventTriggerType;
 
 namespace Ombrel.Game.Tests;
 
@@ -38,7 +39,7 @@ public sealed class TouchTests : IDisposable
     public void A_listener_repeats_a_long_press_and_reports_the_release_only_after_one()
     {
         var listener = EventTriggerListener.Get(_element.Transform)!;
-        foreach (var type in new[] { UIEventTriggerType.LongPress, UIEventTriggerType.LongPressInterval, UIEventTriggerType.Up })
+        foreach (var type in new[] { LongPress, LongPressInterval, Up })
             listener.SetBtnEventTrigger((_, index) => _heard.Add($"{type} {index}"), 7, isScale: true, type);
 
         _engine.Click(Middle);
@@ -66,7 +67,8 @@ public sealed class TouchTests : IDisposable
             return clicks;
         }
 
-        Assert.Equal([0, 1, 1, 2], new[] { ClicksAfter(0f, 16f), ClicksAfter(0f, 15f), ClicksAfter(0.5f, 0f), ClicksAfter(0.5f, 0f) });
+        Assert.Equal([0, 1, 1, 2],
+            new[] { ClicksAfter(0f, 16f), ClicksAfter(0f, 15f), ClicksAfter(0.5f, 0f), ClicksAfter(0.5f, 0f) });
         button.Interactable = false;
         Assert.Equal((2, 5), (ClicksAfter(2f, 0f), positions));
     }
@@ -144,6 +146,24 @@ public sealed class TouchTests : IDisposable
 
         Assert.InRange(_heard.Count(name => name == "long"), 29, 31);
         Assert.Equal(["long", "exit", "exit"], _heard[^3..]);
+    }
+
+    [Fact]
+    public void A_first_click_hides_its_object_three_seconds_later_and_its_sound_needs_no_story()
+    {
+        _element.With<UIButtonClickSound>();
+        var curtain = _element.With<UIButtonClickSetActive>().Obj = new SceneObject();
+
+        _engine.Click(Middle);
+        _engine.Run(2.9f);
+        Assert.True(curtain.ActiveSelf);
+        _engine.Click(Middle);
+        _engine.Run(0.2f);
+        Assert.False(curtain.ActiveSelf);
+
+        curtain.SetActive(true);
+        _engine.Run(4f);
+        Assert.True(curtain.ActiveSelf);
     }
 
     private sealed class WorldTouch : TouchModel;

@@ -156,7 +156,9 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
     /// <summary>The scroller has moved the content; the bounds are out of date.</summary>
     protected virtual void OnContentMoved() => MeasureBounds();
 
-    /// <summary>How much more there is to scroll to than the content holds now: left or below, right or above.</summary>
+    /// <summary>
+    /// How much more there is to scroll to than the content holds now: left or below, right or above.
+    /// </summary>
     protected virtual (float Lower, float Upper) MeasureUnbuilt(Axis axis) => default;
 
     /// <summary>How far the view can still go each way; negative beyond an end.</summary>
@@ -193,7 +195,9 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
         OnContentMoved();
     }
 
-    /// <summary>Moves the content without that counting as scrolling: a drag and its speed go on as they were.</summary>
+    /// <summary>
+    /// Moves the content without that counting as scrolling: a drag and its speed go on as they were.
+    /// </summary>
     protected void ShiftContent(Vector2 offset)
     {
         Content!.AnchoredPosition += offset;

@@ -6,7 +6,9 @@ public class Slider : TrackControl
     private float _value;
     private float _grabOffset;
 
-    /// <summary>Covers the track up to the value: by its fill amount if it is a filled image, else by anchors.</summary>
+    /// <summary>
+    /// Covers the track up to the value: by its fill amount if it is a filled image, else by anchors.
+    /// </summary>
     [Authored] public RectTransform? Fill { get => field.OrNull(); set => Set(ref field, value); }
 
     [Authored] public float MinValue { get; set => Set(ref field, value); }

@@ -59,7 +59,8 @@ public abstract class TrackControl : Selectable, IPotentialDrag, IDrag
         return true;
     }
 
-    protected bool IsOnHandle(PointerData data) => Handle?.ContainsScreenPoint(data.Position, data.PressCamera) ?? false;
+    protected bool IsOnHandle(PointerData data) =>
+        Handle?.ContainsScreenPoint(data.Position, data.PressCamera) ?? false;
 }
 
 public enum TrackDirection

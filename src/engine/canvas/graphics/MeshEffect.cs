@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Changes the mesh of the graphic beside it at each rebuild. Effects run in the order they were added.</summary>
+/// <summary>
+/// Changes the mesh of the graphic beside it at each rebuild. Effects run in the order they were added.
+/// </summary>
 public abstract class MeshEffect : CanvasComponent
 {
     public Graphic? Graphic => GetComponent<Graphic>();

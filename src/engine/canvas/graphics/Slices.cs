@@ -35,10 +35,12 @@ internal readonly struct Slices
             foreach (var y in rows.Items)
             {
                 if (withCenter || !(x.IsMiddle && y.IsMiddle))
-                    mesh.AddQuad(new(x.Start, y.Start, x.Length, y.Length), new(x.Uv, y.Uv, x.UvLength, y.UvLength), color);
+                    mesh.AddQuad(new(x.Start, y.Start, x.Length, y.Length), UvOf(x, y), color);
             }
         }
     }
+
+    private static Rect UvOf(Band x, Band y) => new(x.Uv, y.Uv, x.UvLength, y.UvLength);
 
     private readonly record struct Band(float Start, float Length, float Uv, float UvLength, bool IsMiddle = false)
     {
@@ -82,7 +84,7 @@ internal readonly struct Slices
             for (var done = 0f; _middle.Length - done > 0.001f; done += tile)
             {
                 var length = MathF.Min(tile, _middle.Length - done);
-                bands.Add(new(_middle.Start + done, length, _middle.Uv, _middle.UvLength * length / tile, IsMiddle: true));
+                bands.Add(new(_middle.Start + done, length, _middle.Uv, _middle.UvLength * length / tile, true));
             }
 
             if (_last.Length > 0f)

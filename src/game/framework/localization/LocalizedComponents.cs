@@ -1,6 +1,8 @@
 namespace KestruneEngine;
 
-/// <summary>A text in the language that it was created in, or with <see cref="autoUpdate"/> in the current one.</summary>
+/// <summary>
+/// A text in the language that it was created in, or with <see cref="autoUpdate"/> in the current one.
+/// </summary>
 public sealed class LocalizedText : Localizationable
 {
     public Text? text;

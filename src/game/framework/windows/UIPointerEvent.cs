@@ -66,7 +66,9 @@ public sealed class UIPointerEvent : Component, IPointerUp, IPointerDown, IPoint
 
     public void OnSwipeRightward() => onSwipeRightward.Invoke();
 
-    /// <summary>Raises the press's one swipe, if it has come far enough. A diagonal counts as the next way round.</summary>
+    /// <summary>
+    /// Raises the press's one swipe, if it has come far enough. A diagonal counts as the next way round.
+    /// </summary>
     public void SwipeTest(Vector2 position)
     {
         var travel = position - lastDownPosition;

@@ -61,7 +61,8 @@ public sealed class MessageBox : Component
     }
 
     /// <summary>A routine that shows the box with the usual labels, and ends when the player has answered.</summary>
-    public IEnumerator ShowMsgAsync(string msg, string? title, Action? confirm, Action? cancel, params string[] parameters)
+    public IEnumerator ShowMsgAsync(
+        string msg, string? title, Action? confirm, Action? cancel, params string[] parameters)
     {
         var isDone = false;
         Action finish = () => isDone = true;

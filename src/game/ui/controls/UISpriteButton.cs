@@ -27,7 +27,8 @@ public sealed class UISpriteButton : Component, IColliderDown, IColliderUp
     {
         var wasAccepted = _startTouch;
         _startTouch = false;
-        if (!wasAccepted || _clickTime >= CLICK_TIME || Vector2.Distance(PointerPosition, _startPos) >= LongestClickTravel)
+        var travel = Vector2.Distance(PointerPosition, _startPos);
+        if (!wasAccepted || _clickTime >= CLICK_TIME || travel >= LongestClickTravel)
             return;
 
         EngineConsole.Log("btn clicked!!!");

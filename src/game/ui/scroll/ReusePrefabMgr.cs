@@ -1,5 +1,4 @@
 using AssetBundleManagement;
-using KestruneEngine;
 
 /// <summary>
 /// The views of one list. Each is made once from the item template and bound once to a script table; while it is not
@@ -37,7 +36,8 @@ public sealed class ReusePrefabMgr : Component
         var pool = new SceneObject("ReusePrefab").AddComponent<ReusePrefabMgr>();
         pool.Transform.Position = Vector3.One * FarAway;
         pool.Transform.SetParent(parent.Transform);
-        (pool.content, pool.callback, pool.m_rect) = (parent.GetComponent<SmartScrollRect>()?.Content?.SceneObject, callback, rect);
+        pool.content = parent.GetComponent<SmartScrollRect>()?.Content?.SceneObject;
+        (pool.callback, pool.m_rect) = (callback, rect);
         try
         {
             pool.Init(wndName, t);
@@ -71,9 +71,9 @@ public sealed class ReusePrefabMgr : Component
     {
         var view = Instantiate(loadObject!, Transform);
         view.Name += dicReuse.Count + 1;
-        var table = UiSettingMgr.Call("UIPublic.GameObjBindLua", windowtable, settingUinName, view.Transform) as LuaTable;
+        var table = UiSettingMgr.Call("UIPublic.GameObjBindLua", windowtable, settingUinName, view.Transform);
         var picture = view.GetComponentInChildren<SetTextureForScrollRect>(includeInactive: true);
-        dicReuse[view.InstanceId] = new() { viewtable = table, obj = view, m_set_texture = picture };
+        dicReuse[view.InstanceId] = new() { viewtable = table as LuaTable, obj = view, m_set_texture = picture };
         picture?.SetRect(m_rect);
     }
 
@@ -98,7 +98,9 @@ public sealed class ReusePrefabMgr : Component
         obj.Transform.SetParent(Transform, keepWorldPlacement: false);
     }
 
-    /// <summary>Fills every view again, resting ones too, if the item that it showed last is still in the list.</summary>
+    /// <summary>
+    /// Fills every view again, resting ones too, if the item that it showed last is still in the list.
+    /// </summary>
     public void ExcuteLuaCallback(int nTotal)
     {
         foreach (var (id, view) in dicReuse.ToArray())
@@ -153,17 +155,4 @@ public sealed class ReusePrefabIns
     public LuaTable? viewtable;
     public SceneObject? obj;
     public SetTextureForScrollRect? m_set_texture;
-}
-
-/// <summary>What lists ask the scripts about their windows.</summary>
-public static class UiSettingMgr
-{
-    /// <summary>The path of the item template that goes with a window's name.</summary>
-    public static string? GetUIPrefabName(string szWindowName) =>
-        Call("UIPublic.GetPrefabByWndName", szWindowName)?.ToString();
-
-    /// <summary>A script function's first result.</summary>
-    internal static object? Call(string path, params object?[] arguments) =>
-        (LuaManager.Get().GetEnv()?.CallFunction(path, arguments)
-            ?? throw new InvalidOperationException($"A list needs the script function {path}.")).FirstOrDefault();
 }

@@ -5,6 +5,7 @@ public abstract partial class SmartScrollRect
 {
     private float moveDistance;
     private float curPos;
+    private Routine? _pageGlide;
 
     /// <summary>Moves a vertical grid at once. It counts cells, not the gaps between them.</summary>
     public void JumpToCell(int index)
@@ -32,7 +33,7 @@ public abstract partial class SmartScrollRect
         }
         else
         {
-            StopRoutines();
+            StopAllRoutines();
             StartRoutine(GlideToCell(index, speed, cb));
         }
     }
@@ -42,7 +43,8 @@ public abstract partial class SmartScrollRect
     {
         StopMovement();
         (moveDistance, curPos) = (OnePageWidth() * direction - dragDistance, 0f);
-        StartRoutine(GlidePage());
+        StopRoutine(_pageGlide);
+        _pageGlide = StartRoutine(GlidePage());
     }
 
     /// <summary>After a drag, glides on to the next whole row if the list is set to.</summary>
@@ -93,13 +95,13 @@ public abstract partial class SmartScrollRect
         var distance = reverseDirection ? item.End - view.End : item.Start - view.Start;
         var isAtTheEnd = reverseDirection
             ? distance < 0f && itemTypeStart == 0 && ReachOf(GetBounds4Item(0)).Start > view.Start - Tolerance
-            : distance > 0f && itemTypeEnd == totalCount && ReachOf(GetBounds4Item(totalCount - 1)).End < view.End + Tolerance;
+            : distance > 0f && itemTypeEnd == totalCount
+                && ReachOf(GetBounds4Item(totalCount - 1)).End < view.End + Tolerance;
         return IsBounded && isAtTheEnd ? 0f : distance;
     }
 
     private IEnumerator GlidePage()
     {
-        m_bInitFinish = false;
         while (MathF.Abs(moveDistance - curPos) > 1f)
         {
             var half = (moveDistance - curPos) / 2f;
@@ -107,7 +109,5 @@ public abstract partial class SmartScrollRect
             SetContentAnchoredPosition(Content!.AnchoredPosition + Vector2.Right * half);
             yield return null;
         }
-
-        m_bInitFinish = true;
     }
 }

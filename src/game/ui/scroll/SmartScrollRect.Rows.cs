@@ -51,7 +51,8 @@ public abstract partial class SmartScrollRect
             return default;
 
         var each = ContentBounds.Size[(int)axis] / ViewCount;
-        var (before, after) = IsBounded ? (each * itemTypeStart, each * (totalCount - itemTypeEnd)) : (Endless, Endless);
+        var (before, after) =
+            IsBounded ? (each * itemTypeStart, each * (totalCount - itemTypeEnd)) : (Endless, Endless);
         return axis == Axis.Vertical ? (after, before) : (before, after);
     }
 
@@ -142,7 +143,9 @@ public abstract partial class SmartScrollRect
     private (float Start, float End) ReachOf(Rect box) =>
         ScrollAxis == Axis.Vertical ? (-box.YMax, -box.YMin) : (box.XMin, box.XMax);
 
-    /// <summary>Repeats a row operation until it has covered a distance or has no more to do, and counts the rows.</summary>
+    /// <summary>
+    /// Repeats a row operation until it has covered a distance or has no more to do, and counts the rows.
+    /// </summary>
     private int Cover(float distance, Func<SmartScrollRect, float> operation)
     {
         var rows = 0;
@@ -163,8 +166,9 @@ public abstract partial class SmartScrollRect
         var count = (ViewCount + perRow - 1) / perRow * perRow;
         var rowSize = (rows.End - rows.Start + contentSpacing) / (count / perRow);
         var skipped = (int)((view.Start - rows.Start) / rowSize);
+        var itemsAfter = totalCount - itemTypeStart - count;
         if (IsBounded)
-            skipped = Maths.Clamp(skipped, -itemTypeStart / perRow, Math.Max(totalCount - itemTypeStart - count, 0) / perRow);
+            skipped = Maths.Clamp(skipped, -itemTypeStart / perRow, Math.Max(itemsAfter, 0) / perRow);
         if (skipped == 0)
             return false;
 
@@ -180,7 +184,9 @@ public abstract partial class SmartScrollRect
     private bool IsMovingAgainstAnEnd(bool isAtThatEnd) =>
         isAtThatEnd && IsBounded && (IsDragging || !Vector2.Approximately(Velocity, Vector2.Zero));
 
-    /// <summary>A row on the side of the content's pivot pushes the others; this moves them back. Returns its size.</summary>
+    /// <summary>
+    /// A row on the side of the content's pivot pushes the others; this moves them back. Returns its size.
+    /// </summary>
     private float Compensate(bool isAtPivot, float move)
     {
         if (isAtPivot)

@@ -50,9 +50,6 @@ public abstract partial class SmartScrollRect : Scroller
     private int m_ContentConstraintCount;
     private int m_maxOnePage = -1;
 
-    /// <summary>False while a fill or a page glide has the content to itself.</summary>
-    private bool m_bInitFinish = true;
-
     public delegate void CreateFinishCB();
 
     public ReusePrefabMgr? ReuseMgr => reuseMgr;
@@ -93,13 +90,18 @@ public abstract partial class SmartScrollRect : Scroller
 
     protected override float RubberScale => rubberScale;
 
+    /// <summary>False while a fill or a page glide has the content to itself, however that comes to end.</summary>
+    private bool m_bInitFinish => create_croutine is not { IsDone: false } && _pageGlide is not { IsDone: false };
+
     private Axis ScrollAxis => directionSign < 0 ? Axis.Vertical : Axis.Horizontal;
 
     private float ViewLength => ViewRect.Rect.Size[(int)ScrollAxis];
 
     private bool IsBounded => totalCount >= 0;
 
-    /// <summary>Rebuilds the list when the count is new or that is asked for; otherwise refills its views in place.</summary>
+    /// <summary>
+    /// Rebuilds the list when the count is new or that is asked for; otherwise refills its views in place.
+    /// </summary>
     /// <param name="t">The window's table. It and the function count only in the first call.</param>
     /// <param name="func">Fills a view; it gets the view's table and the item's index, from 1.</param>
     /// <param name="szUIName">The name by which the scripts know the item template.</param>
@@ -114,11 +116,13 @@ public abstract partial class SmartScrollRect : Scroller
 
         totalCount = nTotalCount;
         if (create_croutine is not null)
-            StopRoutines();
+            StopAllRoutines();
         create_croutine = StartRoutine(Rebuild());
     }
 
-    /// <summary>As <see cref="Create"/>, for a table of items; the function gets the item as its third argument.</summary>
+    /// <summary>
+    /// As <see cref="Create"/>, for a table of items; the function gets the item as its third argument.
+    /// </summary>
     public void Create_V2(LuaTable? t, LuaFunction? func, string szUIName, LuaTable itemDataLst, bool isUpdate = false)
     {
         if (reuseMgr is null)
@@ -162,7 +166,6 @@ public abstract partial class SmartScrollRect : Scroller
         }
 
         PlaceContent(0f);
-        m_bInitFinish = true;
         finishLoadItem?.Invoke(true);
         foreach (var callback in createFinishCBList.ToArray())
             callback();
@@ -241,20 +244,6 @@ public abstract partial class SmartScrollRect : Scroller
         base.OnLateUpdate();
     }
 
-    // Deactivation ends the routines, and with them whatever had the content to itself.
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        m_bInitFinish |= !SceneObject.ActiveInHierarchy;
-    }
-
-    /// <summary>Ends any fill or glide without its callbacks, and gives the content back to inertia.</summary>
-    protected void StopRoutines()
-    {
-        StopAllRoutines();
-        m_bInitFinish = true;
-    }
-
     protected void RequireGridConstraint(GridConstraint constraint)
     {
         if (m_GridLayout is { } grid && grid.Constraint != constraint)
@@ -263,7 +252,6 @@ public abstract partial class SmartScrollRect : Scroller
 
     private IEnumerator Rebuild()
     {
-        m_bInitFinish = false;
         Layout.RebuildNow(ViewRect);
         yield return RefillCells();
     }

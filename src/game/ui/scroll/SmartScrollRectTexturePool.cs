@@ -9,7 +9,9 @@ public sealed class SmartScrollRectTexturePool : MonoSingleton<SmartScrollRectTe
     private readonly List<SmartScrollRect?> m_current_rect = [];
     private readonly List<Texture?> m_usingTexture = [];
 
-    /// <summary>Each with the number of loads that views made of it. Others may hold loads too, which must stay.</summary>
+    /// <summary>
+    /// Each with the number of loads that views made of it. Others may hold loads too, which must stay.
+    /// </summary>
     private readonly OrderedDictionary<Texture, int> m_loadedTexture = [];
 
     public void AddTexture(Texture tex, SmartScrollRect? rect)

@@ -13,7 +13,7 @@ public class SmartVerticalScrollRect : SmartScrollRect
     protected override bool UpdateItems(Rect viewBounds, Rect contentBounds) =>
         Content!.ChildCount > 0 && base.UpdateItems(viewBounds, contentBounds);
 
-    protected override void OnRowsRushedIn() => StopRoutines();
+    protected override void OnRowsRushedIn() => StopAllRoutines();
 
     protected override void OnCreate()
     {
