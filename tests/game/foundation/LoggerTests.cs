@@ -1,0 +1,95 @@
+using KestruneEngine;
+
+namespace Ombrel.Game.Tests.Foundation;
+
+public sealed class LoggerTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    private string LogFolder => _engine.Folder["logs"];
+
+    private string[] FileLines => File.ReadAllLines(Assert.Single(Directory.GetFiles(LogFolder)));
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void The_level_decides_what_reaches_the_file()
+    {
+        LogWrapper.Init(LogFolder);
+        LogWrapper.MainThreadID = Environment.CurrentManagedThreadId;
+        LogWrapper.SetLogLevel("error");
+        _engine.Step(3);
+
+        LogWrapper.LogWarning("dropped");
+        LogWrapper.LogProfile("a", null, 1.5f);
+        LogWrapper.LogException(new InvalidOperationException("boom"));
+        LogWrapper.SetLogLevel("NoLog");
+        LogWrapper.LogException(new InvalidOperationException("unwritten"));
+
+        Assert.Collection(FileLines,
+            line => Assert.EndsWith(" 3 :LogWapper [Profile] - a null 1.5", line),
+            line => Assert.Matches(@"\d:LogWapper Exception - .*boom$", line),
+            line => Assert.Matches(@"\[Exception\] - .*boom$", line));
+    }
+
+    [Fact]
+    public void A_line_keeps_only_the_values_that_fit_whole_and_survives_one_that_throws()
+    {
+        LogWrapper.Init(LogFolder);
+
+        LogWrapper.LogInfo("first", new string('x', 2048), "after");
+        LogWrapper.LogInfo(new Unprintable());
+
+        Assert.EndsWith("[Info] - first", FileLines[0]);
+        Assert.Contains(" Exception - System.FormatException", FileLines[1]);
+    }
+
+    [Fact]
+    public void Eight_threads_lose_and_interleave_no_line()
+    {
+        LogWrapper.Init(LogFolder);
+
+        var threads = Enumerable.Range(0, 8).Select(thread => new Thread(() =>
+        {
+            for (var i = 0; i < 300; i++)
+                LogWrapper.LogInfo("thread", thread, "line", i);
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        var lines = FileLines;
+        Assert.All(lines, line => Assert.Matches(@"^[\d/: ]+ 0 :LogWapper \[Info\] - thread \d line \d+$", line));
+        Assert.Equal(2400, lines.Select(line => line.Split(" - ")[1]).Distinct().Count());
+        Assert.Equal(_engine.Lines, lines);
+    }
+
+    [Fact]
+    public void A_second_run_in_the_same_second_appends()
+    {
+        LogWrapper.Init(LogFolder);
+        LogWrapper.LogInfo("a long line of the first run");
+
+        _engine.Restart();
+        LogWrapper.Init(LogFolder);
+        LogWrapper.LogInfo("second");
+
+        Assert.Equal(["a long line of the first run", "second"], FileLines.Select(line => line.Split(" - ")[1]));
+    }
+
+    [Fact]
+    public void A_log_folder_that_cannot_be_made_leaves_the_game_running_on_the_console()
+    {
+        File.WriteAllText(Path.Join(_engine.DataFolder, "logs"), "in the way");
+        _engine.AllowErrors("logs");
+
+        Assert.True(Kestrune.Get().IsActiveAndEnabled);
+        LogWrapper.LogError("still heard");
+
+        _engine.ExpectError("still heard");
+    }
+
+    private sealed class Unprintable
+    {
+        public override string ToString() => throw new FormatException();
+    }
+}
