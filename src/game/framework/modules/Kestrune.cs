@@ -83,7 +83,16 @@ public sealed class Kestrune : MonoSingleton<Kestrune>
     private void OpenLog()
     {
         LogWrapper.MainThreadID = Environment.CurrentManagedThreadId;
-        LogWrapper.Init(LogFolder);
+        try
+        {
+            LogWrapper.Init(LogFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on, and logs to the console only.
+            EngineConsole.Exception(exception, this);
+        }
+
         SetLogLevel();
         LogWrapper.InGameEditor = true;
         LogWrapper.LogInfo("logs path = ", Application.PersistentFolder, "/logs/");

@@ -1,0 +1,90 @@
+using KestruneEngine.Story;
+using Ombrel.Testing;
+using static Ombrel.Testing.StoryScript;
+
+namespace Ombrel.Benchmarks;
+
+/// <summary>What logging, story files, skipping and the story view cost.</summary>
+internal static class StoryBenchmarks
+{
+    private static readonly string FullStage = Story(
+        Timed(0.1f,
+            Do("background", "picture='Assets/art/places/shop.png' use_self_size='True'"),
+            Do("add_actor", "tag='t' path='Assets/characters/Tobias.prefab' painting_motion='smile' end_position='260,0,0'"),
+            Do("add_actor", "tag='w' path='Assets/characters/Wren.prefab' end_position='-240,0,0'")),
+        Line("The lamp has gone out, and the last ferry is still at sea. We have an hour, perhaps less."));
+
+    [Benchmark]
+    public static IEnumerable<Row> FilteredLogCall()
+    {
+        using var engine = new EngineFixture();
+        LogWrapper.SetLogLevel(LogWrapper.ELogLevel.ERROR);
+        var name = engine.DataFolder;
+
+        yield return Row.AtMost("log: allocation of a call below the level",
+            Measure.Allocation(() => LogWrapper.LogDebug("[Bench]", name, "opened")), 0, "B");
+    }
+
+    [Benchmark]
+    public static IEnumerable<Row> LongStories()
+    {
+        using var story = new StoryFixture();
+        var (shorter, longer) = (LongStory(10_000), LongStory(100_000));
+
+        yield return Row.Timed("story: loading 100,000 frames / 10,000", Load(longer), Load(shorter), limit: 12);
+        yield return Row.Timed("story: skipping 100,000 frames / 10,000", Skip(longer), Skip(shorter), limit: 12);
+
+        static double Load(StoryConfig config)
+        {
+            var bytes = XmlHelper.ToBytes(config);
+            return Fastest(() => { }, () => XmlBufReader.GetXmlObjFromBuf(bytes));
+        }
+
+        double Skip(StoryConfig config) => Fastest(
+            () => story.Module.InitStoryForEditor(config),
+            () => story.Module.JumpToFrame(config.m_section_dict[1].m_frame_list.Count - 1));
+    }
+
+    [Benchmark]
+    public static IEnumerable<Row> WaitingForATap()
+    {
+        using var story = new StoryFixture();
+        StoryFixture.Start(story, FullStage);
+        story.Run(seconds: 5f);
+
+        yield return Row.AtMost("story: allocation of a frame that waits for a tap",
+            Measure.Allocation(() => story.Step()), 0, "B");
+    }
+
+    [Benchmark]
+    public static IEnumerable<Row> StoryViewFrame()
+    {
+        var bare = BareQuads.Seconds();
+        using var engine = new GraphicsFixture(SampleContent.Use);
+        var module = StoryFixture.Install(engine);
+        var view = StoryFixture.Start(engine, FullStage);
+        engine.Run(seconds: 1f);
+
+        var frame = Measure.Seconds(() =>
+        {
+            if (!view.IsTyping)
+                module.JumpToFrame(1);
+            engine.StepAndDraw();
+        });
+        yield return Row.Timed("story view: two actors, typing / five bare quads", frame, bare, limit: 2);
+    }
+
+    /// <summary>Frames that fold by every kind of rule: replaced, cancelled and queued.</summary>
+    private static StoryConfig LongStory(int frames) => Parse(Story([
+        .. Enumerable.Range(0, frames).Select(i => Line($"Line {i}",
+            Do(i % 3 == 2 ? "remove_bubble_dialog" : "bubble_dialog", $"tag='{i - i % 3 / 2}'"))),
+    ]));
+
+    // Each run starts on a collected heap, or it would pay for the garbage of the one before.
+    private static double Fastest(Action prepare, Action work) => Enumerable.Range(0, 15).Min(_ =>
+    {
+        prepare();
+        GC.Collect();
+        return Measure.Once(work);
+    });
+}
