@@ -30,14 +30,18 @@ public sealed class RecyclingListTests : IDisposable
     [Fact]
     public void A_jump_across_a_long_list_makes_no_views_for_the_items_passed()
     {
-        var list = Filled(100_000, perRow: 2);
+        var list = New<SmartVerticalScrollRect>(_engine, perRow: 2);
+        var grid = list.content!.GetComponent<GridLayoutGroup>()!;
+        (grid.Spacing, grid.Padding) = (new(0f, 20f), new(0f, 0f, 0f, 30f));
+        list.Fill(99_999);
+        _engine.Step(2);
 
         list.verticalNormalizedPosition = 1f;
-        _engine.Run(1f);
-        Assert.Equal("100000", ItemAt(205f, 1005f));
+        _engine.Step();
+        Assert.Equal("99999", ItemAt(105f, 1035f));
 
         list.verticalNormalizedPosition = 0f;
-        _engine.Run(1f);
+        _engine.Step();
         Assert.Equal("1", TopLeft);
         Assert.InRange(list.ReuseMgr!.ReuseDict.Count, 10, 30);
     }

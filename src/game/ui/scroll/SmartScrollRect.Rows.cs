@@ -9,6 +9,16 @@ public abstract partial class SmartScrollRect
 
     private int ViewCount => itemTypeEnd - itemTypeStart;
 
+    /// <summary>The mean distance from one row that has views to the next.</summary>
+    private float RowPitch
+    {
+        get
+        {
+            var padding = Content!.GetComponent<LayoutGroup>()?.Padding.Total(ScrollAxis) ?? 0f;
+            return (Content.Rect.Size[(int)ScrollAxis] - padding + contentSpacing) / RowsOf(ViewCount);
+        }
+    }
+
     /// <summary>Adds and removes rows so that they cover the viewport. Tells whether anything changed.</summary>
     protected virtual bool UpdateItems(Rect viewBounds, Rect contentBounds)
     {
@@ -44,15 +54,15 @@ public abstract partial class SmartScrollRect
             Remeasure();
     }
 
-    /// <summary>The items without views are taken to be as long, on average, as those with.</summary>
+    /// <summary>The rows without views are taken to be as long, on average, as those with.</summary>
     protected override (float Lower, float Upper) MeasureUnbuilt(Axis axis)
     {
         if (axis != ScrollAxis || ViewCount <= 0)
             return default;
 
-        var each = ContentBounds.Size[(int)axis] / ViewCount;
-        var (before, after) =
-            IsBounded ? (each * itemTypeStart, each * (totalCount - itemTypeEnd)) : (Endless, Endless);
+        var (before, after) = IsBounded
+            ? (RowsOf(itemTypeStart) * RowPitch, RowsOf(totalCount - itemTypeEnd) * RowPitch)
+            : (Endless, Endless);
         return axis == Axis.Vertical ? (after, before) : (before, after);
     }
 
@@ -160,11 +170,10 @@ public abstract partial class SmartScrollRect
     private bool SkipUnseenRows()
     {
         var (view, rows, perRow) = (ReachOf(ViewBounds), ReachOf(ContentBounds), contentConstraintCount);
-        if (Content!.ChildCount == 0 || (view.Start <= rows.End && view.End >= rows.Start))
+        if (ViewCount <= 0 || (view.Start <= rows.End && view.End >= rows.Start))
             return false;
 
-        var count = (ViewCount + perRow - 1) / perRow * perRow;
-        var rowSize = (rows.End - rows.Start + contentSpacing) / (count / perRow);
+        var (count, rowSize) = (RowsOf(ViewCount) * perRow, RowPitch);
         var skipped = (int)((view.Start - rows.Start) / rowSize);
         var itemsAfter = totalCount - itemTypeStart - count;
         if (IsBounded)
@@ -193,6 +202,8 @@ public abstract partial class SmartScrollRect
             ShiftContent(GetVector(move));
         return MathF.Abs(move);
     }
+
+    private int RowsOf(int items) => (items + contentConstraintCount - 1) / contentConstraintCount;
 
     private float ReturnView(int childIndex)
     {
