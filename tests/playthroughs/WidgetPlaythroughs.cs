@@ -82,4 +82,26 @@ public sealed class WidgetPlaythroughs
         Assert.True(game.Find<BezierAnimation>("Flight/Stage").isPlaying);
         game.Screenshot("gallery-visuals");
     }
+
+    [Fact]
+    public void With_debug_drawing_the_console_and_the_monitor_lie_over_the_game()
+    {
+        using var game = new GameFixture();
+        game.Servers.Config.Configuration["DrawDebug"] = 1;
+        game.Launch();
+        game.WaitForScene("LoginScene");
+
+        GameCore.TogglePerformanceMinitor();
+        game.Run(1f);
+        game.Screenshot("performance-monitor");
+
+        game.PressKey(Key.Backquote);
+        InputFeed.Type("help");
+        game.PressKey(Key.Enter);
+        game.Step(2);
+        Assert.Contains(game.Find("Window/Log").GetComponentsInChildren<Text>(),
+            row => row.Enabled && row.Content.Contains("debug.info: show debug info"));
+        Assert.Equal("Log", EventSystem.Raycast(new(540f, 1400f))?.Name);
+        game.Screenshot("debug-console");
+    }
 }
