@@ -6,6 +6,9 @@ return {
   "VisualsPage",
 
   -- Drawing
+  "BlurPage",
+  "LipSyncPage",
+  "ParticlesPage",
 
   -- Motion and sound
   "TimelinePage",

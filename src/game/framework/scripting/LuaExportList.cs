@@ -10,7 +10,12 @@ public static class LuaExportList
     [
         // Scenes and graphics
         typeof(RectTransform), typeof(Scenes), typeof(Scene), typeof(LoadSceneMode), typeof(Sprite),
-        typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera),
+        typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera), typeof(RenderTarget), typeof(Collider2D),
+        typeof(ParticleSystem),
+
+        // Characters
+        typeof(ModelExpressions), typeof(SkeletonGraphic), typeof(SkeletonPlayer), typeof(Live2DCharacter),
+        typeof(MouthCtrlLive2D), typeof(MouthCtrlPaiting), typeof(Ombrel.Live2DMouthPack),
 
         // Canvas
         typeof(Canvas), typeof(CanvasMode), typeof(Graphic), typeof(Image), typeof(RawImage), typeof(Slider),
