@@ -66,15 +66,12 @@ public sealed class Canvas : CanvasComponent, IDrawable
 
     bool IDrawable.TryGetOrder(Camera? camera, out DrawOrder order)
     {
-        var isSeen = IsSeenBy(camera);
+        var isSeen = RootCanvas.Mode == CanvasMode.World ? camera is not null : camera == EventCamera;
         order = isSeen ? Order with { Distance = camera?.DistanceTo(RootCanvas.Transform.Position) ?? 0f } : default;
         return isSeen && Layer is not null && (camera?.Sees(SceneObject.Layer) ?? true);
     }
 
     void IDrawable.Draw(Camera? camera) => _layer?.Draw(camera);
-
-    internal bool IsSeenBy(Camera? camera) =>
-        RootCanvas.Mode == CanvasMode.World ? camera is not null : camera == EventCamera;
 
     internal static void RaiseWillRender() => Guarded.Raise(WillRender);
 

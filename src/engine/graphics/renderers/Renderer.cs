@@ -90,7 +90,9 @@ public abstract class Renderer : Component, IDrawable
         order = default;
         if (camera is null || !camera.Sees(SceneObject.Layer))
             return false;
-        if (DrawsInCanvas && GetComponentInParent<Canvas>() is { } canvas && canvas.IsSeenBy(camera))
+
+        // On a layer that its canvas does not show, it is an ordinary renderer for the cameras that see that layer.
+        if (DrawsInCanvas && GetComponentInParent<Canvas>() is { } canvas && IsSeenBy(canvas.EventCamera))
             return false;
 
         // What writes depth goes before all that blends, wherever it stands.
@@ -104,7 +106,7 @@ public abstract class Renderer : Component, IDrawable
 
     internal void DrawForCanvas(Camera? camera)
     {
-        if (IsActiveAndEnabled && (camera?.Sees(SceneObject.Layer) ?? true))
+        if (IsActiveAndEnabled && IsSeenBy(camera))
             DrawWithEachMaterial();
     }
 
@@ -121,6 +123,8 @@ public abstract class Renderer : Component, IDrawable
     }
 
     protected override void OnDisable() => Rendering.Remove(this);
+
+    private bool IsSeenBy(Camera? camera) => camera?.Sees(SceneObject.Layer) ?? true;
 
     private void DrawWithEachMaterial()
     {

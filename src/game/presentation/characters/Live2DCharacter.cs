@@ -59,6 +59,9 @@ public sealed class Live2DCharacter : Component
         }
     }
 
+    /// <summary>The canvas that shows the character. In a story it is the UI root's; a window has its own.</summary>
+    private Canvas? ScreenCanvas => GetComponentInParent<Canvas>()?.RootCanvas is { Mode: CanvasMode.Camera } root ? root : null;
+
     /// <summary>Fades to a state. A later switch ends this one without its callback.</summary>
     public void SwitchState(bool show, bool highlight, Action? onComplete = null)
     {
@@ -200,7 +203,7 @@ public sealed class Live2DCharacter : Component
             return;
         }
 
-        if (SceneObject.Find("UIRoot/UILayers")?.Transform is RectTransform layers)
+        if ((ScreenCanvas?.Transform ?? SceneObject.Find("UIRoot/UILayers")?.Transform) is RectTransform layers)
             CoverWithImage(layers, rawImage.RectTransform);
         Camera.BeforeCulling += ShowModelToTextureCamera;
         Camera.AfterDrawing += HideModelAgain;
@@ -243,10 +246,10 @@ public sealed class Live2DCharacter : Component
         }
     }
 
-    private static void FollowUICamera(Camera camera, Vector3 ownScale)
+    private void FollowUICamera(Camera camera, Vector3 ownScale)
     {
         camera.Transform.LocalScale = Undo(ownScale);
-        if (Utilities.UICamera is not { } ui)
+        if ((ScreenCanvas?.Camera ?? Utilities.UICamera) is not { } ui)
             return;
 
         (camera.Transform.Position, camera.Transform.Rotation) = (ui.Transform.Position, ui.Transform.Rotation);

@@ -25,7 +25,7 @@ vec4 fragment()
     // Sixteen taps are enough for any radius, on the mipmap whose texels are as large as their spacing.
     float longerSide = max(_MainTex_TexelSize.z, _MainTex_TexelSize.w);
     float spacing = 0.5 * longerSide * max(_Radius, _BlurRadius) / max(_BlurPrecision, 1.0);
-    float level = floor(log2(max(spacing, 1.0)) + 0.3);
+    float level = floor(log2(max(spacing, 1.0)) + 0.6);
     vec2 stride = spacing * _MainTex_TexelSize.xy;
     vec2 near = vec2(0.0, 0.5 * stride.y);
     vec4 blurred = (row(uv - near, stride.x, level) + row(uv + near, stride.x, level)) * 0.35
