@@ -35,11 +35,14 @@ public sealed class DrawingPlaythroughs
         Assert.InRange(opening.Shown, 0f, 0.04f);
         Assert.Null(GameFixture.TryFind("smile/open"));
 
+        var coat = game.PointOn("Body/Stage", x: 0.24f, y: 0.1f);
+        var whole = game.Pixel(coat).R;
         game.Tap("Body/Fade");
         game.Run(0.2f);
         game.Screenshot("gallery-lip-sync-fading");
+        var fading = game.Pixel(coat).R;
         game.Run(1f);
-        Assert.Equal(0f, game.Find<Live2DCharacter>("Stage/Wren").curAplha);
+        Assert.InRange(fading, game.Pixel(coat).R + 40, whole - 40);
     }
 
     [Fact]

@@ -219,6 +219,7 @@ public sealed class Live2DCharacter : Component
     // However the character is moved or scaled, its texture stays over what the UI camera would show.
     protected override void OnLateUpdate()
     {
+        originPosition = ScreenCanvas?.Transform.Position ?? originPosition;
         if (rawImage.IsAlive())
             (rawImage.Transform.Position, rawImage.Transform.LocalScale) = (originPosition, Undo(Transform.LocalScale));
         if (cameraRT.IsAlive() && cameraRT.Enabled)
