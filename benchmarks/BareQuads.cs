@@ -29,7 +29,9 @@ internal static class BareQuads
         void main() { color = texture(picture, uv); }
         """;
 
-    /// <summary>The seconds of one such frame. It opens a window of its own, so call it while no fixture is open.</summary>
+    /// <summary>
+    /// The seconds of one such frame. It opens a window of its own, so call it while no fixture is open.
+    /// </summary>
     public static double Seconds()
     {
         using var window = new GameWindow((int)Width, (int)Height, offscreen: true);
@@ -47,7 +49,8 @@ internal static class BareQuads
     private static void SetUp(GL gl)
     {
         var program = gl.CreateProgram();
-        foreach (var (stage, source) in new[] { (GLEnum.VertexShader, VertexStage), (GLEnum.FragmentShader, FragmentStage) })
+        var stages = new[] { (GLEnum.VertexShader, VertexStage), (GLEnum.FragmentShader, FragmentStage) };
+        foreach (var (stage, source) in stages)
         {
             var shader = gl.CreateShader(stage);
             gl.ShaderSource(shader, source);
@@ -62,7 +65,8 @@ internal static class BareQuads
         var pixels = new byte[Width * Height * 4];
         new Random(1).NextBytes(pixels);
         gl.BindTexture(GLEnum.Texture2D, gl.GenTexture());
-        gl.TexImage2D<byte>(GLEnum.Texture2D, 0, InternalFormat.Rgba8, Width, Height, 0, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
+        gl.TexImage2D<byte>(
+            GLEnum.Texture2D, 0, InternalFormat.Rgba8, Width, Height, 0, GLEnum.Rgba, GLEnum.UnsignedByte, pixels);
         gl.TexParameter(GLEnum.Texture2D, GLEnum.TextureMinFilter, (int)GLEnum.Linear);
         gl.Viewport(0, 0, Width, Height);
         gl.Enable(EnableCap.Blend);

@@ -4,7 +4,9 @@ using static SDL.SDL3;
 
 namespace Ombrel.Desktop;
 
-/// <summary>Runs the engine in a window until the game quits, the window is closed or the process is told to end.</summary>
+/// <summary>
+/// Runs the engine in a window until the game quits, the window is closed or the process is told to end.
+/// </summary>
 internal sealed unsafe class DesktopHost : IDisposable
 {
     private const int MillisecondsBetweenLooksWhilePaused = 100;

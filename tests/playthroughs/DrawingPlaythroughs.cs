@@ -6,8 +6,8 @@ public sealed class DrawingPlaythroughs
     public void The_player_sets_a_level_frosts_the_screen_and_leaves_no_target_behind()
     {
         using var game = GameFixture.AtPage("BlurPage");
-        game.Click(game.PointOn("Level/Show/Slider/Travel", x: 0.5f));
-        Assert.InRange(game.Find<LevelNum>("Level/Show").num, 495, 505);
+        game.Click(game.PointOn("Level/Stage/Slider/Travel", x: 0.5f));
+        Assert.InRange(game.Find<LevelNum>("Level/Stage").num, 495, 505);
         game.Screenshot("gallery-blur");
 
         game.Tap("BlurPage/Body/Frost");

@@ -32,7 +32,7 @@ public class GraphicsFixture : EngineFixture
     public void AssertPixel(float x, float y, Color32 expected, int tolerance = 3)
     {
         var seen = Pixel(x, y);
-        var error = Math.Max(Math.Abs(seen.R - expected.R), Math.Max(Math.Abs(seen.G - expected.G), Math.Abs(seen.B - expected.B)));
+        var error = new[] { seen.R - expected.R, seen.G - expected.G, seen.B - expected.B }.Max(Math.Abs);
         Assert.True(error <= tolerance, $"At ({x}, {y}) the screen shows {seen}, not {expected}.");
     }
 

@@ -8,6 +8,7 @@ namespace Ombrel.Testing;
 public sealed class WindowedGame : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly string[] FindWindow = ["search", "--sync", "--onlyvisible", "--name", "."];
 
     private readonly TemporaryFolder _data = new();
     private readonly List<string> _lines = [];
@@ -41,13 +42,14 @@ public sealed class WindowedGame : IDisposable
 
     /// <summary>Runs xdotool commands once the window is there; "%1" stands for it.</summary>
     public void Do(params string[] commands) => Shell.Run("env",
-        [$"DISPLAY={_display}", "timeout", "60", "xdotool", "search", "--sync", "--onlyvisible", "--name", ".", .. commands]);
+        [$"DISPLAY={_display}", "timeout", "60", "xdotool", .. FindWindow, .. commands]);
 
     /// <summary>Clicks at a pixel of the window, counted from its top left.</summary>
     public void Click(int x, int y) => Do("mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
 
     public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
-        Assert.True(SpinWait.SpinUntil(condition, Patience), $"Gave up waiting for {what}.\n{string.Join('\n', Lines)}");
+        Assert.True(SpinWait.SpinUntil(condition, Patience),
+            $"Gave up waiting for {what}.\n{string.Join('\n', Lines)}");
 
     /// <summary>Asks the game to end, and returns its exit code.</summary>
     public int Terminate()

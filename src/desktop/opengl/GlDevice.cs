@@ -70,7 +70,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
         var shader = call.Material.Shader.OrNull();
         var clipsAlpha = call.Stencil.Mode is StencilMode.Push or StencilMode.Pop;
-        var program = shader is null ? null : ProgramsOf(shader).ProgramFor(shader, call.Pass, call.Material, clipsAlpha);
+        var program = shader is null
+            ? null
+            : ProgramsOf(shader).ProgramFor(shader, call.Pass, call.Material, clipsAlpha);
         var pass = program is null ? Fallback : shader!.Passes[call.Pass];
         program ??= _fallback ??= GlProgram.Compile(Gl, Fallback.Code, clipsAlpha: false, out _)!;
 

@@ -70,8 +70,9 @@ internal sealed unsafe class GlProgram
     public static GlProgram? Compile(GL gl, string code, bool clipsAlpha, out string problem)
     {
         var name = gl.CreateProgram();
+        var main = clipsAlpha ? ClippingMain : PlainMain;
         problem = Attach(gl, name, ShaderType.VertexShader, VertexStage)
-            + Attach(gl, name, ShaderType.FragmentShader, FragmentHead + code + (clipsAlpha ? ClippingMain : PlainMain));
+            + Attach(gl, name, ShaderType.FragmentShader, FragmentHead + code + main);
         gl.LinkProgram(name);
         gl.GetProgram(name, ProgramPropertyARB.LinkStatus, out var linked);
         if (linked != 0)

@@ -186,7 +186,8 @@ public sealed class Camera : Component
         for (var i = 0; i < effects.Count; i++)
         {
             // A camera that does not clear must be blended over what is there, so its last step cannot go direct.
-            var next = clears && i == effects.Count - 1 ? null : RenderTarget.GetTemporary(picture.Width, picture.Height);
+            var isDirect = clears && i == effects.Count - 1;
+            var next = isDirect ? null : RenderTarget.GetTemporary(picture.Width, picture.Height);
             try
             {
                 effects[i].RenderImage(picture, next ?? Target);

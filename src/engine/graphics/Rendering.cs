@@ -11,7 +11,9 @@ public static class Rendering
     /// <summary>Takes the window's place while the screen is being captured.</summary>
     private static RenderTarget? _screenStandIn;
 
-    /// <summary>Raised before a picture is drawn outside the frame's own drawing, to bring geometry up to date.</summary>
+    /// <summary>
+    /// Raised before a picture is drawn outside the frame's own drawing, to bring geometry up to date.
+    /// </summary>
     public static event Action? Preparing;
 
     /// <summary>The draw calls since the last frame's drawing began.</summary>
@@ -50,7 +52,9 @@ public static class Rendering
         DrawCallCount++;
     }
 
-    /// <summary>Draws a texture over the whole of a target (null: the screen), through one pass of a material.</summary>
+    /// <summary>
+    /// Draws a texture over the whole of a target (null: the screen), through one pass of a material.
+    /// </summary>
     public static void Blit(Texture? source, RenderTarget? destination, Material? material = null, int pass = 0)
     {
         _fullTarget ??= Mesh.Quad(new(-1f, -1f, 2f, 2f), new(0f, 0f, 1f, 1f));
@@ -141,7 +145,8 @@ public static class Rendering
         var toDevice = _surface.ViewProjection * localToWorld;
         var viewport = _surface.Viewport;
         Vector2 min = Vector2.One, max = -Vector2.One;
-        foreach (var corner in (ReadOnlySpan<Vector2>)[clip.Min, clip.Max, new(clip.X, clip.YMax), new(clip.XMax, clip.Y)])
+        ReadOnlySpan<Vector2> corners = [clip.Min, clip.Max, new(clip.X, clip.YMax), new(clip.XMax, clip.Y)];
+        foreach (var corner in corners)
         {
             Vector2 point = toDevice.Project(corner);
             (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));

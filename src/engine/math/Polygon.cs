@@ -3,7 +3,9 @@ namespace Ombrel.Engine;
 /// <summary>Geometry of closed outlines in the plane.</summary>
 public static class Polygon
 {
-    /// <summary>A point is inside when a line from it to the right crosses the outline an odd number of times.</summary>
+    /// <summary>
+    /// A point is inside when a line from it to the right crosses the outline an odd number of times.
+    /// </summary>
     public static bool Contains(ReadOnlySpan<Vector2> corners, Vector2 point)
     {
         var isInside = false;

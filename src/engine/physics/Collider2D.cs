@@ -39,7 +39,8 @@ public sealed class BoxCollider2D : Collider2D
 
     protected override Rect LocalArea => new(Size / -2f, Size);
 
-    protected override bool Holds(Vector2 local) => MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
+    protected override bool Holds(Vector2 local) =>
+        MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
 
     protected override void OnCreate()
     {

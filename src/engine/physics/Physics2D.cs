@@ -12,7 +12,8 @@ public static class Physics2D
     /// <summary>All colliders that cover a point of the world, least z first.</summary>
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Layers.Everything) =>
     [
-        .. Colliders.Where(collider => (layerMask >> collider.SceneObject.Layer & 1) != 0 && collider.OverlapPoint(point))
+        .. Colliders
+            .Where(collider => (layerMask >> collider.SceneObject.Layer & 1) != 0 && collider.OverlapPoint(point))
             .OrderBy(collider => collider.Transform.Position.Z),
     ];
 

@@ -60,7 +60,8 @@ public sealed class BlurTests : IDisposable
     [Fact]
     public void A_glow_reaches_beyond_its_picture_until_its_width_is_0()
     {
-        var disc = Stage.Picture(108, 192, (x, y) => Vector2.Distance(new(x, y), new(54f, 96f)) < 20f ? Color.Red : Color.Clear);
+        var disc = Stage.Picture(108, 192,
+            (x, y) => Vector2.Distance(new(x, y), new(54f, 96f)) < 20f ? Color.Red : Color.Clear);
         var glow = _stage.AddPicture(Color.White, disc).SceneObject.AddComponent<UIOuterGlow>();
         _engine.Step();
         Assert.Equal(["Picture_glow", "Picture"], _stage.Children.ToArray().Select(child => child.Name));
@@ -85,7 +86,7 @@ public sealed class BlurTests : IDisposable
         level.Enabled = true;
 
         foreach (var (place, digit) in digits.Index())
-            _engine.AssertPixel(540f + (place - (digits.Length - 1) / 2f) * 216f, 960f, new Color((digit + 1) / 10f, 0f, 0f));
+            _engine.AssertPixel(648f + place * 216f - digits.Length * 108f, 960f, new Color((digit + 1) / 10f, 0f, 0f));
         _engine.AssertPixel(530f - digits.Length * 108f, 960f, Color.Black);
     }
 

@@ -23,7 +23,11 @@ public sealed class CharacterFadeTests : IDisposable
         model.DrawsInCanvas = true;
         model.Data = new ModelData
         {
-            Layers = [new() { Name = "a", Area = new(0, 0, 100, 400) }, new() { Name = "b", Area = new(50, 0, 100, 400) }],
+            Layers =
+            [
+                new() { Name = "a", Area = new(0, 0, 100, 400) },
+                new() { Name = "b", Area = new(50, 0, 100, 400) },
+            ],
         };
         actor.SetActive(true);
 

@@ -46,7 +46,8 @@ public sealed class DrawingTests : IDisposable
     {
         var square = Stage.Square(270, 480, Color.Red.WithAlpha(0.5f));
         var capture = Stage.Camera(depth: 5f);
-        (capture.Target, capture.CullingMask, capture.BackgroundColor) = (new RenderTarget(108, 192), 1 << 9, Color.Clear);
+        capture.Target = new RenderTarget(108, 192);
+        (capture.CullingMask, capture.BackgroundColor) = (1 << 9, Color.Clear);
         (_camera.CullingMask, square.SceneObject.Layer) = (1, 8);
         Camera.BeforeCulling += camera => square.SceneObject.Layer = camera == capture ? 9 : 8;
 

@@ -2,7 +2,7 @@ namespace Ombrel.Desktop.Tests;
 
 public sealed class WindowTests
 {
-    // The only thing to click is twelve game pixels wide, at (840, 1560). The number prints a line once it is all there.
+    // The only thing to click is twelve game pixels wide. The level number prints a line once the scene is up.
     private const string Scene = """
         /Camera:
           position: [540, 960, -10]

@@ -35,7 +35,8 @@ public sealed class ParticleTests : IDisposable
         _sparks.Simulate(0.4f);
         _engine.Run(1f);
 
-        Assert.True(Vector3.Distance(played.Min, _sparks.Bounds.Min) + Vector3.Distance(played.Max, _sparks.Bounds.Max) < 0.01f);
+        Assert.InRange(Vector3.Distance(played.Min, _sparks.Bounds.Min), 0f, 0.01f);
+        Assert.InRange(Vector3.Distance(played.Max, _sparks.Bounds.Max), 0f, 0.01f);
     }
 
     [Fact]

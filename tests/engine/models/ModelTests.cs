@@ -9,7 +9,7 @@ public sealed class ModelTests : IDisposable
         Name = "Puppet",
         Origin = new(50f, 200f),
         Parameters = [new() { Name = "Turn", Min = -1f }, new() { Name = "Eye", Default = 1f }],
-        Parts = [new() { Name = "Head", Shapes = [new() { Parameter = "Turn", BothWays = true, Move = new(40f, 0f) }] }],
+        Parts = [new() { Name = "Head", Shapes = [new() { Parameter = "Turn", BothWays = true, Move = new(40, 0) }] }],
         Layers =
         [
             new() { Name = "body", Area = new(0f, 100f, 100f, 100f) },
@@ -25,13 +25,13 @@ public sealed class ModelTests : IDisposable
         var model = NewModel();
         var raycaster = model.SceneObject.AddComponent<ModelRaycaster>();
         raycaster.Raycastables = ["face", "body"];
-        Assert.Equal(["face", "face", null], new Vector2[] { new(1f, 95f), new(1f, 140f), new(-60f, 140f) }.Select(Hit));
+        Assert.Equal(["face", "face", null], new Vector2[] { new(1, 95), new(1, 140), new(-60, 140) }.Select(Hit));
 
         var turn = new AnimationChannel { Member = "Model.Turn", Keys = new() { [0f] = "0", [0.5f] = "-3" } };
         model.SceneObject.AddComponent<Animator>().PlayClip(new AnimationClip { Channels = [turn] });
         _engine.Run(1f);
 
-        Assert.Equal(["body", null, "face"], new Vector2[] { new(1f, 95f), new(1f, 140f), new(-60f, 140f) }.Select(Hit));
+        Assert.Equal(["body", null, "face"], new Vector2[] { new(1, 95), new(1, 140), new(-60, 140) }.Select(Hit));
 
         string? Hit(Vector2 point) =>
             raycaster.Raycast(new(new(point.X, point.Y, -5f), Vector3.Forward), out var hit) ? hit.Drawable.Name : null;
@@ -46,7 +46,8 @@ public sealed class ModelTests : IDisposable
         (look.Target, look.Factors) = (new SceneObject().Transform, new() { ["Turn"] = new(0.01f, 0f) });
         look.Target.Position = new(30f, 0f, 0f);
         var faces = model.SceneObject.AddComponent<ModelExpressions>();
-        faces.Expressions = [new() { Values = { ["Turn"] = -1f } }, new() { Values = { ["Eye"] = -0.5f, ["Turn"] = 0.2f } }];
+        faces.Expressions =
+            [new() { Values = { ["Turn"] = -1f } }, new() { Values = { ["Eye"] = -0.5f, ["Turn"] = 0.2f } }];
         faces.ChangeExpression(0);
         _engine.Run(0.5f);
         faces.ChangeExpression(1);

@@ -18,7 +18,12 @@ public sealed class SkeletonTests : IDisposable
         },
         Animations =
         [
-            new() { Name = "raise", Channels = [Keys("post", "Rotation", "0", "90")], Swaps = { ["lamp"] = new() { [0.5f] = "lit" } } },
+            new()
+            {
+                Name = "raise",
+                Channels = [Keys("post", "Rotation", "0", "90")],
+                Swaps = { ["lamp"] = new() { [0.5f] = "lit" } },
+            },
             new() { Name = "reach", Channels = [Keys("arm", "Position", "0 0", "60 0")] },
         ],
     };

@@ -13,7 +13,7 @@ public sealed class ColliderTests
     {
         using var engine = new EngineFixture();
         var box = new SceneObject("box").AddComponent<BoxCollider2D>();
-        (box.Size, box.Transform.Position, box.Transform.LocalEulerAngles) = (new(4f, 2f), new(10f, 0f, 7f), new(0f, 0f, 90f));
+        (box.Size, box.Transform.Position, box.Transform.LocalEulerAngles) = (new(4, 2), new(10, 0, 7), new(0, 0, 90));
         var disc = new SceneObject("disc").AddComponent<CircleCollider2D>();
         (disc.Offset, disc.Transform.LocalScale) = (new(2f, 0f), new(-1f, 1f, 0f));
         var hook = new SceneObject("hook").AddComponent<PolygonCollider2D>();

@@ -102,7 +102,8 @@ public sealed class LipSyncTests : IDisposable
         AssertOnly(closed);
 
         void AssertOnly(Image shown) =>
-            Assert.Equal([(shown, 1f)], new[] { closed, open }.Where(mouth => mouth.IsActiveAndEnabled).Select(mouth => (mouth, mouth.Color.A)));
+            Assert.Equal([(shown, 1f)], new[] { closed, open }.Where(mouth => mouth.IsActiveAndEnabled)
+                .Select(mouth => (mouth, mouth.Color.A)));
     }
 
     private static float[] Ramp(int count) => [.. Enumerable.Range(0, count).Select(i => i / 100f)];

@@ -9,19 +9,19 @@ local BlurPage = require("Gallery.Page"):extend {
 }
 
 function BlurPage:showLevel(number)
-  local level = self:find("Body/Level/Show", Host.LevelNum)
+  local level = self:find("Body/Level/Stage", Host.LevelNum)
   level.num = math.floor(number)
   level:Render()
 end
 
 function BlurPage:onOpen()
-  self:onSlide("Body/Level/Show/Slider", 128, function(number) self:showLevel(number) end)
+  self:onSlide("Body/Level/Stage/Slider", 128, function(number) self:showLevel(number) end)
   self:showLevel(128)
 
   local capturer = self:find("", Host.GaussianBlurRT)
   capturer.captureCam = self:find("Studio/Camera", Engine.Camera)
   local bloomed = capturer:GetCameraTexture(3)
-  self:find("Body/Bloom/Show", Engine.RawImage).Texture = bloomed
+  self:find("Body/Bloom/Stage", Engine.RawImage).Texture = bloomed
 
   capturer.captureCam = capturer.canvas.EventCamera
   self:onClick("Body/Frost", function()

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Values for a shader's parameters, by name. Numbers, vectors and colours are all kept as four floats.</summary>
+/// <summary>
+/// Values for a shader's parameters, by name. Numbers, vectors and colours are all kept as four floats.
+/// </summary>
 public sealed class PropertyBlock
 {
     private readonly Dictionary<string, Vector4> _values = [];

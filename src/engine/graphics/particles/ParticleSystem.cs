@@ -158,7 +158,9 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
     private void Restart() =>
         (_time, _stoppedAt, _runSeed) = (0, double.MaxValue, Seed != 0 ? Seed : Rng.Range(1, int.MaxValue));
 
-    /// <summary>Lists the living particles. Those of the steady stream have even numbers, those of bursts odd.</summary>
+    /// <summary>
+    /// Lists the living particles. Those of the steady stream have even numbers, those of bursts odd.
+    /// </summary>
     private List<Particle> Collect()
     {
         _particles.Clear();
@@ -211,7 +213,8 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
         var size = shape * (dice.Roll(Size) * OverLife(SizeOverLife, life, 1f, Maths.Lerp));
         var right = Heading(dice.Roll(Rotation) + dice.Roll(Spin) * age);
 
-        Mesh.WriteQuad(corners, new(size / -2f, size), uv, Color * OverLife(ColorOverLife, life, Color.White, Color.Lerp));
+        var color = Color * OverLife(ColorOverLife, life, Color.White, Color.Lerp);
+        Mesh.WriteQuad(corners, new(size / -2f, size), uv, color);
         foreach (ref var corner in corners)
             corner.Position = centre + right * corner.Position.X + new Vector2(-right.Y, right.X) * corner.Position.Y;
     }

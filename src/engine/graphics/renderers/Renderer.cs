@@ -17,7 +17,9 @@ public abstract class Renderer : Component, IDrawable
     [Authored]
     public int SortingOrder { get; set; }
 
-    /// <summary>Whether the canvas above draws it among its graphics, by hierarchy instead of by sorting order.</summary>
+    /// <summary>
+    /// Whether the canvas above draws it among its graphics, by hierarchy instead of by sorting order.
+    /// </summary>
     [Authored]
     public bool DrawsInCanvas
     {
@@ -98,7 +100,8 @@ public abstract class Renderer : Component, IDrawable
         // What writes depth goes before all that blends, wherever it stands.
         var isSolid = SharedMaterial?.Shader?.Passes[0].Depth == DepthMode.Write;
         _sortingLayerValue ??= SortingLayers.ValueOf(SortingLayer);
-        order = new(isSolid ? int.MinValue : _sortingLayerValue.Value, SortingOrder, camera.DistanceTo(Transform.Position));
+        var layer = isSolid ? int.MinValue : _sortingLayerValue.Value;
+        order = new(layer, SortingOrder, camera.DistanceTo(Transform.Position));
         return true;
     }
 
@@ -113,7 +116,8 @@ public abstract class Renderer : Component, IDrawable
     protected abstract void Draw();
 
     /// <summary>A call that draws a mesh in this object's place, with this renderer's material and values.</summary>
-    protected DrawCall CallFor(Mesh mesh) => new(mesh, SharedMaterial, Transform.LocalToWorld) { Properties = Properties };
+    protected DrawCall CallFor(Mesh mesh) =>
+        new(mesh, SharedMaterial, Transform.LocalToWorld) { Properties = Properties };
 
     protected override void OnEnable()
     {

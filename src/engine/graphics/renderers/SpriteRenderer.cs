@@ -15,7 +15,8 @@ public sealed class SpriteRenderer : Renderer
     [Authored]
     public bool FlipY { get; set; }
 
-    protected override Bounds LocalBounds => Sprite.IsAlive() ? new(Sprite.Bounds.Center * Flip, Sprite.Bounds.Size) : default;
+    protected override Bounds LocalBounds =>
+        Sprite.IsAlive() ? new(Sprite.Bounds.Center * Flip, Sprite.Bounds.Size) : default;
 
     private Vector3 Flip => new(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f);
 

@@ -8,7 +8,7 @@ internal static class Alpha
         foreach (ref var pixel in pixels)
         {
             if (pixel.A is var alpha and < 255)
-                pixel = alpha == 0 ? default : new(Scale(pixel.R, alpha), Scale(pixel.G, alpha), Scale(pixel.B, alpha), alpha);
+                pixel = new(Scale(pixel.R, alpha), Scale(pixel.G, alpha), Scale(pixel.B, alpha), alpha);
         }
     }
 

@@ -4,7 +4,8 @@ namespace Ombrel.Engine;
 /// <param name="rect">In the texture's pixels, from its bottom left.</param>
 /// <param name="pivot">From 0 to 1 across the area.</param>
 /// <param name="border">Left, bottom, right and top, in pixels.</param>
-public sealed class Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+public sealed class Sprite(
+    Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
     : EngineObject
 {
     private Mesh? _quad;
@@ -28,7 +29,8 @@ public sealed class Sprite(Texture texture, Rect rect, Vector2 pivot, float pixe
         rect.X / texture.Width, rect.Y / texture.Height, rect.Width / texture.Width, rect.Height / texture.Height);
 
     /// <summary>The extent around the pivot, in world units.</summary>
-    public Bounds Bounds => new((new Vector2(0.5f, 0.5f) - Pivot) * Rect.Size / PixelsPerUnit, Rect.Size / PixelsPerUnit);
+    public Bounds Bounds =>
+        new((new Vector2(0.5f, 0.5f) - Pivot) * Rect.Size / PixelsPerUnit, Rect.Size / PixelsPerUnit);
 
     internal Mesh Quad => _quad ??= Mesh.Quad(new(Bounds.Min, Bounds.Size), Uv);
 

@@ -76,7 +76,8 @@ public class Texture : GraphicsResource
     public byte[] EncodePng() => ImageCodec.EncodePng(GetPixels(), Width, Height);
 
     /// <summary>A point outside the texture reads as the nearest one inside.</summary>
-    public Color GetPixel(int x, int y) => ReadAll()[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public Color GetPixel(int x, int y) =>
+        ReadAll()[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     public Color32[] GetPixels() => ReadAll().ToArray();
 

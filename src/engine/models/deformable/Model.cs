@@ -39,7 +39,10 @@ public sealed class Model : Renderer, IAnimatedValues
         return index;
     }
 
-    public ModelParameter? FindParameter(string name) => IndexOf(name) is var index and >= 0 ? _parameters[index] : null;
+    public ModelParameter? FindParameter(string name) =>
+        IndexOf(name) is var index and >= 0 ? _parameters[index] : null;
+
+    public ModelDrawable? FindDrawable(string name) => Drawables.FirstOrDefault(drawable => drawable.Name == name);
 
     /// <summary>Whether a layer's triangles, as they are bent now, cover a point of the model's object.</summary>
     public bool Covers(ModelDrawable drawable, Vector2 local)
@@ -47,7 +50,8 @@ public sealed class Model : Renderer, IAnimatedValues
         var vertices = Deformed().Vertices;
         for (var rest = _mesh.Indices.Slice(drawable.FirstIndex, drawable.IndexCount); !rest.IsEmpty; rest = rest[3..])
         {
-            if (Polygon.Contains([vertices[rest[0]].Position, vertices[rest[1]].Position, vertices[rest[2]].Position], local))
+            var (a, b, c) = (vertices[rest[0]], vertices[rest[1]], vertices[rest[2]]);
+            if (Polygon.Contains([a.Position, b.Position, c.Position], local))
                 return true;
         }
 
@@ -96,7 +100,7 @@ public sealed class Model : Renderer, IAnimatedValues
     }
 
     private static bool CanShareCall(ModelDrawable first, ModelDrawable next) =>
-        next.Opacity > 0f && next.Texture == first.Texture && next.Material == first.Material && next.Mask == first.Mask;
+        next.Opacity > 0f && (next.Texture, next.Material, next.Mask) == (first.Texture, first.Material, first.Mask);
 
     private static void DrawInside(ModelDrawable mask, in DrawCall call)
     {
@@ -157,7 +161,7 @@ public sealed class Model : Renderer, IAnimatedValues
         {
             drawable.LayOut(layer, _mesh);
             if (layer.Mask.Length > 0)
-                drawable.Mask = Array.Find(_drawables, other => other.Name == layer.Mask) ?? throw Lacks("layer", layer.Mask);
+                drawable.Mask = FindDrawable(layer.Mask) ?? throw Lacks("layer", layer.Mask);
             Rig(drawable, layer, data.Parts, depth: 0);
         }
     }

@@ -78,6 +78,6 @@ public sealed class ModelDrawable : Component
         Color32 color = Color.WithAlpha(Color.A * Opacity);
         var vertices = modelVertices[FirstVertex..];
         for (var i = 0; i < _points.Length; i++)
-            (vertices[i].Position, vertices[i].Color) = (new(_points[i].X - origin.X, origin.Y - _points[i].Y, 0f), color);
+            vertices[i] = new(new(_points[i].X - origin.X, origin.Y - _points[i].Y, 0f), color, vertices[i].Uv);
     }
 }

@@ -15,8 +15,8 @@ public sealed class ModelRaycaster : Component
 
         var model = GetComponent<Model>()!;
         Vector2 local = Transform.InverseTransformPoint(ray.GetPoint(distance));
-        var touched = Raycastables.SelectMany(name => model.Drawables.Where(drawable => drawable.Name == name))
-            .FirstOrDefault(drawable => drawable.IsActiveAndEnabled && model.Covers(drawable, local));
+        var touched = Raycastables.Select(model.FindDrawable)
+            .FirstOrDefault(drawable => drawable is { IsActiveAndEnabled: true } && model.Covers(drawable, local));
         if (touched is not null)
             hit = new(touched, local);
         return touched is not null;

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>What one parameter does to a layer or a part: the change at full strength, and where it takes hold.</summary>
+/// <summary>
+/// What one parameter does to a layer or a part: the change at full strength, and where it takes hold.
+/// </summary>
 public sealed class ModelShape
 {
     public string Parameter = "";

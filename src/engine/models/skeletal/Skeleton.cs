@@ -119,7 +119,8 @@ public sealed class Skeleton
         foreach (var channel in Data.Animations.SelectMany(animation => animation.Channels))
         {
             var isOfBone = channel.Member is nameof(Bone.Position) or nameof(Bone.Rotation) or nameof(Bone.Scale);
-            if (isOfBone ? FindBone(channel.Path) is null : channel.Member != nameof(Slot.Color) || FindSlot(channel.Path) is null)
+            var isOfSlot = channel.Member is nameof(Slot.Color);
+            if (!(isOfBone && FindBone(channel.Path) is not null) && !(isOfSlot && FindSlot(channel.Path) is not null))
                 throw new InvalidDataException($"it has no {channel.Member} of \"{channel.Path}\" to animate");
         }
 
@@ -142,7 +143,8 @@ public sealed class Bone(BoneData data, Bone? parent)
 
     internal void Place()
     {
-        var local = Matrix4.Compose(Position, Quaternion.Euler(new Vector3(0f, 0f, Rotation)), new(Scale.X, Scale.Y, 1f));
+        var turn = Quaternion.Euler(new Vector3(0f, 0f, Rotation));
+        var local = Matrix4.Compose(Position, turn, new(Scale.X, Scale.Y, 1f));
         ToFigure = parent is null ? local : parent.ToFigure * local;
     }
 }

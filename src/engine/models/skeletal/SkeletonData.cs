@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>A jointed figure: bones, the pictures that hang on them, and its animations. A unit is a pixel, y up.</summary>
+/// <summary>
+/// A jointed figure: bones, the pictures that hang on them, and its animations. A unit is a pixel, y up.
+/// </summary>
 public sealed class SkeletonData : DataAsset
 {
     /// <summary>The sheet that holds all attachments.</summary>

@@ -29,7 +29,9 @@ public sealed class SkeletonPlayer(SkeletonData data)
             last = last.Next;
 
         var length = last.Animation.Length;
-        var end = last.Loop && length > 0f ? (MathF.Floor(last.Time / length) + 1f) * length : MathF.Max(length, last.Time);
+        var end = last.Loop && length > 0f
+            ? (MathF.Floor(last.Time / length) + 1f) * length
+            : MathF.Max(length, last.Time);
         last.HandsOverAt = end + delay;
         return last.Next = new TrackEntry(Find(name), loop);
     }

@@ -5,7 +5,8 @@ namespace KestruneEngine;
 public static partial class Utilities
 {
     /// <summary>The camera of "UIRoot/UICamera"; null while there is none.</summary>
-    public static Camera? UICamera => field = field.OrNull() ?? SceneObject.Find("UIRoot/UICamera")?.GetComponent<Camera>();
+    public static Camera? UICamera =>
+        field = field.OrNull() ?? SceneObject.Find("UIRoot/UICamera")?.GetComponent<Camera>();
 
     /// <summary>Finds a node below this one by name or path. At each level the direct children come first.</summary>
     public static Transform? GetChild(Transform node, string name)
@@ -47,7 +48,9 @@ public static partial class Utilities
         destination.LocalScale = source.LocalScale;
     }
 
-    /// <summary>Moves a rectangle to the point of the node's canvas that the target's position names on screen.</summary>
+    /// <summary>
+    /// Moves a rectangle to the point of the node's canvas that the target's position names on screen.
+    /// </summary>
     public static void MoveToRectTransform(Transform node, RectTransform target, RectTransform moved)
     {
         var camera = node.GetComponent<Canvas>()?.EventCamera;

@@ -60,7 +60,8 @@ public sealed class Live2DCharacter : Component
     }
 
     /// <summary>The canvas that shows the character. In a story it is the UI root's; a window has its own.</summary>
-    private Canvas? ScreenCanvas => GetComponentInParent<Canvas>()?.RootCanvas is { Mode: CanvasMode.Camera } root ? root : null;
+    private Canvas? ScreenCanvas =>
+        GetComponentInParent<Canvas>()?.RootCanvas is { Mode: CanvasMode.Camera } root ? root : null;
 
     /// <summary>Fades to a state. A later switch ends this one without its callback.</summary>
     public void SwitchState(bool show, bool highlight, Action? onComplete = null)
@@ -235,7 +236,8 @@ public sealed class Live2DCharacter : Component
 
     private static float BrightnessOf(bool highlight) => highlight ? 1f : GrayBrightness;
 
-    private static Vector3 Undo(Vector3 scale) => new(scale.X == 0f ? 1f : 1f / scale.X, scale.Y == 0f ? 1f : 1f / scale.Y, 1f);
+    private static Vector3 Undo(Vector3 scale) =>
+        new(scale.X == 0f ? 1f : 1f / scale.X, scale.Y == 0f ? 1f : 1f / scale.Y, 1f);
 
     // A multiplied layer is a shade on those under it, and greying it would darken them twice.
     private static void Tint(ModelDrawable[] drawables, Color tint)
@@ -258,7 +260,8 @@ public sealed class Live2DCharacter : Component
         (camera.FieldOfView, camera.NearPlane, camera.FarPlane) = (ui.FieldOfView, ui.NearPlane, ui.FarPlane);
     }
 
-    private void FindRenderers() => renderers = [.. GetComponentsInChildren<Model>().SelectMany(model => model.Drawables)];
+    private void FindRenderers() =>
+        renderers = [.. GetComponentsInChildren<Model>().SelectMany(model => model.Drawables)];
 
     private void CoverWithImage(RectTransform layers, RectTransform image)
     {

@@ -58,7 +58,8 @@ public sealed class Live2DMouthPack(string name, string basePath)
         onHeaderLoadedCB = cb;
         Load(headerFilePath, file =>
         {
-            Decode(headerFilePath, () => MouthPackFormat.ReadHeaders(file).ForEach(header => headers[header.id] = header));
+            Decode(headerFilePath,
+                () => MouthPackFormat.ReadHeaders(file).ForEach(header => headers[header.id] = header));
             headerLoaded = true;
             Answer(ref onHeaderLoadedCB);
         });
@@ -87,7 +88,8 @@ public sealed class Live2DMouthPack(string name, string basePath)
     }
 
     private static void Load(string path, Action<byte[]> onLoaded) =>
-        AssetsManager.Get().LoadAssetAsync<TextAsset>(path, asset => onLoaded(asset.Bytes), AssetReleaseType.NoReference);
+        AssetsManager.Get()
+            .LoadAssetAsync<TextAsset>(path, asset => onLoaded(asset.Bytes), AssetReleaseType.NoReference);
 
     private static void Decode(string path, Action decode)
     {

@@ -16,7 +16,8 @@ public sealed class ModelMouthController : ModelMouth
         get => base.MouthOpening;
         set
         {
-            if (DestinationsParam is { active_percent: var threshold } && value < threshold && MouthOpening >= threshold)
+            var threshold = DestinationsParam?.active_percent;
+            if (value < threshold && MouthOpening >= threshold)
                 MouthOpenIndex = Rng.Range(0, ShapesInUse);
             base.MouthOpening = value;
         }

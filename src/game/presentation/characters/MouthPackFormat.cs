@@ -24,7 +24,8 @@ public static class MouthPackFormat
         var magic = BinaryPrimitives.ReadUInt32LittleEndian(Cut(file, 0, sizeof(uint)));
         if (magic != magicNumber)
         {
-            EngineConsole.Log($"[Live2DMouthPack.Decode] Invalid magic number, Read: {magic}, but expected: {magicNumber}");
+            EngineConsole.Log(
+                $"[Live2DMouthPack.Decode] Invalid magic number, Read: {magic}, but expected: {magicNumber}");
             return [];
         }
 
@@ -33,7 +34,8 @@ public static class MouthPackFormat
         {
             var entry = Cut(rest, sizeof(uint), BinaryPrimitives.ReadUInt32LittleEndian(Cut(rest, 0, sizeof(uint))));
             var id = Cut(entry, 0, (ulong)entry.IndexOf((byte)0));
-            headers.Add(new(Encoding.Latin1.GetString(id), UInt64At(entry, id.Length + 1), UInt64At(entry, id.Length + 9)));
+            var place = entry[(id.Length + 1)..];
+            headers.Add(new(Encoding.Latin1.GetString(id), UInt64At(place, 0), UInt64At(place, sizeof(ulong))));
             rest = rest[(sizeof(uint) + entry.Length)..];
         }
 

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>A component beside a <see cref="Model"/> that changes its parameters each frame, after the animator.</summary>
+/// <summary>
+/// A component beside a <see cref="Model"/> that changes its parameters each frame, after the animator.
+/// </summary>
 public abstract class ModelDriver : Component
 {
     /// <summary>Drivers take their turns in this order.</summary>

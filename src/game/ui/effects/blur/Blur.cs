@@ -8,7 +8,8 @@ internal static class Blur
     public static Material NewMaterial() => new(Shader.Find("Velmora/Gaussian_Blur_RT"));
 
     /// <summary>Blurs a texture into a temporary target of its size, which the caller must hand back.</summary>
-    public static RenderTarget Copy(Texture source, Material material, float radius, float precision, bool fixAlpha = false)
+    public static RenderTarget Copy(
+        Texture source, Material material, float radius, float precision, bool fixAlpha = false)
     {
         var result = RenderTarget.GetTemporary(source.Width, source.Height);
         material.SetFloat("_Radius", radius);

@@ -31,7 +31,8 @@ public sealed class CustomBloom : Component, IImageEffect
 
         for (var level = 0; level < Levels; level++)
         {
-            _down[level] = RenderTarget.GetTemporary(source.Width / (2 << level), source.Height / (2 << level), highRange: true);
+            var factor = 2 << level;
+            _down[level] = RenderTarget.GetTemporary(source.Width / factor, source.Height / factor, highRange: true);
             Blit(level == 0 ? source : _down[level - 1], _down[level], level == 0 ? Pass.Extract : Pass.Halve);
         }
 

@@ -1,4 +1,6 @@
-/// <summary>Draws a number of up to three digits from an atlas, with a blurred shadow. Scripts set it, then render.</summary>
+/// <summary>
+/// Draws a number of up to three digits from an atlas, with a blurred shadow. Scripts set it, then render.
+/// </summary>
 [LuaExposed]
 public sealed class LevelNum : Component
 {
