@@ -64,7 +64,7 @@ function Overlay.toast(keyOrLine)
   state.toast, state.toastLeft = Localization.Get(keyOrLine .. ":stacked") or keyOrLine, TOAST_SECONDS
 end
 
-Assets.instantiateForGood("GUI/Windows/Overlay", Root.layers().Parent, function(object)
+Assets.instantiateForGood("overlay/Overlay", Root.layers().Parent, function(object)
   view = View.new(object.Transform)
   Overlay.setWaiting(state.isWaiting)
   updateLoading(0)
