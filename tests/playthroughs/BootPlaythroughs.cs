@@ -9,8 +9,8 @@ public sealed class BootPlaythroughs
     {
         using var game = new GameFixture();
         GameLaunch.Start();
-        game.Find("PvVideoInStartWindow");
-        game.RunUntil(() => GameCore.Get().DownloadOjb is { IsDestroyed: true });
+        game.RunUntil(() => GameCore.GetCurrent()?.DownloadOjb is { IsDestroyed: true });
+        Assert.True(GameCore.Get().PvOjb.IsAlive());
         Assert.Equal(InitializationState.Uninitialized, Kestrune.Get().initializationState);
 
         game.WaitForScene("LoginScene");
@@ -44,6 +44,7 @@ public sealed class BootPlaythroughs
     public void A_local_configuration_stands_in_for_the_server_and_keeps_the_debug_console()
     {
         using var game = new GameFixture(services => services.SettingOverrides["app.platform"] = "Android");
+        game.AllowErrors("Firebase dependencies");
         game.Servers.StopWeb();
         File.WriteAllText(Path.Join(game.DataFolder, "DebugLocalConfig.json"), """{ "Version": "1.0.0", "DrawDebug": 1 }""");
         game.Launch();

@@ -32,6 +32,7 @@ public sealed class MenuPlaythroughs
         game.Tap("Sound/Voices/Switch");
         game.Tap("Language/Zh_CN");
         Assert.Equal("设置", game.TextOf("SettingsWindow/Subheading"));
+        game.Run(0.3f);
         game.Screenshot("settings");
         game.Tap("SettingsWindow/Back");
 

@@ -7,8 +7,9 @@ function Card:onOpen()
   local order = self:find("", Host.KestruneEngine.Window).SortingOrder
   self:setText("Card/Order", "Sorting order " .. order)
   self:onClick("Card/Close", function() self:close() end)
-  self:onClick("Card/Next", function() Windows.open(self.next) end)
-  self:show("Card/Next", self.next ~= nil)
+  self:onClick("Card/Next", function()
+    if self.next then Windows.open(self.next) else self:close() end
+  end)
 end
 
 return Card

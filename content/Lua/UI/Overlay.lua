@@ -51,7 +51,9 @@ function Overlay.setLoading(isLoading)
   state.isLoading = isLoading
   -- The old scene goes at once, so the cover cannot fade in.
   if isLoading then state.cover, state.progress = 1, 0 end
-  if view then updateLoading(0) end
+  if not view then return end
+  view.parts.loading.Content = Localization.Get("loading:stacked")
+  updateLoading(0)
 end
 
 function Overlay.setWaiting(isWaiting)
@@ -67,7 +69,7 @@ end
 Assets.instantiateForGood("overlay/Overlay", Root.layers().Parent, function(object)
   view = View.new(object.Transform)
   Overlay.setWaiting(state.isWaiting)
-  updateLoading(0)
+  Overlay.setLoading(state.isLoading)
   Event.listen("UPDATE", update)
 end)
 
