@@ -108,6 +108,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Delegates.Prune();
     }
 
+    /// <summary>
+    /// Lets go of the destroyed objects that scripts still refer to. A listener that refers to its own button keeps
+    /// both alive, and neither collector can see that circle. Afterwards such an object only answers <c>IsAlive</c>.
+    /// </summary>
+    public void ForgetDestroyedObjects() => Objects.ForgetDestroyed();
+
     /// <summary>Collects on both sides until neither holds anything that only the other's garbage kept alive.</summary>
     public void CollectGarbage()
     {

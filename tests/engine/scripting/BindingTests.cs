@@ -92,6 +92,10 @@ public sealed class BindingTests : LuaTest
         Assert.Equal("true", Show("return lamp:IsAlive()"));
         Engine.Step();
         Assert.Equal("false nil false", Show("return lamp:IsAlive(), lamp:OrNull(), Engine.Liveness.IsAlive(nil)"));
+
+        Lua.ForgetDestroyedObjects();
+        Assert.Equal("false", Show("return lamp:IsAlive()"));
+        Assert.Contains("SceneObject.SetActive: (DestroyedObject", ErrorOf("lamp:SetActive(true)"));
     }
 
     [Fact]

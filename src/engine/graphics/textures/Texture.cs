@@ -11,6 +11,7 @@ namespace Ombrel.Engine;
 public class Texture : GraphicsResource
 {
     private static Texture? _white;
+    private static int _liveCount;
 
     private byte[]? _pixels;
 
@@ -25,7 +26,11 @@ public class Texture : GraphicsResource
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         (Width, Height, Format, _endOfChangedRows) = (width, height, format, height);
+        Interlocked.Increment(ref _liveCount);
     }
+
+    /// <summary>How many textures have been made and not destroyed.</summary>
+    public static int LiveCount => _liveCount;
 
     public static Texture White
     {
@@ -170,6 +175,7 @@ public class Texture : GraphicsResource
     {
         base.Release();
         _pixels = _file = null;
+        Interlocked.Decrement(ref _liveCount);
     }
 
     private void CheckArea(int x, int y, int width, int height)
@@ -179,7 +185,7 @@ public class Texture : GraphicsResource
     }
 
     [OnShutdown]
-    private static void Reset() => _white = null;
+    private static void Reset() => (_white, _liveCount) = (null, 0);
 }
 
 public enum TextureFormat

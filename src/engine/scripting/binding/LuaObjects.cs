@@ -75,6 +75,21 @@ internal sealed unsafe class LuaObjects
         stack.Replace(-2);
     }
 
+    /// <summary>Gives the slots of destroyed objects to a stand-in, which reads as destroyed and has no members.</summary>
+    public void ForgetDestroyed()
+    {
+        var standIn = new DestroyedObject();
+        EngineObject.DestroyImmediate(standIn);
+        for (var slot = 0; slot < _slots.Count; slot++)
+        {
+            if (_slots[slot] is not EngineObject { IsDestroyed: true } destroyed)
+                continue;
+
+            _slotOf.Remove(destroyed);
+            _slots[slot] = standIn;
+        }
+    }
+
     /// <summary>The finaliser of the userdata that have a slot.</summary>
     public int Collect(LuaStack stack)
     {
@@ -107,6 +122,8 @@ internal sealed unsafe class LuaObjects
         lua_setmetatable(stack.State, -2);
         return header;
     }
+
+    private sealed class DestroyedObject : EngineObject;
 
     private struct Header
     {

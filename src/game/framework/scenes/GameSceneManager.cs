@@ -97,6 +97,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         AssetsManager.Get().UnLoadAllAsset();
         yield return null;
 
+        LuaManager.Get().GetEnv()?.GetImplCore()?.ForgetDestroyedObjects();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         yield return null;

@@ -11,6 +11,7 @@ public static class GenConfig
         // Values
         typeof(object), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Color),
         typeof(Rect), typeof(Ray), typeof(Bounds), typeof(Curve), typeof(Maths),
+        typeof(Color32), typeof(Ray2D), typeof(CurveKey),
         typeof(List<int>), typeof(List<string>), typeof(DateTime), typeof(TimeSpan), typeof(DateTimeExtension),
 
         // Scenes
@@ -19,6 +20,7 @@ public static class GenConfig
 
         // Assets and graphics
         typeof(BuiltInResources), typeof(TextAsset), typeof(AnimationClip), typeof(Renderer), typeof(PropertyBlock),
+        typeof(Texture), typeof(Material),
 
         // Canvas
         typeof(Button), typeof(Toggle), typeof(Text), typeof(LayoutElement), typeof(VerticalLayoutGroup),

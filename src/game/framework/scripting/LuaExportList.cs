@@ -10,7 +10,8 @@ public static class LuaExportList
     [
         // Scenes and graphics
         typeof(RectTransform), typeof(Scenes), typeof(Scene), typeof(LoadSceneMode), typeof(Sprite),
-        typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera), typeof(RenderTarget), typeof(Collider2D),
+        typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera),
+        typeof(PolygonCollider2D), typeof(RenderTarget), typeof(Collider2D),
         typeof(ParticleSystem),
 
         // Characters
@@ -26,6 +27,7 @@ public static class LuaExportList
         typeof(AnimatorParameter), typeof(AnimatorParameterKind), typeof(TimelineDirector),
         typeof(Tweens), typeof(Tween), typeof(TweenSequence), typeof(Ease), typeof(TweenEnding),
         typeof(TransformTweens), typeof(CanvasTweens), typeof(Easing), typeof(TweenFamily),
+        typeof(SkeletonRenderer), typeof(TrackEntry),
 
         // Sound and video
         typeof(AudioSource), typeof(AudioClip), typeof(AudioSoundSetting), typeof(AudioSoundObjects),
