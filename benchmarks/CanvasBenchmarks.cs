@@ -69,6 +69,9 @@ internal static class CanvasBenchmarks
     [Benchmark]
     public static IEnumerable<Row> LongList()
     {
+        // Whichever went first would also pay for the compiling of both.
+        Scroll(100);
+        Scroll(100);
         var (few, many) = (Scroll(100), Scroll(100_000));
         yield return Row.Timed("list: scrolling 100,000 items / 100", many.Seconds, few.Seconds, limit: 1.2);
         yield return Row.Same("list: views made for them", many.Views, few.Views);
