@@ -1,0 +1,154 @@
+using AssetBundleManagement;
+using KestruneEngine;
+using static AssetBundleManagement.AssetReleaseType;
+
+namespace Ombrel.Game.Tests;
+
+public sealed class AssetsManagerTests : IDisposable
+{
+    private readonly TestContent _content = new(
+        ("texts/a.txt", "A"),
+        ("texts/b.txt", "B"),
+        ("art/dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"/>"""),
+        ("UpgradableAssets/Table/items.bytes", "xyz"),
+        ("windows/Panel.prefab.yaml", "Image: {sprite: art/dot}"),
+        ("scenes/Day.scn.yaml", "/Sun: {SpriteRenderer: {sprite: art/dot}}"),
+        ("scenes/Night.scn.yaml", "/Moon:"));
+
+    private readonly EngineFixture _engine;
+    private readonly AssetsManager _assets;
+
+    public AssetsManagerTests()
+    {
+        _engine = new(_content.Use);
+        LogWrapper.InGameEditor = true;
+        _assets = AssetsManager.Get();
+    }
+
+    public void Dispose()
+    {
+        using (_content)
+            _engine.Dispose();
+    }
+
+    [Fact]
+    public void A_load_is_done_at_once_and_calls_back_later_in_order_through_the_redirects()
+    {
+        var heard = new List<string>();
+        _assets.SetAssetPathRedirectMap(new() { ["alias"] = "Assets/texts/b.txt", ["broken"] = "Assets/gone.txt" });
+        _assets.LoadAssetAsync<TextAsset>("alias", text => heard.Add(text.Text), NoReference);
+        _assets.LoadAssetAsync<TextAsset>("broken", text => heard.Add("never"), NoReference);
+        _assets.LoadAssetAsync<TextAsset>("Assets/texts/a.txt", text => heard.Add(text.Text), NoReference);
+
+        Assert.Empty(heard);
+        Assert.Equal("xyz"u8.ToArray(), KestruneEngine.Utilities.GetTable("items.bytes"));
+        Assert.Empty(KestruneEngine.Utilities.GetTable("missing"));
+
+        _engine.Step();
+        Assert.Equal(["B", "A"], heard);
+        _engine.ExpectError("load asset failed!!! path : Assets/gone.txt");
+    }
+
+    [Fact]
+    public void A_sweep_releases_what_was_recorded_and_a_bundle_closes_with_its_last_load()
+    {
+        SceneObject? panel = null;
+        _assets.InstantiateAsync("Assets/windows/Panel.prefab", made => panel = made, NoReference);
+        var first = _assets.LoadAssetAsync<TextAsset>("Assets/texts/a.txt", NoReference);
+        var kept = _assets.LoadAssetAsync<TextAsset>("Assets/texts/a.txt", Never);
+        _engine.Step();
+        var sprite = panel!.GetComponent<Image>()!.Sprite!;
+        Assert.Equal(("Panel", 3), (panel.Name, AssetBundle.OpenCount));
+        Assert.Same(first.Result, kept.Result);
+
+        _assets.UnLoadAllAsset();
+        Assert.Equal((false, false, false), (panel.IsAlive(), sprite.IsAlive(), sprite.Texture.IsAlive()));
+        Assert.Equal((true, 1), (kept.Result.IsAlive(), AssetBundle.OpenCount));
+
+        _assets.UnLoadAsset(kept.Result);
+        Assert.Equal((0, 0), (AssetBundle.OpenCount, Catalog.LiveHandleCount));
+        Assert.True(_assets.LoadLuaAssetAsync<TextAsset>("Assets/texts/a.txt").Result.IsAlive());
+    }
+
+    [Fact]
+    public void Scene_loads_are_shared_while_running_tell_the_truth_and_are_swept_but_for_the_active_one()
+    {
+        var results = new List<bool>();
+        foreach (var name in new[] { "Day", "Day", "Gone" })
+            _assets.LoadSceneAsync($"Assets/scenes/{name}.scn", LoadSceneMode.Single, (_, _, ok) => results.Add(ok));
+        _assets.LoadSceneAsync("Assets/scenes/Night.scn", LoadSceneMode.Additive, (_, _, ok) => results.Add(ok));
+        _engine.Step(2);
+        Assert.Equal([true, true, false, true], results);
+        Assert.Equal(["Day", "Night"], Scenes.Loaded.Select(scene => scene.Name));
+
+        _assets.UnLoadAllAsset();
+        Assert.Equal((true, false), (SceneObject.Find("Sun").IsAlive(), SceneObject.Find("Moon").IsAlive()));
+
+        _assets.UnloadScene("Assets/scenes/Day.scn");
+        _engine.Step();
+        Assert.Equal((false, 0), (SceneObject.Find("Sun").IsAlive(), AssetBundle.OpenCount));
+        Assert.Throws<KeyNotFoundException>(() => _assets.UnloadScene("Assets/scenes/Day.scn"));
+    }
+
+    [Fact]
+    public void A_preload_calls_back_once_though_one_address_fails()
+    {
+        var calls = 0;
+        _assets.PreloadAssetsAsync(["Assets/texts/a.txt", "nowhere", "Assets/art/dot.png"], () => calls++);
+        _engine.Step(2);
+
+        Assert.Equal((1, 2), (calls, Catalog.LiveHandleCount));
+        Assert.Equal(2, _engine.ExpectError("path : nowhere").Count);
+    }
+
+    [Fact]
+    public void A_bundle_that_is_cut_or_changed_anywhere_is_a_failed_load_with_its_name()
+    {
+        const int UncheckedHeader = 19;
+        var path = Path.Join(Catalog.RuntimePath, "Desktop/windows.bundle");
+        var whole = File.ReadAllBytes(path);
+        var cut = Enumerable.Range(0, whole.Length).Select(length => whole[..length]);
+        var changed = Enumerable.Range(UncheckedHeader, whole.Length - UncheckedHeader)
+            .Select(at => whole.Select((value, i) => i == at ? (byte)(value ^ 0x7F) : value).ToArray());
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var damaged in cut.Concat(changed))
+        {
+            File.WriteAllBytes(path, damaged);
+            Assert.Contains("windows.bundle", Catalog.Load<SceneObject>("Assets/windows/Panel.prefab").Error);
+        }
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 20);
+        Assert.Equal(0, AssetBundle.OpenCount);
+        _engine.ExpectError("windows.bundle");
+    }
+
+    [Fact]
+    public void The_stored_form_hides_its_header_from_positions_and_lengths()
+    {
+        var (converter, stored) = (new OmbrelAssetBundleStreamProcessor(), new MemoryStream());
+        converter.CreateWriteStream(stored, "").Write([1, 2, 3]);
+        var reading = converter.CreateReadStream(stored, "");
+
+        Assert.Equal((22, 3, 0, 1), (stored.Length, reading.Length, reading.Position, reading.ReadByte()));
+        Assert.Equal((2, 3), (reading.Seek(-1, SeekOrigin.End), reading.ReadByte()));
+        Assert.Throws<NotSupportedException>(() => reading.WriteByte(0));
+    }
+
+    [Fact]
+    public void The_synchronous_front_throws_until_it_is_ready_and_for_what_is_missing()
+    {
+        Assert.Throws<InvalidOperationException>(() => SyncCatalog.LoadAsset<TextAsset>("Assets/texts/a.txt"));
+        SyncCatalog.InitDone();
+
+        Assert.Single(SyncCatalog.LoadAsset<IList<Sprite>>("Assets/art/dot.png"));
+        var failure = Assert.Throws<LoadException>(() => SyncCatalog.Instantiate("Assets/texts/a.txt"));
+        Assert.StartsWith("Sync Instantiate has null result Assets/texts/a.txt Exception: ", failure.Message);
+    }
+
+    [Theory]
+    [InlineData("System.Diagnostics.Process, System.Diagnostics.Process")]
+    [InlineData("Ombrel.Engine.Signal`1[[System.IO.FileInfo]], Ombrel.Engine")]
+    [InlineData("Anything, Ombrel.Missing")]
+    public void Content_cannot_name_classes_outside_the_game(string name) => Assert.Null(ContentTypes.Find(name));
+}

@@ -1,0 +1,163 @@
+using static Hotfix.HotfixState;
+using static Ombrel.Game.Tests.UpdateFixture;
+
+namespace Ombrel.Game.Tests;
+
+public sealed class HotfixTests
+{
+    [Fact]
+    public void An_update_patches_what_it_can_and_the_next_start_fetches_nothing()
+    {
+        using var game = new UpdateFixture();
+        var (state, plan) = game.Check();
+        Assert.Equal(ForceHotfix, state);
+        Assert.InRange(plan!.TotalSize, LongText.Length, LongText.Length * 1.1);
+
+        Assert.True(game.Run(plan));
+
+        Assert.Equal(("new " + LongText, "new", "same", LongText), (TextAt("big"), TextAt("small"), TextAt("same"), TextAt("extra")));
+        Assert.Equal(1f, plan.TotalPercent);
+        Assert.DoesNotContain(game.Requests, request => request.Name.EndsWith(Big));
+        Assert.Equal(
+            ["1.0.1/" + Big, "1.0.1/" + Extra, "1.0.1/Desktop/small.bundle", "1.0.1/catalog.json", "1.0.1/files_info.txt", "version.txt"],
+            Cached);
+
+        game.Restart();
+        Assert.Equal(None, game.Check().State);
+        Assert.Equal("new", TextAt("small"));
+        Assert.Empty(game.Requests);
+    }
+
+    [Fact]
+    public void A_second_update_carries_unchanged_files_over_and_removes_the_old_folder()
+    {
+        using var game = new UpdateFixture();
+        game.Run(game.Check().Plan);
+        game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
+        game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
+        game.Restart();
+
+        var plan = game.Check("1.0.2").Plan!;
+        Assert.True(game.Run(plan));
+
+        Assert.Equal([Big, "files_info.txt"], plan.UpdateFiles.Select(file => file.fileName));
+        Assert.Contains(game.Requests, request => request.Name == $"1.0.2/Desktop/1.0.1/{Big}.patch");
+        Assert.Equal(("newer " + LongText, LongText), (TextAt("big"), TextAt("extra")));
+        Assert.DoesNotContain(Cached, name => name.StartsWith("1.0.1"));
+    }
+
+    [Theory]
+    [InlineData("1.0.0", None)]
+    [InlineData("1.0", None)]
+    [InlineData("", None)]
+    [InlineData("1.1.0", ForceUpdateFromAppStore)]
+    [InlineData("0.9.9", ForceUpdateFromAppStore)]
+    [InlineData("1.0.7", Error)]
+    [InlineData("../1", Error)]
+    public void The_target_version_decides_what_the_check_answers(string target, Hotfix.HotfixState expected)
+    {
+        using var game = new UpdateFixture();
+        game.Engine.AllowErrors("is no version");
+
+        Assert.Equal(expected, game.Check(target).State);
+    }
+
+    [Theory]
+    [InlineData("files_info.txt", "../../victim")]
+    [InlineData("files_info.txt", @"Desktop\\..\\..\\..\\victim")]
+    [InlineData("files_info.txt", "/tmp/victim")]
+    [InlineData("1.0.0/patches_info.txt", "../../victim.patch")]
+    public void A_list_with_a_name_that_leaves_the_folder_is_an_error_and_touches_nothing(string list, string name)
+    {
+        using var game = new UpdateFixture();
+        var victim = Path.Join(game.Engine.DataFolder, "victim");
+        File.WriteAllText(victim, "precious");
+        AtomicFile.Write(Path.Join(Hotfix.CacheDataPath, "1.0.1", Extra), "left by an earlier attempt");
+        File.WriteAllText(game.Published(list), File.ReadAllText(game.Published(list)).Replace("Desktop/big.bundle", name));
+
+        Assert.Equal((Error, null), game.Check());
+
+        Assert.Equal(["1.0.1/" + Extra], Cached);
+        Assert.Equal("precious", File.ReadAllText(victim));
+        game.Engine.ExpectError("leaves its folder");
+    }
+
+    [Theory]
+    [InlineData(404, false)]
+    [InlineData(null, true)]
+    public void A_patch_that_does_not_arrive_whole_is_replaced_by_its_file(int? status, bool corrupts)
+    {
+        using var game = new UpdateFixture();
+        game.Engine.AllowErrors("ProtocolError(404)");
+        game.Fault = request => request.Name.EndsWith(".patch") ? new(status, Corrupts: corrupts) : null;
+        var plan = game.Check().Plan!;
+
+        Assert.True(game.Run(plan));
+
+        Assert.Equal("new " + LongText, TextAt("big"));
+        Assert.Equal(plan.UpdateFiles.Sum(file => file.size), plan.TotalSize);
+    }
+
+    [Fact]
+    public void A_patch_that_crawls_for_a_minute_is_given_up_for_the_whole_file()
+    {
+        using var game = new UpdateFixture();
+        game.Fault = request => request.Name.EndsWith(".patch") ? new(BytesPerSecond: 1) : null;
+        var (plan, started) = (game.Check().Plan!, Time.UnscaledNow);
+
+        Assert.True(game.Run(plan));
+
+        Assert.InRange(Time.UnscaledNow - started, 60f, 120f);
+        Assert.Empty(plan.patchList);
+    }
+
+    [Fact]
+    public void A_corrupt_file_ends_the_run_on_the_old_version_and_a_retry_fetches_only_the_rest()
+    {
+        using var game = new UpdateFixture();
+        game.Fault = request => new(Corrupts: request.Name.EndsWith(Extra));
+        var plan = game.Check().Plan!;
+
+        Assert.False(game.Run(plan));
+        Assert.Equal($"Hotfix file {Extra} Verify Failed!", plan.Error!.Message);
+        Assert.Equal(["1.0.1/" + Big, "1.0.1/patches/" + Big], Cached);
+        Assert.Equal(LongText, TextAt("big"));
+        game.Engine.ExpectError("Hotfix Verify Failed!");
+
+        game.Fault = null;
+        var retry = game.Check().Plan!;
+        Assert.DoesNotContain(retry.UpdateFiles, file => file.fileName == Big);
+        Assert.True(game.Run(retry));
+        Assert.Equal(1f, retry.TotalPercent);
+    }
+
+    [Theory]
+    [InlineData("version.txt", "1.0.1 garbage", 1)]
+    [InlineData("__clear", "", 5)]
+    public void A_damaged_version_file_or_the_clear_marker_leads_back_to_the_package(string name, string text, int planned)
+    {
+        using var game = new UpdateFixture();
+        game.Engine.AllowErrors("version.txt is damaged");
+        game.Run(game.Check().Plan);
+        File.WriteAllText(Path.Join(Hotfix.CacheDataPath, name), text);
+
+        game.Restart();
+
+        Assert.Equal("old", TextAt("small"));
+        var plan = game.Check().Plan!;
+        Assert.Equal(planned, plan.UpdateFiles.Count);
+        Assert.True(game.Run(plan));
+        Assert.Equal(new Version(1, 0, 1), Hotfix.Get().CurrVersion);
+    }
+
+    [Fact]
+    public void The_server_serves_nothing_outside_its_folder()
+    {
+        using var game = new UpdateFixture();
+
+        using var request = new WebRequest(game.Servers.UpdateUrl + "/..%2Fpackage%2Ffiles_info.txt").Send();
+        game.RunUntil(() => request.IsDone);
+
+        Assert.Equal(404, request.StatusCode);
+    }
+}
