@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Xunit;
 
@@ -13,18 +14,18 @@ public sealed class WindowedGame : IDisposable
     private readonly TemporaryFolder _data = new();
     private readonly List<string> _lines = [];
     private readonly Process _server = Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1200x24", "-noreset"]);
-    private readonly Process _game;
     private readonly string _display;
+    private readonly string[] _arguments;
+    private Process _game;
 
     public WindowedGame(string packageFolder, params string[] arguments)
     {
         _display = ":" + _server.StandardOutput.ReadLine();
-        _game = Launch(_display, ["--content", packageFolder, "--data", _data.Path, .. arguments]);
-        _game.OutputDataReceived += Record;
-        _game.ErrorDataReceived += Record;
-        _game.BeginOutputReadLine();
-        _game.BeginErrorReadLine();
+        _arguments = ["--content", packageFolder, "--data", _data.Path, .. arguments];
+        StartAgain();
     }
+
+    public string DataFolder => _data.Path;
 
     /// <summary>What the game has printed, on either stream.</summary>
     public IReadOnlyList<string> Lines
@@ -58,6 +59,27 @@ public sealed class WindowedGame : IDisposable
         Assert.True(_game.WaitForExit(Patience), "The game did not end.");
         _game.WaitForExit();
         return _game.ExitCode;
+    }
+
+    /// <summary>Ends the game with SIGKILL, wherever it is.</summary>
+    public void Kill()
+    {
+        _game.Kill();
+        _game.WaitForExit();
+    }
+
+    /// <summary>Starts the game on the same data folder, and forgets what it printed before.</summary>
+    [MemberNotNull(nameof(_game))]
+    public void StartAgain()
+    {
+        lock (_lines)
+            _lines.Clear();
+        _game?.Dispose();
+        _game = Launch(_display, _arguments);
+        _game.OutputDataReceived += Record;
+        _game.ErrorDataReceived += Record;
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
     }
 
     public void Dispose()

@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using KestruneEngine;
+using Ombrel.Tools.Server;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class UpdatePlaythroughs : IDisposable
+{
+    private const string Message = "Card/Message";
+    private const string Confirm = "Card/Buttons/Confirm";
+    private const string Cancel = "Card/Buttons/Cancel";
+
+    private readonly GameFixture _game = new();
+    private readonly ConcurrentQueue<string> _requests = [];
+    private Func<UpdateRequest, ServerFault?>? _fault;
+
+    public UpdatePlaythroughs()
+    {
+        _game.Servers.Config.Configuration["IsUpdate"] = 1;
+        _game.Servers.Updates.Misbehave = request =>
+        {
+            _requests.Enqueue(request.Name);
+            return _fault?.Invoke(request);
+        };
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_first_start_updates_a_picture_and_a_script_under_the_video_and_the_second_fetches_nothing()
+    {
+        _fault = _ => new(BytesPerSecond: 15_000);
+        GameLaunch.Start();
+        _game.RunUntil(() => int.Parse(_game.TextOf("downloadContent/loading_img/Text")) >= 20);
+        _game.Screenshot("first-run-video");
+
+        _game.Tap("PvPart/skipContent");
+        _game.Tap("skipContent/btnSkip");
+        _game.RunUntil(() => _game.Find<Slider>("Downloading/Bar").Value > 0.5f);
+        _game.Screenshot("update");
+        Assert.Matches(@"^Downloading 0\.0\dMB of 0\.0\dMB", _game.TextOf("Description"));
+
+        _game.WaitForScene("LoginScene");
+        _game.Screenshot("login-updated");
+        AssertUpdated();
+
+        _game.Restart(_requests.Clear);
+        GameLaunch.Start();
+        _game.RunUntil(() => GameCore.GetCurrent().OrNull()?.GameEnvironmentConfig is not null, frameLength: 0.05f);
+        Assert.False(GameCore.Get().inPvMode);
+        _game.WaitForScene("LoginScene");
+        AssertUpdated();
+        Assert.Empty(_requests);
+    }
+
+    [Fact]
+    public void Without_a_network_it_waits_on_mobile_data_it_asks_and_after_a_failure_it_tries_again()
+    {
+        _fault = request =>
+        {
+            // The check has read its lists. From here on the server counts as a distant one.
+            if (request.Name.EndsWith(Hotfix.PatchListName))
+                (Hotfix.Get().BaseUpdateUrl, _game.Device.NetworkState) = ("http://far.invalid", NetworkState.None);
+            return new(Corrupts: request.Name.Contains(".bundle"));
+        };
+        _game.Launch();
+        Assert.StartsWith("There is no network", _game.TextOf(Message));
+        _game.Screenshot("update-no-network");
+
+        _game.Tap(Cancel);
+        Assert.StartsWith("There is no network", _game.TextOf(Message));
+        _game.Device.NetworkState = NetworkState.MobileData;
+        _game.Tap(Confirm);
+        Assert.StartsWith("You are on mobile data", _game.TextOf(Message));
+        _game.Screenshot("update-mobile-data");
+
+        _game.Tap(Confirm);
+        Assert.StartsWith("The update did not finish", _game.TextOf(Message));
+        _game.Screenshot("update-failed");
+        _game.ExpectError("Verify Failed!");
+
+        (_fault, Hotfix.Get().BaseUpdateUrl) = (null, _game.Servers.UpdateUrl);
+        _game.Device.NetworkState = NetworkState.LocalNetwork;
+        _game.Tap(Confirm);
+        _game.WaitForScene("LoginScene");
+        AssertUpdated();
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void With_too_little_space_the_only_button_quits()
+    {
+        _game.Device.FreeSpace = 50 << 20;
+        _game.Launch();
+
+        Assert.Matches(@"no room for the update \(0\.\d+MB\)", _game.TextOf(Message));
+        Assert.Null(GameFixture.TryFind(Cancel));
+        _game.Screenshot("update-no-space");
+        _game.Tap(Confirm);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example/game", true)]
+    [InlineData("file:///bin", false)]
+    public void A_version_of_another_line_sends_the_player_to_the_store_if_its_address_is_a_web_page(string url, bool opens)
+    {
+        _game.AllowErrors("Only http and https");
+        (_game.Servers.Config.Configuration["UpdateVersion"], _game.Servers.Config.Configuration["UpdateUrl"]) = ("1.1.0", url);
+        _game.Launch();
+
+        Assert.StartsWith("This version is too old", _game.TextOf(Message));
+        _game.Screenshot("update-store");
+        _game.Tap(Confirm);
+        _game.Run(1f);
+
+        Assert.Equal(opens ? 1 : 0, _game.Device.OpenedAddresses.Count);
+        Assert.All(_game.Device.OpenedAddresses, address => Assert.Matches(
+            @"game/appstore_redirect\.html\?os=Desktop&channel=1000001&ver=1\.0\.0&rnd=\d{7}$", address.ToString()));
+        Assert.False(AssetBundleManagement.SyncCatalog.Ready);
+    }
+
+    [Fact]
+    public void The_gallery_fetches_an_optional_picture_and_offers_another_try_when_that_fails()
+    {
+        _game.Launch();
+        _game.WaitForScene("LoginScene");
+        _game.Tap("LoginWindow/Begin");
+        _game.WaitForScene("MainScene");
+        _game.Tap("MenuWindow/Tiles/Gallery");
+        _game.OpenPage("DownloadsPage");
+        Assert.StartsWith("Still on the server", _game.TextOf("Postcard/Status"));
+        _game.Screenshot("gallery-downloads-before");
+
+        _fault = _ => new(Corrupts: true);
+        _game.Tap("Postcard/Fetch");
+        _game.RunUntil(() => _game.TextOf("Postcard/Status").StartsWith("The download failed"));
+        _game.ExpectError("Verify file failed!");
+
+        _fault = null;
+        _game.Tap("Postcard/Fetch");
+        Assert.Equal("regatta", _game.Find<Image>("Postcard/Picture").Sprite!.Name);
+        _game.Run(0.3f);
+        _game.Screenshot("gallery-downloads");
+    }
+
+    private void AssertUpdated()
+    {
+        Assert.EndsWith("1.0.1  ·  Evening edition", _game.TextOf("LoginWindow/Version"));
+
+        // The lamp on the stamp, which only the update lights.
+        Assert.True(_game.Find<Image>("LoginWindow/Stamp").Sprite!.Texture.GetPixel(200, 310).R > 0.9f);
+    }
+}
