@@ -38,4 +38,21 @@ public sealed class ScriptReloadTests
         });
         Assert.All(engine.ExpectError("Torn.lua"), line => Assert.Contains("1 error", line));
     }
+
+    [Fact]
+    public void The_workspace_scripts_run_from_their_files_even_without_the_debugger()
+    {
+        using var workspace = new TemporaryFolder();
+        AtomicFile.Write(workspace["Main.lua"], "function Update() print((require 'Story.Line')) end");
+        AtomicFile.Write(workspace["Story/Line.lua"], "return 'from the workspace'");
+        using var engine = new EngineFixture(services => services.SettingOverrides["scripts.workspace"] = workspace.Path);
+        Kestrune.Get();
+
+        LuaManager.Get().InitializeForEditor();
+        LuaManager.Get().LoadWorkspaceScripts();
+        engine.Step();
+
+        Assert.Contains("from the workspace", engine.Lines);
+        engine.ExpectError("mobdebug");
+    }
 }
