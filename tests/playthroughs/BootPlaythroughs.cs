@@ -16,10 +16,13 @@ public sealed class BootPlaythroughs
         game.WaitForScene("LoginScene");
 
         Assert.Equal("true GAME_ANDROID false 1.0.0", game.RunLua("""
-            return ("%s %s %s %s"):format(Config.isTutorialClosed, Config.platform, Config.isIntranet, Config.environment.Version)
+            return ("%s %s %s %s"):format(
+                Config.isTutorialClosed, Config.platform, Config.isIntranet, Config.environment.Version)
             """));
-        Assert.Contains("\"CurrVersion\":\"1.0.0\"", File.ReadAllText(Path.Join(game.DataFolder, "EnvironmentConfig.bak")));
-        Assert.Equal((1, "Zh_TW"), (Preferences.GetInt("PV_VIDEO_FIST_TIME_SHOW"), Preferences.GetString("LanguageType")));
+        Assert.Contains("\"CurrVersion\":\"1.0.0\"",
+            File.ReadAllText(Path.Join(game.DataFolder, "EnvironmentConfig.bak")));
+        Assert.Equal((1, "Zh_TW"),
+            (Preferences.GetInt("PV_VIDEO_FIST_TIME_SHOW"), Preferences.GetString("LanguageType")));
         Assert.Null(Scenes.FindComponent<DebugConsole>());
     }
 
@@ -46,7 +49,8 @@ public sealed class BootPlaythroughs
         using var game = new GameFixture(services => services.SettingOverrides["app.platform"] = "Android");
         game.AllowErrors("Firebase dependencies");
         game.Servers.StopWeb();
-        File.WriteAllText(Path.Join(game.DataFolder, "DebugLocalConfig.json"), """{ "Version": "1.0.0", "DrawDebug": 1 }""");
+        File.WriteAllText(Path.Join(game.DataFolder, "DebugLocalConfig.json"),
+            """{ "Version": "1.0.0", "DrawDebug": 1 }""");
         game.Launch();
         game.WaitForScene("LoginScene");
 

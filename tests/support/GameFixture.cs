@@ -70,7 +70,8 @@ public sealed class GameFixture : GraphicsFixture
     /// <summary>Runs until a switch to this scene has ended and its loading screen has faded.</summary>
     public void WaitForScene(string name)
     {
-        RunUntil(() => GameSceneManager.GetCurrent() is { isLoadingNow: false } && GameSceneManager.Current?.name == name,
+        RunUntil(
+            () => GameSceneManager.GetCurrent() is { isLoadingNow: false } && GameSceneManager.Current?.name == name,
             frameLength: LongFrame, what: name);
         Run(0.3f);
     }

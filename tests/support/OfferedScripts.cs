@@ -10,7 +10,9 @@ public static class OfferedScripts
         KestruneEngine.Utilities.ToAddressableLuaAssetName(module),
         new TextAsset(Xxtea.Encrypt(Encoding.UTF8.GetBytes(source), AppConfig.LUA_PASSWORD)));
 
-    /// <summary>Opens the log and starts the host on an entry script, in which <c>note(...)</c> keeps a record.</summary>
+    /// <summary>
+    /// Opens the log and starts the host on an entry script, in which <c>note(...)</c> keeps a record.
+    /// </summary>
     public static void StartScripts(this EngineFixture engine, string main)
     {
         engine.OfferScript("Main", """

@@ -97,7 +97,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return call.Stack.Read<LuaTable>(call.First);
     }
 
-    /// <summary>Lets go of the values whose handles were collected without being disposed. Call it every frame.</summary>
+    /// <summary>
+    /// Lets go of the values whose handles were collected without being disposed. Call it every frame.
+    /// </summary>
     public void Tick()
     {
         if (IsDisposed || _abandoned.IsEmpty)

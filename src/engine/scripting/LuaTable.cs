@@ -30,7 +30,9 @@ public sealed class LuaTable : LuaHandle
         set => Set(key, value);
     }
 
-    /// <summary>The value under a key; the type's default when there is none or it is no <typeparamref name="T"/>.</summary>
+    /// <summary>
+    /// The value under a key; the type's default when there is none or it is no <typeparamref name="T"/>.
+    /// </summary>
     public T? Get<T>(string key)
     {
         using var call = Begin();

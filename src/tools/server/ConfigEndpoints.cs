@@ -8,7 +8,9 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Ombrel.Tools.Server;
 
-/// <summary>The configuration server: it answers the configuration and notice requests that carry the right key.</summary>
+/// <summary>
+/// The configuration server: it answers the configuration and notice requests that carry the right key.
+/// </summary>
 /// <param name="apiKey">The game's setting "config.key".</param>
 public sealed class ConfigEndpoints(string apiKey)
 {
@@ -36,8 +38,8 @@ public sealed class ConfigEndpoints(string apiKey)
             return Task.CompletedTask;
         }
 
-        var reply = new JsonObject { ["data"] = query["isdebug"] == "1" ? payload : KestruneEngine.Utilities.Base64Encode(payload) };
+        var data = query["isdebug"] == "1" ? payload : KestruneEngine.Utilities.Base64Encode(payload);
         context.Response.ContentType = "application/json";
-        return context.Response.WriteAsync(reply.ToJsonString());
+        return context.Response.WriteAsync(new JsonObject { ["data"] = data }.ToJsonString());
     }
 }

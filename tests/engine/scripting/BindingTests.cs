@@ -73,7 +73,8 @@ public sealed class BindingTests : LuaTest
     [Fact]
     public void Errors_cross_any_depth_of_calls_and_every_finally_block_runs()
     {
-        Lua.Run("function dive(n, last) if n == 0 then last() else shop:Guard(function() dive(n - 1, last) end) end end");
+        Lua.Run(
+            "function dive(n, last) if n == 0 then last() else shop:Guard(function() dive(n - 1, last) end) end end");
 
         Assert.Contains("the lamp is out", ErrorOf("dive(20, Shop.Fail)"));
         Assert.StartsWith("test.lua:1: storm", ErrorOf("dive(20, function() error('storm') end)"));

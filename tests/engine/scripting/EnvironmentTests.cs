@@ -10,7 +10,8 @@ public sealed class EnvironmentTests : LuaTest
         Lua.AddLoader((ref _) => null);
         Lua.AddLoader((ref path) =>
         {
-            var source = path switch { "a.good" => "return 7", "a.bad" => "\nerror('leak')", "a.torn" => "if", _ => null };
+            var source =
+                path switch { "a.good" => "return 7", "a.bad" => "\nerror('leak')", "a.torn" => "if", _ => null };
             path += ".lua";
             return source is null ? null : Encoding.UTF8.GetBytes(source);
         });

@@ -42,7 +42,8 @@ public sealed class ModuleTests : LuaTest
     [Fact]
     public void Messages_are_read_and_written_as_the_reference_library_does()
     {
-        var map = Struct.Parser.ParseJson("""{ "n": -2.5, "zero": 0, "list": ["雨", false, null], "o": { "k": "v" } }""");
+        var map = Struct.Parser.ParseJson(
+            """{ "n": -2.5, "zero": 0, "list": ["雨", false, null], "o": { "k": "v" } }""");
         var source = new SourceCodeInfo { Location = { new SourceCodeInfo.Types.Location { Path = { 4, -1, 300 } } } };
         var file = new FileDescriptorProto { Name = "f", PublicDependency = { 1, 2 }, SourceCodeInfo = source };
 

@@ -46,10 +46,11 @@ public sealed class EnvironmentConfigTests
         using var engine = Start(new Uri(server.Url).Port, backupHost: "localhost");
 
         Assert.Equal("old", Request(engine)!.NoticeData);
-        Assert.Equal([false, false, false, true, true], server.Requests.Select(head => head.Contains("Host: localhost")));
+        Assert.Equal([false, false, false, true, true],
+            server.Requests.Select(head => head.Contains("Host: localhost")));
+        var key = KestruneEngine.Utilities.MD5("1.2.0" + ApiKey);
         Assert.StartsWith(
-            $"GET /api/config?isdebug=0&version=1.2.0&key={KestruneEngine.Utilities.MD5("1.2.0" + ApiKey)}&channel=1000001 ",
-            server.Requests.First());
+            $"GET /api/config?isdebug=0&version=1.2.0&key={key}&channel=1000001 ", server.Requests.First());
     }
 
     [Theory]
@@ -87,7 +88,8 @@ public sealed class EnvironmentConfigTests
         Assert.Contains(engine.Lines, line => line.Contains("?isdebug=1&version=2.0.0&"));
     }
 
-    private static EngineFixture Start(int port, string key = ApiKey, string backupHost = "127.0.0.1") => new(services =>
+    private static EngineFixture Start(int port, string key = ApiKey, string backupHost = "127.0.0.1") =>
+        new(services =>
     {
         services.SettingOverrides["config.port"] = $"{port}";
         services.SettingOverrides["config.key"] = key;
@@ -97,7 +99,8 @@ public sealed class EnvironmentConfigTests
     private static GameEnvironment? Request(EngineFixture engine)
     {
         var results = new List<GameEnvironment?>();
-        var request = new SceneObject().Transform.StartRoutine(GameEnvironment.InitEnvironmentConfig("1.2.0", results.Add));
+        var request = new SceneObject().Transform
+            .StartRoutine(GameEnvironment.InitEnvironmentConfig("1.2.0", results.Add));
         engine.RunUntil(() => request.IsDone);
         return Assert.Single(results);
     }

@@ -18,7 +18,10 @@ public sealed class SceneSwitchTests : IDisposable
             LoginVideoData = { InitData = noting("video") }
             SceneManager = { UILoading = noting("loading") }
             LuaScene = { OnLeave = noting("leave"), OnClear = noting("clear"), OnEnter = noting("enter") }
-            function LuaScene.OnLoad(name) note("load", name, ("%.1f"):format(scenes.ProgressValue)); return { "map.txt" } end
+            function LuaScene.OnLoad(name)
+              note("load", name, ("%.1f"):format(scenes.ProgressValue))
+              return { "map.txt" }
+            end
             function LuaScene.OnInit(name) note("init", name, scenes.ProgressValue > 0.94); scenes:LoadComplete() end
             """);
     }
@@ -37,7 +40,8 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.DoesNotContain("clear", _engine.TakeNotes());
         var held = AssetsManager.Get().PreloadAssetAsync("map.txt", AssetReleaseType.NoReference);
 
-        _engine.RunLua("scenes:Enter('Quay', 'Quay.scn', 0, function(s) note('loaded', s.name) end, function() note('in') end)");
+        _engine.RunLua(
+            "scenes:Enter('Quay', 'Quay.scn', 0, function(s) note('loaded', s.name) end, function() note('in') end)");
         _engine.Run(3);
 
         Assert.Equal(

@@ -10,7 +10,8 @@ public sealed class ScriptReloadTests
         using var workspace = new TemporaryFolder();
         using var engine = new EngineFixture(services =>
         {
-            services.SettingOverrides["scripts.workspace"] = Directory.CreateDirectory(workspace["Lua/UI"]).Parent!.FullName;
+            services.SettingOverrides["scripts.workspace"] =
+                Directory.CreateDirectory(workspace["Lua/UI"]).Parent!.FullName;
             services.SettingOverrides["scripts.checker"] = "/usr/bin/luacheck";
         });
         engine.OfferScript("UI.Config.UIConfig", "note('config')");
@@ -45,7 +46,8 @@ public sealed class ScriptReloadTests
         using var workspace = new TemporaryFolder();
         AtomicFile.Write(workspace["Main.lua"], "function Update() print((require 'Story.Line')) end");
         AtomicFile.Write(workspace["Story/Line.lua"], "return 'from the workspace'");
-        using var engine = new EngineFixture(services => services.SettingOverrides["scripts.workspace"] = workspace.Path);
+        using var engine = new EngineFixture(
+            services => services.SettingOverrides["scripts.workspace"] = workspace.Path);
         Kestrune.Get();
 
         LuaManager.Get().InitializeForEditor();

@@ -34,7 +34,9 @@ internal abstract class LuaConverter
         ? $"{type.Name[..mark]}<{string.Join(",", type.GetGenericArguments().Select(NameOf))}>"
         : type.Name;
 
-    /// <summary>How far a Lua value is from the type; of several overloads, the one that costs least is called.</summary>
+    /// <summary>
+    /// How far a Lua value is from the type; of several overloads, the one that costs least is called.
+    /// </summary>
     public abstract int Cost(LuaStack stack, int index);
 
     public abstract object? ReadBoxed(LuaStack stack, int index);

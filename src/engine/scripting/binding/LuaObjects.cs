@@ -75,7 +75,9 @@ internal sealed unsafe class LuaObjects
         stack.Replace(-2);
     }
 
-    /// <summary>Gives the slots of destroyed objects to a stand-in, which reads as destroyed and has no members.</summary>
+    /// <summary>
+    /// Gives the slots of destroyed objects to a stand-in, which reads as destroyed and has no members.
+    /// </summary>
     public void ForgetDestroyed()
     {
         var standIn = new DestroyedObject();

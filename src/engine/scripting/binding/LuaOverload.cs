@@ -125,10 +125,11 @@ internal sealed class LuaOverload
             }
         }
 
+        var isVirtual = hasSelf && !method.DeclaringType!.IsValueType;
         if (method is ConstructorInfo constructor)
             il.Emit(OpCodes.Newobj, constructor);
         else
-            il.Emit(hasSelf && !method.DeclaringType!.IsValueType ? OpCodes.Callvirt : OpCodes.Call, (MethodInfo)method);
+            il.Emit(isVirtual ? OpCodes.Callvirt : OpCodes.Call, (MethodInfo)method);
 
         if (result != typeof(void))
             results.Insert(0, EmitStoreResult(il, result));

@@ -41,7 +41,8 @@ internal static class ProtobufDecoder
     }
 
     private static void Store(
-        LuaStack stack, int table, FieldDescriptor field, ulong number, ReadOnlySpan<byte> block, bool isPacked, int depth)
+        LuaStack stack, int table, FieldDescriptor field, ulong number, ReadOnlySpan<byte> block, bool isPacked,
+        int depth)
     {
         ClearRivals(stack, table, field);
         if (!field.IsRepeated && field.FieldType != FieldType.Message)

@@ -34,7 +34,8 @@ internal static class ProtobufEncoder
         return bytes.ToArray();
     }
 
-    private static void WriteField(LuaStack stack, int value, FieldDescriptor field, CodedOutputStream output, int depth)
+    private static void WriteField(
+        LuaStack stack, int value, FieldDescriptor field, CodedOutputStream output, int depth)
     {
         if (!field.IsRepeated)
         {
@@ -94,7 +95,8 @@ internal static class ProtobufEncoder
         output.WriteBytes(UnsafeByteOperations.UnsafeWrap(block));
     }
 
-    private static void WriteTagged(LuaStack stack, int value, FieldDescriptor field, CodedOutputStream output, int depth)
+    private static void WriteTagged(
+        LuaStack stack, int value, FieldDescriptor field, CodedOutputStream output, int depth)
     {
         output.WriteTag(field.FieldNumber, ProtobufModule.WireTypeOf(field));
         Write(stack, value, field, output, depth);

@@ -43,7 +43,8 @@ internal sealed class ProtobufModule
                 Add(file.MessageTypes, file.EnumTypes);
             return 0;
         }
-        catch (Exception exception) when (exception is IOException or ArgumentException or DescriptorValidationException)
+        catch (Exception exception)
+            when (exception is IOException or ArgumentException or DescriptorValidationException)
         {
             return stack.Fail($"protobuf.load: {exception.Message}");
         }

@@ -41,8 +41,9 @@ internal static class SocketModule
         return 2;
     }
 
-    private static TimeSpan LimitAt(LuaStack stack, int index) => stack.NumberAt(index) is >= 0 and < 2000 and var seconds
-        ? TimeSpan.FromSeconds(seconds)
+    // A socket counts its wait in 32 bits of microseconds.
+    private static TimeSpan LimitAt(LuaStack stack, int index) => stack.NumberAt(index) is >= 0 and var seconds
+        ? TimeSpan.FromMicroseconds(Math.Min(seconds * 1e6, int.MaxValue))
         : Timeout.InfiniteTimeSpan;
 
     private static int Connect(LuaStack stack)

@@ -26,7 +26,9 @@ internal readonly ref struct LuaCall
     /// <summary>Where the first value pushed stands, and after <see cref="Run"/> the first result.</summary>
     public int First => _handler + 1;
 
-    /// <summary>Calls the function below the arguments on top; its error becomes a <see cref="LuaException"/>.</summary>
+    /// <summary>
+    /// Calls the function below the arguments on top; its error becomes a <see cref="LuaException"/>.
+    /// </summary>
     public void Run(int arguments, int results)
     {
         if (lua_pcallk(Stack.State, arguments, results, _handler, 0, 0) != 0)

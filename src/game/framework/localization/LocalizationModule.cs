@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace KestruneEngine;
 
-/// <summary>Gives the content of a key in the current language, from the first registered source that knows it.</summary>
+/// <summary>
+/// Gives the content of a key in the current language, from the first registered source that knows it.
+/// </summary>
 public sealed class LocalizationModule : Module<LocalizationModule>
 {
     private readonly Dictionary<Type, List<ILocalizedContentSource>> _sources = [];

@@ -24,7 +24,9 @@ public interface IModule
     void LateTick(float deltaTime);
 }
 
-/// <summary>A module that is named after its class and does nothing until it overrides a hook and sets its flag.</summary>
+/// <summary>
+/// A module that is named after its class and does nothing until it overrides a hook and sets its flag.
+/// </summary>
 public abstract class Module<TMostDervied> : IModule
 {
     private static readonly string sModuleName = typeof(TMostDervied).Name;

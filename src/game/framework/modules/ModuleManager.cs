@@ -30,7 +30,9 @@ public static class ModuleManager
     /// <summary>The module of exactly this type, or null.</summary>
     public static T? GetModule<T>() where T : class => sModules.GetValueOrDefault(typeof(T)) as T;
 
-    /// <summary>Runs each module's creation routine on the host, calls back, and only then lets ticking begin.</summary>
+    /// <summary>
+    /// Runs each module's creation routine on the host, calls back, and only then lets ticking begin.
+    /// </summary>
     public static void OnAllModulesCreated(Component? host, Action? callback)
     {
         if (CanRunRoutines(host))

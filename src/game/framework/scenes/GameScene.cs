@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace KestruneEngine;
 
-/// <summary>A scene whose steps are written in C#. The scene manager itself only runs <see cref="LuaScene"/>s.</summary>
+/// <summary>
+/// A scene whose steps are written in C#. The scene manager itself only runs <see cref="LuaScene"/>s.
+/// </summary>
 public abstract class GameScene(GameSceneConfig config)
 {
     protected readonly GameSceneConfig config = config;

@@ -33,7 +33,9 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
     /// <summary>Rises from 0 to 1 during a switch, and may pass 1 on the way.</summary>
     public float ProgressValue { get; private set; }
 
-    /// <summary>Starts a switch, unless one is running. An empty path names a scene that only the scripts build.</summary>
+    /// <summary>
+    /// Starts a switch, unless one is running. An empty path names a scene that only the scripts build.
+    /// </summary>
     public void Enter(string name, string? path, LoadSceneMode sceneMode = LoadSceneMode.Single,
         Action<LuaScene>? onLoaded = null, Action<LuaScene>? onEntered = null)
     {
@@ -148,7 +150,8 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         AdvanceProgress(atLeast: 0.8f);
 
         for (var i = 0; i < scene.preloadAssetPaths.Count; i++)
-            yield return AssetsManager.Get().PreloadAssetAsync(scene.preloadAssetPaths[i], AssetReleaseType.NoReference);
+            yield return AssetsManager.Get()
+                .PreloadAssetAsync(scene.preloadAssetPaths[i], AssetReleaseType.NoReference);
 
         yield return Pause();
         AdvanceProgress(atLeast: 0.95f);

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace KestruneEngine;
 
-/// <summary>One visit to a scene. Each of its steps calls a function of the scripts' "LuaScene", if they define it.</summary>
+/// <summary>
+/// One visit to a scene. Each of its steps calls a function of the scripts' "LuaScene", if they define it.
+/// </summary>
 [LuaExposed]
 public sealed class LuaScene(string name, string? assetPath, LoadSceneMode loadSceneMode)
 {

@@ -1,6 +1,8 @@
 namespace KestruneEngine;
 
-/// <summary>A script function that is looked up by its dotted path once, and again when Lua has been restarted.</summary>
+/// <summary>
+/// A script function that is looked up by its dotted path once, and again when Lua has been restarted.
+/// </summary>
 public sealed class CachedLuaFunction(string path)
 {
     private LuaFunction? _handle;

@@ -1,6 +1,8 @@
 namespace KestruneEngine;
 
-/// <summary>Gives the source of a script module, or null. It may rewrite the path, which then names the chunk.</summary>
+/// <summary>
+/// Gives the source of a script module, or null. It may rewrite the path, which then names the chunk.
+/// </summary>
 public delegate byte[]? ScriptsLoader(ref string path);
 
 /// <summary>What the game asks of a Lua runtime. A script's error reaches the caller as an exception.</summary>

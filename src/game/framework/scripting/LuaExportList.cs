@@ -2,7 +2,9 @@ using AssetBundleManagement;
 
 namespace KestruneEngine;
 
-/// <summary>What the scripts may use of the widgets, the animation and the framework; see also <see cref="GenConfig"/>.</summary>
+/// <summary>
+/// What the scripts may use of the widgets, the animation and the framework; see also <see cref="GenConfig"/>.
+/// </summary>
 public static class LuaExportList
 {
     /// <summary>The types whose members the scripts may call.</summary>

@@ -26,7 +26,9 @@ public static class LuaHelper
     public static void SendEvent<T1, T2, T3, T4, T5>(string eventName, T1 t1, T2 t2, T3 t3, T4 t4, T5 t5) =>
         EventFunc?.Call(eventName, t1, t2, t3, t4, t5);
 
-    /// <summary>Calls the function at a dotted path and returns its results; none, with a log line, if it is missing.</summary>
+    /// <summary>
+    /// Calls the function at a dotted path and returns its results; none, with a log line, if it is missing.
+    /// </summary>
     public static object?[] Call(string funcStr, params ReadOnlySpan<object?> args)
     {
         if (LuaManager.Get().GetEnv() is not { } environment)
@@ -48,7 +50,8 @@ public static class LuaHelper
 
     public static void TriggerEventToHost(string eventType) => EventDispatcher.TriggerEvent(eventType);
 
-    public static void TriggerEventToHost(string eventType, object? obj) => EventDispatcher.TriggerEvent(eventType, obj);
+    public static void TriggerEventToHost(string eventType, object? obj) =>
+        EventDispatcher.TriggerEvent(eventType, obj);
 
     public static void TriggerEventToHost(string eventType, object? obj, object? obj1) =>
         EventDispatcher.TriggerEvent(eventType, obj, obj1);

@@ -36,7 +36,9 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
 
     public T AddComponent<T>() where T : Component => SceneObject.AddComponent<T>();
 
-    /// <summary>Makes a new environment, runs the deployed entry script in it and reports whether that worked.</summary>
+    /// <summary>
+    /// Makes a new environment, runs the deployed entry script in it and reports whether that worked.
+    /// </summary>
     /// <param name="assetBundleMode">Makes no difference: deployed scripts are always assets.</param>
     public void Initialize(
         Action<bool>? onInitializeDone, bool clearPreviousDoneEvents = true, bool assetBundleMode = false)

@@ -157,7 +157,8 @@ public sealed partial class GameCore
         [OnShutdown]
         private static void Reset() => (isDebug, _isOnBackup) = (0, false);
 
-        private string NoticeAddress(string? version) => string.Format("{0}?isdebug={1}&version={2}&key={3}&channel={4}",
+        private string NoticeAddress(string? version) =>
+            string.Format("{0}?isdebug={1}&version={2}&key={3}&channel={4}",
             NoticeUrl, isDebug, version, GetKey(version), SDKWrapperUtil.GetChannelID());
 
         private IEnumerator FetchNotice(string version)

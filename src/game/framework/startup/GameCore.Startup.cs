@@ -20,7 +20,9 @@ public sealed partial class GameCore
 
     private static string InDataFolder(string name) => Utilities.GetPathFromPersistentData(name);
 
-    /// <summary>Copies the message schema to where the scripts of a phone read it; a desktop's read the package.</summary>
+    /// <summary>
+    /// Copies the message schema to where the scripts of a phone read it; a desktop's read the package.
+    /// </summary>
     private static IEnumerator LoadProto()
     {
         var source = Application.PackagedFolder + "/" + SchemaFile;
@@ -47,11 +49,12 @@ public sealed partial class GameCore
     {
         var (store, app) = (Version.Parse(config.Version!), Version.Parse(Application.Version));
         var lastPrompt = Preferences.GetString(LastPromptKey);
-        LogWrapper.LogDebug(FormattableString.Invariant($"NewBundlePrompt: lastPromptTimeStr({lastPrompt}), now({now})"));
+        LogWrapper.LogDebug(
+            FormattableString.Invariant($"NewBundlePrompt: lastPromptTimeStr({lastPrompt}), now({now})"));
 
         var isNewer = store.Major == app.Major && store.Minor == app.Minor && store.Build > app.Build;
-        return isNewer
-            && !(DateTime.TryParse(lastPrompt, CultureInfo.InvariantCulture, out var last) && now - last < PromptInterval);
+        var wasPrompted = DateTime.TryParse(lastPrompt, CultureInfo.InvariantCulture, out var last);
+        return isNewer && (!wasPrompted || now - last >= PromptInterval);
     }
 
     private IEnumerator GameStart()
@@ -88,7 +91,8 @@ public sealed partial class GameCore
                 Application.Version, received => GameEnvironmentConfig = received);
             if (GameEnvironmentConfig is not null)
                 break;
-            yield return MessageBox.Get(UIRoot).ShowMsgAsync("RequestConfigErr", title: "", confirm: null, cancel: null);
+            yield return MessageBox.Get(UIRoot)
+                .ShowMsgAsync("RequestConfigErr", title: "", confirm: null, cancel: null);
         }
 
         EngineConsole.Log("GameCore load environment from remote config");
