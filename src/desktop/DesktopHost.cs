@@ -59,6 +59,8 @@ internal sealed unsafe class DesktopHost : IDisposable
 
             _motion.Report(seconds);
             _engine.RunFrame(seconds);
+            if (Time.FrameCount == 1)
+                StartupProfile.End();
             _window.Present();
         }
     }
