@@ -9,6 +9,8 @@ namespace Ombrel.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopHost : IDisposable
 {
+    public const string FirstFrameNotice = "First frame";
+
     private const int MillisecondsBetweenLooksWhilePaused = 100;
 
     private readonly GameWindow _window = new(540, 960);
@@ -62,6 +64,8 @@ internal sealed unsafe class DesktopHost : IDisposable
             if (Time.FrameCount == 1)
                 StartupProfile.End();
             _window.Present();
+            if (Time.FrameCount == 1)
+                EngineConsole.Log($"{FirstFrameNotice} shown, in a window of {Screen.WindowSize.X} x {Screen.WindowSize.Y}.");
         }
     }
 

@@ -37,16 +37,40 @@ public sealed class WindowedGame : IDisposable
         }
     }
 
+    public string DataFolder => _data.Path;
+
+    /// <summary>The most memory that the game has held so far.</summary>
+    public long PeakMemory
+    {
+        get
+        {
+            _game.Refresh();
+            return _game.PeakWorkingSet64;
+        }
+    }
+
     /// <summary>Starts the executable on a display, or with none.</summary>
     public static Process Launch(string? display, params string[] arguments) =>
         Start("dotnet", [typeof(Desktop.Program).Assembly.Location, .. arguments], display);
 
-    /// <summary>Runs xdotool commands once the window is there; "%1" stands for it.</summary>
-    public void Do(params string[] commands) => Shell.Run("env",
+    /// <summary>Runs xdotool commands once the window is there; "%1" stands for it. Without any, gives its id.</summary>
+    public string Do(params string[] commands) => Shell.Run("env",
         [$"DISPLAY={_display}", "timeout", "60", "xdotool", .. FindWindow, .. commands]);
 
     /// <summary>Clicks at a pixel of the window, counted from its top left.</summary>
     public void Click(int x, int y) => Do("mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
+
+    /// <summary>Saves what the window shows as artifacts/screens/NAME.png.</summary>
+    public void Screenshot(string name)
+    {
+        var path = Repository.PathOf($"artifacts/screens/{name}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Shell.Run("ffmpeg",
+        [
+            "-loglevel", "error", "-f", "x11grab", "-draw_mouse", "0", "-window_id", Do().Trim(), "-i", _display,
+            "-frames:v", "1", "-y", path,
+        ]);
+    }
 
     public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
         Assert.True(SpinWait.SpinUntil(condition, Patience),

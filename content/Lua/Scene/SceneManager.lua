@@ -64,6 +64,7 @@ function LuaScene.OnInit(name)
 end
 
 function LuaScene.OnEnter(name)
+  Host.KestruneEngine.StatisticEventManager.SendEvent("scene_enter", "", { scene = name })
   runHook(name, "enter")
 end
 

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Ombrel.Desktop;
+using Ombrel.Testing;
+
+namespace Ombrel.Benchmarks;
+
+/// <summary>The real executable against a bare program that opens the same window.</summary>
+internal static class StartupBenchmarks
+{
+    private const int Runs = 7;
+
+    private static string[] Bare => ["dotnet", Built("Ombrel.BareWindow")];
+
+    [Benchmark]
+    public static IEnumerable<Row> FirstFrame()
+    {
+        using var data = new TemporaryFolder();
+        var game = UntilFirstFrame(
+            "dotnet", Built("Ombrel.Desktop"), "--data", data.Path, "--content", SampleContent.Set.PackageFolder);
+        yield return Row.Timed("start: first frame / a bare window's", game.Seconds, UntilFirstFrame(Bare).Seconds, 2);
+
+        var play = UntilFirstFrame(Repository.PathOf("play"), "--data", data.Path);
+        yield return Row.AtMost("start: what ./play adds when nothing changed", play.Seconds - game.Seconds, 3, "s");
+    }
+
+    [Benchmark]
+    public static IEnumerable<Row> Memory()
+    {
+        using var player = new WindowPlayer();
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        player.StartStory();
+        new StoryRoad(1001, 0, 0).Play(player, () => player.Scene == "MainScene");
+
+        yield return Row.Sized("memory: peak from the splash to an ending / a bare window's",
+            player.Game.PeakMemory, UntilFirstFrame(Bare).PeakMemory, limit: 2.5);
+    }
+
+    private static string Built(string project) => Repository.PathOf($"artifacts/bin/{project}/release/{project}.dll");
+
+    /// <summary>The run of median length.</summary>
+    private static (double Seconds, long PeakMemory) UntilFirstFrame(params string[] command) =>
+        Enumerable.Range(0, Runs).Select(_ => RunOnce(command)).Order().ElementAt(Runs / 2);
+
+    private static (double Seconds, long PeakMemory) RunOnce(string[] command)
+    {
+        var start = Stopwatch.GetTimestamp();
+        using var process = Process.Start(new ProcessStartInfo(command[0], command[1..])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            Environment = { ["SDL_AUDIO_DRIVER"] = "dummy" },
+        })!;
+
+        string line;
+        do
+            line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"{command[^1]} ended early.");
+        while (!line.StartsWith(DesktopHost.FirstFrameNotice, StringComparison.Ordinal));
+
+        var measured = (Stopwatch.GetElapsedTime(start).TotalSeconds, process.PeakWorkingSet64);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return measured;
+    }
+}

@@ -1,0 +1,74 @@
+using KestruneEngine;
+using KestruneEngine.Story;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class RandomPlaythroughs
+{
+    private const int Frames = 20_000;
+    private const int FramesInOneRound = 1_000;
+
+    [Fact]
+    public void Random_taps_and_drags_throw_nothing_and_always_leave_a_way_back_to_the_menu()
+    {
+        using var game = GameFixture.AtMenu();
+        var random = new Random(int.Parse(Environment.GetEnvironmentVariable("SEED") ?? "12"));
+        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings"];
+
+        for (var round = 0; round < Frames / FramesInOneRound; round++)
+        {
+            game.Tap($"MenuWindow/{starts[round % starts.Length]}");
+            for (var end = Time.FrameCount + FramesInOneRound; Time.FrameCount < end;)
+            {
+                var point = Target(random);
+                if (random.Next(4) == 0)
+                    game.Drag(point, Anywhere(random), frames: random.Next(1, 8));
+                else
+                    game.Click(point);
+                game.Step(random.Next(6), frameLength: 1f / 15f);
+            }
+
+            ReturnToMenu(game);
+        }
+    }
+
+    private static Vector2 Anywhere(Random random) => new(random.Next(Screen.Width), random.Next(Screen.Height));
+
+    // Most of the screen is no control, so half of the taps aim at one.
+    private static Vector2 Target(Random random)
+    {
+        var controls = Scenes.FindComponents<Selectable>();
+        return controls.Count == 0 || random.Next(2) == 0
+            ? Anywhere(random)
+            : CentreOf(controls[random.Next(controls.Count)]);
+    }
+
+    private static Vector2 CentreOf(Component control) => RectGeometry.WorldToScreen(
+        control.Transform.TransformPoint(((RectTransform)control.Transform).Rect.Center),
+        control.GetComponentInParent<Canvas>()!.EventCamera);
+
+    /// <summary>Uses only what a player has: the buttons that close things and go back.</summary>
+    private static void ReturnToMenu(GameFixture game)
+    {
+        for (var attempt = 0; !IsAtMenu(game); attempt++)
+        {
+            if (attempt == 60)
+                Assert.Fail($"There is no way back to the menu: see {game.Screenshot("stuck")}.");
+
+            var exits = Scenes.FindComponents<Button>().Where(IsReachable)
+                .Where(button => button.Name is "Back" or "Close" or "Cancel" or "Confirm" or "Menu" or "Toggle");
+            if (exits.OrderBy(button => button.Name is "Menu" or "Toggle").FirstOrDefault() is { } exit)
+                game.Click(CentreOf(exit));
+            game.Run(0.5f);
+        }
+    }
+
+    private static bool IsAtMenu(GameFixture game) =>
+        !GameSceneManager.Get().isLoadingNow
+        && StoryModule.Current?.IsPlaying() != true
+        && GameFixture.TryFind("MenuWindow/Story") is { } tile
+        && IsReachable(tile.Transform);
+
+    private static bool IsReachable(Component control) =>
+        EventSystem.Raycast(CentreOf(control)).Object?.Transform.IsChildOf(control.Transform) == true;
+}

@@ -1,0 +1,77 @@
+using System.Xml.Linq;
+using KestruneEngine;
+using KestruneEngine.Story;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class SampleStoryPlaythroughs
+{
+    [Theory]
+    [InlineData(0, 0, "Shake a little", "Ending one of two")]
+    [InlineData(1, 1, "Do NOT shake", "Ending two of two")]
+    public void The_choices_decide_the_label_and_the_ending(int answer, int plan, string label, string ending)
+    {
+        var lines = Read("MenuWindow/Story", new StoryRoad(1001, answer, plan), $"story-{plan + 1}");
+
+        Assert.Contains(label, lines[^2]);
+        Assert.Contains(ending, lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(0, "It comes off")]
+    [InlineData(1, "It's a loop")]
+    [InlineData(2, "The kettle")]
+    public void Every_set_of_the_backstage_story_plays_to_the_end(int set, string line)
+    {
+        var lines = Read("MenuWindow/Tiles/Backstage", new StoryRoad(1002, set), $"backstage-{set + 1}");
+
+        Assert.Contains(lines, shown => shown.Contains(line));
+        Assert.Contains("That's our show", lines[^1]);
+    }
+
+    [Fact]
+    public void Both_languages_tell_the_same_stories_and_those_use_every_command()
+    {
+        static string[] Commands(string language) =>
+        [
+            .. Directory.GetFiles(Repository.PathOf($"content/stories/Story_{language}")).Order()
+                .SelectMany(path => XElement.Load(path).Descendants("event"))
+                .Select(command => (string)command.Attribute("cmd")!),
+        ];
+
+        Assert.Equal(Commands("Zh_TW"), Commands("Zh_CN"));
+        Assert.Equal(42, Commands("Zh_TW").Distinct().Count());
+    }
+
+    private static List<string> Read(string button, StoryRoad road, string screenshots)
+    {
+        using var game = GameFixture.AtMenu();
+        var lines = new List<string>();
+        game.Tap(button);
+        game.WaitForScene("StoryScene");
+
+        road.Play(new FixturePlayer(game), () => GameSceneManager.Current?.name == "MainScene", onLine: count =>
+        {
+            var frame = StoryModule.Current!.GetCurFrameConfig();
+            lines.AddRange(frame?.m_event_list.OfType<StoryEventConfig_NormalDialog>().Select(line => line.m_text) ?? []);
+            game.Run(3f);
+            game.Screenshot($"{screenshots}/{count:00}");
+        });
+        game.WaitForScene("MainScene");
+        return lines;
+    }
+
+    private sealed class FixturePlayer(GameFixture game) : IPlayer
+    {
+        public IReadOnlyList<string> Console => game.Lines;
+
+        public void Drag(Vector2 from, Vector2 to) => game.Drag(from, to, frames: from == to ? 0 : 8);
+
+        // Video decodes in real time.
+        public void Wait(float seconds)
+        {
+            game.Run(seconds);
+            Thread.Sleep(5);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Xml.Linq;
+
+namespace Ombrel.Testing;
+
+/// <summary>Someone who plays the game knowing only what it prints and where things are on the screen.</summary>
+public interface IPlayer
+{
+    IReadOnlyList<string> Console { get; }
+
+    /// <summary>In the game's pixels. From a point to itself, it is a tap.</summary>
+    void Drag(Vector2 from, Vector2 to);
+
+    void Wait(float seconds);
+}
+
+/// <summary>One way through a sample story: taps for the lines, and the gesture for each choice and widget.</summary>
+public sealed class StoryRoad
+{
+    private const string LineShown = "加载对话";
+    private const int MostRounds = 1500;
+
+    // Clear of every button and card.
+    private static readonly Vector2 Edge = new(24, 1000);
+
+    private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
+    {
+        ["Bolt"] = player => player.Drag(new(224, 888), new(860, 888)),
+        ["Match"] = player => player.Drag(new(300, 1100), new(800, 1100)),
+        ["Flame"] = player => player.Drag(new(280, 1090), new(780, 1140)),
+        ["Signal"] = player => Tap(player, new(540, 220)),
+        ["Umbrella"] = player =>
+        {
+            for (var i = 0; i < 6; i++)
+                Tap(player, Edge);
+        },
+    };
+
+    private readonly List<(int AfterLine, Action<IPlayer> Gesture)> _obstacles = [];
+
+    /// <param name="choices">The option to take at each choice, counted from 0.</param>
+    public StoryRoad(int storyId, params int[] choices)
+    {
+        var sections = XElement.Load(Repository.PathOf($"content/stories/Story_Zh_TW/{storyId}.xml"))
+            .Elements().ToDictionary(section => (string)section.Attribute("id")!);
+        var (lines, untaken) = (0, new Queue<int>(choices));
+        for (var id = "1"; id is not null;)
+        {
+            var section = sections[id];
+            id = (string?)section.Attribute("next_section_id");
+            foreach (var command in section.Descendants("event"))
+            {
+                var template = Path.GetFileNameWithoutExtension((string?)command.Attribute("path")) ?? "";
+                if ((string?)command.Attribute("cmd") == "normal_dialog")
+                    lines++;
+                else if (command.HasElements)
+                    id = Choose(command.Elements().ToList(), untaken.Dequeue(), lines);
+                else if (Gestures.TryGetValue(template, out var gesture) && command.Attribute("top_layer") is not null)
+                    _obstacles.Add((lines, gesture));
+            }
+        }
+    }
+
+    /// <param name="onLine">Called as each line begins, with how many have.</param>
+    public void Play(IPlayer player, Func<bool> isOver, Action<int>? onLine = null)
+    {
+        var before = LinesOf(player);
+        for (int round = 0, seen = 0; !isOver(); round++)
+        {
+            Xunit.Assert.True(round < MostRounds, $"The story is stuck after line {seen}.");
+            if (LinesOf(player) - before is var now && now > seen)
+            {
+                seen = now;
+                onLine?.Invoke(seen);
+            }
+
+            Tap(player, Edge);
+            player.Wait(0.3f);
+            foreach (var obstacle in _obstacles.Where(obstacle => obstacle.AfterLine == LinesOf(player) - before))
+                obstacle.Gesture(player);
+        }
+    }
+
+    public static void Tap(IPlayer player, Vector2 point) => player.Drag(point, point);
+
+    private static int LinesOf(IPlayer player) => player.Console.Count(line => line == LineShown);
+
+    private string Choose(List<XElement> options, int index, int afterLine)
+    {
+        var point = new Vector2(540, 528 + 216 * ((options.Count - 1) / 2f - index));
+        _obstacles.Add((afterLine, player => Tap(player, point)));
+        return (string)options[index].Attribute("param")!;
+    }
+}

@@ -1,0 +1,72 @@
+using Ombrel.Desktop;
+using Ombrel.Tools.Server;
+
+namespace Ombrel.Testing;
+
+/// <summary>A new player at the sample game in its real window, with its servers running.</summary>
+public sealed class WindowPlayer : IPlayer, IDisposable
+{
+    private static readonly Vector2 Begin = new(540, 384);
+    private static readonly Vector2 StoryTile = new(540, 484);
+
+    private readonly GameServers _servers = new(SampleContent.Set);
+
+    public WindowPlayer() => Game = new(SampleContent.Set.PackageFolder,
+        [.. _servers.Settings.SelectMany(setting => new[] { "--set", $"{setting.Key}={setting.Value}" })]);
+
+    public WindowedGame Game { get; }
+
+    public IReadOnlyList<string> Console => Game.Lines;
+
+    /// <summary>The scene that the scripts last reported to analytics.</summary>
+    public string? Scene
+    {
+        get
+        {
+            var journal = Path.Combine(Game.DataFolder, LocalServices.FolderName, "analytics.log");
+            var text = File.Exists(journal) ? File.ReadAllText(journal) : "";
+            return text.Split("\tscene=") is [_, .., var last] ? last.Split(' ')[0] : null;
+        }
+    }
+
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        var steps = from == to ? 0 : 6;
+        var moves = Enumerable.Range(1, steps)
+            .SelectMany(step => MoveTo(Vector2.Lerp(from, to, (float)step / steps)).Concat(["sleep", "0.05"]));
+        Game.Do([.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves, "mouseup", "1"]);
+    }
+
+    public void Wait(float seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    public void WaitForScene(string name)
+    {
+        Game.WaitUntil(() => Scene == name, name);
+        Wait(1f);
+    }
+
+    public void SignIn() => TapUntilGone(Begin, "LoginScene", "MainScene");
+
+    public void StartStory() => TapUntilGone(StoryTile, "MainScene", "StoryScene");
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        _servers.Dispose();
+    }
+
+    private static string[] MoveTo(Vector2 point) =>
+        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
+
+    // On a slow machine the loading screen may still take the first tap.
+    private void TapUntilGone(Vector2 button, string scene, string next)
+    {
+        Game.WaitUntil(() =>
+        {
+            StoryRoad.Tap(this, button);
+            Wait(1f);
+            return Scene != scene;
+        }, next);
+        WaitForScene(next);
+    }
+}
