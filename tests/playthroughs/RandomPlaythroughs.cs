@@ -56,8 +56,8 @@ public sealed class RandomPlaythroughs
                 Assert.Fail($"There is no way back to the menu: see {game.Screenshot("stuck")}.");
 
             var exits = Scenes.FindComponents<Button>().Where(IsReachable)
-                .Where(button => button.Name is "Back" or "Close" or "Cancel" or "Confirm" or "Menu" or "Toggle");
-            if (exits.OrderBy(button => button.Name is "Menu" or "Toggle").FirstOrDefault() is { } exit)
+                .Where(button => button.Name is "Back" or "Close" or "Cancel" or "Confirm" or "Toggle");
+            if (exits.OrderBy(button => button.Name == "Toggle").FirstOrDefault() is { } exit)
                 game.Click(CentreOf(exit));
             game.Run(0.5f);
         }
@@ -70,5 +70,5 @@ public sealed class RandomPlaythroughs
         && IsReachable(tile.Transform);
 
     private static bool IsReachable(Component control) =>
-        EventSystem.Raycast(CentreOf(control)).Object?.Transform.IsChildOf(control.Transform) == true;
+        EventSystem.Raycast(CentreOf(control))?.Transform.IsChildOf(control.Transform) == true;
 }
