@@ -37,8 +37,6 @@ public sealed class WindowedGame : IDisposable
         }
     }
 
-    public string DataFolder => _data.Path;
-
     /// <summary>The most memory that the game has held so far.</summary>
     public long PeakMemory
     {
