@@ -10,7 +10,8 @@ internal static class StoryBenchmarks
     private static readonly string FullStage = Story(
         Timed(0.1f,
             Do("background", "picture='Assets/art/places/shop.png' use_self_size='True'"),
-            Do("add_actor", "tag='t' path='Assets/characters/Tobias.prefab' painting_motion='smile' end_position='260,0,0'"),
+            Do("add_actor",
+                "tag='t' path='Assets/characters/Tobias.prefab' painting_motion='smile' end_position='260,0,0'"),
             Do("add_actor", "tag='w' path='Assets/characters/Wren.prefab' end_position='-240,0,0'")),
         Line("The lamp has gone out, and the last ferry is still at sea. We have an hour, perhaps less."));
 
@@ -34,10 +35,13 @@ internal static class StoryBenchmarks
         yield return Row.Timed("story: loading 100,000 frames / 10,000", Load(longer), Load(shorter), limit: 12);
         yield return Row.Timed("story: skipping 100,000 frames / 10,000", Skip(longer), Skip(shorter), limit: 12);
 
+        // One short story fits in the youngest generation and would never meet the collector. So both sides load and
+        // keep 100,000 frames, and the short one's time is a tenth of ten loads.
         static double Load(StoryConfig config)
         {
             var bytes = XmlHelper.ToBytes(config);
-            return Fastest(() => { }, () => XmlBufReader.GetXmlObjFromBuf(bytes));
+            var files = Enumerable.Repeat(bytes, 100_000 / config.m_section_dict[1].m_frame_list.Count).ToArray();
+            return Fastest(() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf)) / files.Length;
         }
 
         double Skip(StoryConfig config) => Fastest(

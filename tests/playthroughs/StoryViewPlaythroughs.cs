@@ -10,7 +10,8 @@ public sealed class StoryViewPlaythroughs
 
     private static readonly string Cast = Timed(0.2f,
         Background("shop"),
-        Do("add_actor", "tag='t' path='Assets/characters/Tobias.prefab' painting_motion='smile' end_position='260,0,0'"),
+        Do("add_actor",
+            "tag='t' path='Assets/characters/Tobias.prefab' painting_motion='smile' end_position='260,0,0'"),
         Do("add_actor", "tag='w' path='Assets/characters/Wren.prefab' end_position='-250,0,0'"));
 
     private static StoryModule Module => StoryModule.Current!;
@@ -20,18 +21,22 @@ public sealed class StoryViewPlaythroughs
     [Fact]
     public void Lines_type_in_every_kind_of_box_and_bubble_and_end_up_in_the_backlog()
     {
-        const string line = "The lamp is {b}out{/b}, #name#, and the last ferry is {color=#F5B04C}still at sea{/color}. "
-            + "We have an hour, {i}perhaps less{/i}, so fetch the tools.";
+        const string line = "The lamp is {b}out{/b}, #name#, and the last ferry is {color=#F5B04C}still at sea{/color}."
+            + " We have an hour, {i}perhaps less{/i}, so fetch the tools.";
         using var game = Playing(Cast,
             Tapped(Say(line + Chinese, "dialog_tag='wren'"),
                 Do("play_sound", "type='1' path='Assets/ABRes/Sound/effects/chime.wav'")),
-            Tapped(Say("Rain ran down the shop window, and somewhere a horn sounded twice." + Chinese, "dialog_tag='narration'")),
-            Tapped(Say("I am still here. I am merely smaller than I was." + Chinese, "dialog_tag='portrait' takler_name='Tobias' "
-                + "change_image_type='1' talker_atlas='Assets/art/portraits/portraits.spriteatlas' talker_sprite_name='tobias'")),
+            Tapped(Say("Rain ran down the shop window, and somewhere a horn sounded twice." + Chinese,
+                "dialog_tag='narration'")),
+            Tapped(Say("I am still here. I am merely smaller than I was." + Chinese,
+                "dialog_tag='portrait' takler_name='Tobias' change_image_type='1' "
+                + "talker_atlas='Assets/art/portraits/portraits.spriteatlas' talker_sprite_name='tobias'")),
             Tapped(Say("Post for the lighthouse!", "dialog_tag='normal' takler_name='我'")),
             Tapped(Do("hide_dialog"),
-                Do("bubble_dialog", "tag='a' text='Is that the parcel?' position='-190,480,0' effect_type='1' during='0.2'"),
-                Do("bubble_dialog", "tag='b' text='It rattles. Parcels that rattle are never good news.' position='180,-420,0'")));
+                Do("bubble_dialog",
+                    "tag='a' text='Is that the parcel?' position='-190,480,0' effect_type='1' during='0.2'"),
+                Do("bubble_dialog",
+                    "tag='b' text='It rattles. Parcels that rattle are never good news.' position='180,-420,0'")));
 
         game.Run(seconds: 1.2f);
         game.Screenshot("story-typing");
@@ -114,7 +119,8 @@ public sealed class StoryViewPlaythroughs
     public void The_bar_plays_by_itself_runs_fast_skips_hides_and_leaves()
     {
         using var game = Playing(
-            [Cast, .. Enumerable.Range(1, 40).Select(n => Line($"Line {n} of a long speech.")), External(), Line("End")]);
+            [Cast, .. Enumerable.Range(1, 40).Select(n => Line($"Line {n} of a long speech.")), External(),
+            Line("End")]);
         game.Run(seconds: 0.5f);
 
         game.Tap("Buttons/Auto");
@@ -153,10 +159,12 @@ public sealed class StoryViewPlaythroughs
     [Fact]
     public void A_live_stream_has_a_chat_and_flying_messages_over_a_looping_video()
     {
-        var rain = Do("play_video", "video_path='Assets/videos/window.mp4' loop='1' loopStartFrame='30' isBgEffect='True'");
+        var rain = Do("play_video",
+            "video_path='Assets/videos/window.mp4' loop='1' loopStartFrame='30' isBgEffect='True'");
         using var game = PlayingIn("story/LiveStoryView", Cast, Tapped(rain), Tapped([
             Say("We're on! Welcome backstage." + Chinese, "dialog_tag='wren_live' takler_name='Wren'"),
-            .. Enumerable.Range(1, 6).Select(n => Do("add_comment", $"message='Viewer {n}: {new string('!', n * 3)} 加油'")),
+            .. Enumerable.Range(1,
+                6).Select(n => Do("add_comment", $"message='Viewer {n}: {new string('!', n * 3)} 加油'")),
             .. Enumerable.Range(0, 5).Select(n => Do("add_barrage",
                 $"message='Encore! 再來一次' speed='{2 + n}' fontSize='42' color='1,1,1,1' bling='{n % 2}'")),
         ]));

@@ -27,7 +27,8 @@ public static class StoryScript
 
     /// <summary>A frame with a choice between sections, each option named "To" and its section.</summary>
     public static string Choice(string attributes, params int[] sections) => Frame(FrameTriggerType.Branch, 0f,
-        $"<event cmd='branch' {attributes}>{string.Concat(sections.Select(id => $"<item text='To {id}' param='{id}'/>"))}</event>");
+        $"<event cmd='branch' {attributes}>"
+        + string.Concat(sections.Select(id => $"<item text='To {id}' param='{id}'/>")) + "</event>");
 
     // Every frame has the same id: the players go by index.
     public static string Frame(FrameTriggerType trigger, float seconds, params string[] commands) =>
@@ -36,7 +37,8 @@ public static class StoryScript
 
     /// <param name="next">The section that follows; 0 ends the story.</param>
     public static string Section(int id, int next, params string[] frames) =>
-        $"<section id='{id}' tigger_type='{Math.Min(next, 1)}' next_section_id='{next}'>{string.Concat(frames)}</section>";
+        $"<section id='{id}' tigger_type='{Math.Min(next, 1)}' next_section_id='{next}'>"
+        + string.Concat(frames) + "</section>";
 
     /// <summary>A story that starts at section 1. Loose frames are that one section.</summary>
     public static string Story(params string[] parts) =>

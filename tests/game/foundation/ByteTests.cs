@@ -35,7 +35,8 @@ public sealed class ByteTests
         reader.Read(out float single);
         reader.Read(out double wide);
         reader.Read(out string text);
-        Assert.Equal((true, -2, 1, 0x1_0000_0002L, 1f, 1d, "a燈"), (flag, (int)small, number, large, single, wide, text));
+        Assert.Equal((true, -2, 1, 0x1_0000_0002L, 1f, 1d, "a燈"),
+            (flag, (int)small, number, large, single, wide, text));
     }
 
     [Theory]

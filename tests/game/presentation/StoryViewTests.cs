@@ -54,7 +54,8 @@ public sealed class StoryViewTests
     [InlineData("anim_ctrl_path='Assets/Missing.controller'")]
     public void A_portrait_that_fails_to_load_does_not_hang_the_line(string portrait)
     {
-        using var story = StoryFixture.Play(Tapped(), Tapped(Say("Here", "dialog_tag='portrait' " + portrait)), Line("on"));
+        using var story = StoryFixture.Play(Tapped(), Tapped(Say("Here", "dialog_tag='portrait' " + portrait)),
+            Line("on"));
         var box = story.Part<UIStoryNormalDialogCtrl>("Stage/Dialogs/portrait");
         box.m_actor_anim = box.SceneObject.AddComponent<Animator>();
 

@@ -117,7 +117,8 @@ public sealed class TypewriterTests : IDisposable
     [InlineData("[x|[&1|2]]", "x 1 2")]
     [InlineData("[a|b", "[a|b [a|b [a|b")]
     public void Variations_change_with_each_use(string line, string uses) =>
-        Assert.Equal(uses, string.Join(' ', Enumerable.Range(0, 3).Select(_ => TextVariationHandler.SelectVariations(line))));
+        Assert.Equal(uses,
+            string.Join(' ', Enumerable.Range(0, 3).Select(_ => TextVariationHandler.SelectVariations(line))));
 
     [Fact]
     public void A_scripted_dialog_ignores_clicks_while_typing_and_ends_on_the_next()

@@ -161,7 +161,8 @@ public sealed class StoryFileTests : IDisposable
 
     private static StoryConfig? Decode(byte[] bytes) => (StoryConfig?)XmlBufReader.GetXmlObjFromBuf(bytes);
 
-    private static string Text(string text) => $"{text.Length:X2}000000{Convert.ToHexString(Encoding.UTF8.GetBytes(text))}00";
+    private static string Text(string text) =>
+        $"{text.Length:X2}000000{Convert.ToHexString(Encoding.UTF8.GetBytes(text))}00";
 
     private static byte[] Bytes(string hex) => Convert.FromHexString(string.Concat(hex.Where(char.IsAsciiHexDigit)));
 
@@ -172,7 +173,7 @@ public sealed class StoryFileTests : IDisposable
         return text.ToString();
     }
 
-    /// <summary>A story with all commands, in which every attribute has a value of its own that is no default.</summary>
+    /// <summary>A story with all commands, in which every attribute has its own value, and none the default.</summary>
     private static XElement EveryCommand()
     {
         var commands = StoryCmd.All.Select(cmd => $"<event cmd='{cmd}'><item/><item/></event>");

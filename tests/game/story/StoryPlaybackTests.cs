@@ -231,7 +231,8 @@ public sealed class StoryPlaybackTests
 
         Assert.Equal(("old a b", 0), (story.Said, story.Value<int>("count")));
         Assert.False(oldView.IsAlive());
-        Assert.Equal(7, Scenes.FindComponents<AudioSource>().Count(source => source.Transform.Root.Name == "StorySoundManager"));
+        Assert.Equal(7,
+            Scenes.FindComponents<AudioSource>().Count(source => source.Transform.Root.Name == "StorySoundManager"));
     }
 
     [Fact]
@@ -253,7 +254,8 @@ public sealed class StoryPlaybackTests
         string[] places = ["quay", "shop", "dawn"];
         using var story = new StoryFixture();
         story.Module.PreLoadManager.Init(PreLoadType.Group, 2);
-        story.Start([.. places.Select(name => Line(name, Do("background", $"picture='Assets/art/places/{name}.png'")))]);
+        story.Start(
+            [.. places.Select(name => Line(name, Do("background", $"picture='Assets/art/places/{name}.png'")))]);
 
         for (var i = 0; i < 3; i++)
             story.Module.OnClickNextFrame();

@@ -26,7 +26,8 @@ public sealed class StoryStageTests
     [Fact]
     public void An_entity_that_fails_to_load_does_not_freeze_the_story()
     {
-        using var story = StoryFixture.Play(Timed(0, Do("add_actor", "tag='x' path='Assets/Nobody.prefab'")), Line("on"));
+        using var story = StoryFixture.Play(Timed(0, Do("add_actor", "tag='x' path='Assets/Nobody.prefab'")),
+            Line("on"));
 
         story.Step(5);
 
@@ -116,7 +117,8 @@ public sealed class StoryStageTests
     public void A_model_that_starts_hidden_stays_away_until_it_is_shown()
     {
         using var story = StoryFixture.Play(
-            Tapped(Do("add_actor", "tag='w' path='Assets/characters/Wren.prefab' hide_on_start='True' move_time='0.3'")),
+            Tapped(Do("add_actor",
+            "tag='w' path='Assets/characters/Wren.prefab' hide_on_start='True' move_time='0.3'")),
             Tapped(Do("show_actor", "tag='w' position='40,0,0'")));
         story.Run(seconds: 1f);
         var actor = story.Entity("w", EntityType.Actor)!;
@@ -138,7 +140,8 @@ public sealed class StoryStageTests
             Layers = [new() { States = [new() { Name = "Sit", SpeedParameter = "pace" }] }],
         };
         var sit = Do("live_2d_motion",
-            "tag='a' transition_param='sit' transition_speed_param='pace' transition_speed_value='1' anim_state_name='Sit'");
+            "tag='a' transition_param='sit' transition_speed_param='pace' "
+            + "transition_speed_value='1' anim_state_name='Sit'");
         story.Start(Timed(0.1f, Do("add_actor", "tag='a' path='Assets/Actor.prefab'")), Tapped(sit), Line("sat", sit));
 
         story.Run(seconds: 0.7f);
@@ -189,7 +192,8 @@ public sealed class StoryStageTests
         var (image, meter, click) = (widget.AddComponent<Image>(), widget.AddComponent<MonitorValue_Percent>(),
             widget.AddComponent<ChangeValue_Click>());
         (meter.m_key, meter.m_maxValue, meter.m_image) = ("count", 10f, image);
-        (click.m_key, click.m_typeStr, click.m_changeMode, click.m_intChangeValue) = ("count", "Int", ValueChangeMode.Add, 4);
+        (click.m_key, click.m_typeStr, click.m_changeMode, click.m_intChangeValue) =
+            ("count", "Int", ValueChangeMode.Add, 4);
 
         story.Tap();
         Assert.Equal((0.4f, "after"), (image.FillAmount, story.Said));

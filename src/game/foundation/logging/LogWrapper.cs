@@ -64,7 +64,7 @@ public static class LogWrapper
         }
     }
 
-    /// <summary>Opens this run's log file in a folder. A failure is the caller's, and leaves the console only.</summary>
+    /// <summary>Opens this run's log file in a folder. A failure throws, and leaves only the console.</summary>
     public static void Init(string path)
     {
         lock (Composer)
@@ -86,7 +86,7 @@ public static class LogWrapper
 
     public static void SetLogLevel(ELogLevel logLevel) => LogLevel = logLevel;
 
-    /// <summary>Sets the level by name. "NOLOG" also switches the file off, and any other text switches it on.</summary>
+    /// <summary>Sets the level by name. "NOLOG" also switches the file off; any other text switches it on.</summary>
     public static void SetLogLevel(string s)
     {
         var name = s.ToUpperInvariant();

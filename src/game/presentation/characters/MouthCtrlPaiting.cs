@@ -64,6 +64,11 @@ public sealed class MouthCtrlPaiting : Live2DMouthController
             return;
 
         _isOpen = speaks;
+        CrossFade(shown, hidden);
+    }
+
+    private void CrossFade(SceneObject shown, SceneObject hidden)
+    {
         Tweens.Kill(this);
         shown.SetActive(true);
         Fade(shown, 1f);

@@ -223,7 +223,8 @@ public class UIStoryCtrl : Component
         if (_story.StoryController?.GetStoryEntity(record.m_entity_type, record.m_tag) is not { } entity)
         {
             LogWrapper.LogError(
-                "[UIStoryCtrl][AddActor] get entity is null!!! type is ", record.m_entity_type, " tag is ", record.m_tag);
+                "[UIStoryCtrl][AddActor] get entity is null!!! type is ", record.m_entity_type, " tag is ",
+                record.m_tag);
             return;
         }
 

@@ -6,13 +6,28 @@ namespace KestruneEngine.Story;
 /// The still background, on two stacked images: the first always holds the latest picture, and the second shows the
 /// one before while that fades out above it.
 /// </summary>
-internal sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
+public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
 {
+    private const float CoverMargin = 20f;
+
     /// <summary>Tall enough for the tallest phones; shorter screens crop it.</summary>
     private static readonly Vector2 StandardSize = new(1080f, 2338f);
 
     private (Texture Texture, bool Blurred)? _shown;
     private Texture? _fadingOut;
+
+    /// <summary>Enlarges a rectangle for a screen that is wider than the standard one.</summary>
+    public static void RectAdaptX(RectTransform rectangle) =>
+        rectangle.SizeDelta *= MathF.Max(Screen.Width / StandardSize.X, 1f);
+
+    /// <summary>Enlarges a rectangle that is lower than the screen until it covers it, with a margin.</summary>
+    public static void RectAdaptY(RectTransform rectangle)
+    {
+        var size = rectangle.Rect.Size;
+        TestTools.LogRed("高度： " + size.Y);
+        if (MathF.Round(Screen.Height / MathF.Round(size.Y), 2) is > 1f and var ratio)
+            rectangle.SizeDelta = (size + Vector2.One * CoverMargin) * ratio;
+    }
 
     /// <summary>A picture that does not load leaves the background as it is.</summary>
     public void ChangeBackGround(StoryEventConfig_BackGround record)
@@ -74,7 +89,7 @@ internal sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage secon
         FadeHelper.UIFadeOut(to, seconds, Settle);
     }
 
-    /// <summary>Ends the fade, if one is running, and gives back the one load of the picture that it took away.</summary>
+    /// <summary>Ends a running fade, and gives back the one load of the picture that it took away.</summary>
     private void Settle()
     {
         FadeHelper.UIAlphaHide(second.RectTransform);

@@ -6,53 +6,56 @@ namespace KestruneEngine.Story;
 /// </summary>
 internal sealed class SkipQueue
 {
-    // A cancelled command leaves a null, so that the places on file stay right.
-    private readonly List<IStoryEvent?> _commands = [];
-    private readonly Dictionary<Key, List<int>> _placesByKey = [];
+    private const int None = -1;
 
-    public IEnumerable<IStoryEvent> Commands => _commands.OfType<IStoryEvent>();
+    // The commands of one key form a chain from the newest back. A cancelled one leaves a null in its place.
+    private readonly List<(IStoryEvent? Command, int Earlier)> _entries = [];
+    private readonly Dictionary<Key, int> _newestByKey = [];
 
-    public void Append(IStoryEvent command) => _commands.Add(command);
+    public IEnumerable<IStoryEvent> Commands => _entries.Select(entry => entry.Command).OfType<IStoryEvent>();
+
+    public void Append(IStoryEvent command) => _entries.Add((command, None));
 
     /// <summary>Appends a command that a later one can cancel by the key.</summary>
     public void Append(IStoryEvent command, Key key)
     {
-        if (!_placesByKey.TryGetValue(key, out var places))
-            _placesByKey[key] = places = [];
-        places.Add(_commands.Count);
-        Append(command);
+        _entries.Add((command, _newestByKey.GetValueOrDefault(key, None)));
+        _newestByKey[key] = _entries.Count - 1;
     }
 
     /// <summary>Takes the place of the queued command with the same command string, if there is one.</summary>
     public void Replace(IStoryEvent command)
     {
         var key = new Key(command.m_data.m_cmd);
-        if (_placesByKey.TryGetValue(key, out var places))
-            _commands[places[0]] = command;
+        if (_newestByKey.TryGetValue(key, out var place))
+            _entries[place] = (command, None);
         else
             Append(command, key);
     }
 
     /// <summary>The record that <see cref="Replace"/> has left under a command string.</summary>
     public TRecord? Latest<TRecord>(string cmd) where TRecord : StoryEventConfig =>
-        _placesByKey.TryGetValue(new Key(cmd), out var places) ? _commands[places[0]]!.m_data as TRecord : null;
+        _newestByKey.TryGetValue(new Key(cmd), out var place) ? _entries[place].Command!.m_data as TRecord : null;
 
-    /// <summary>Takes the commands filed under a key out of the queue, and returns them.</summary>
-    public IStoryEvent[] Remove(Key key)
+    /// <summary>Takes out the commands filed under a key. Tells whether there was any, or any of one command.</summary>
+    public bool Remove(Key key, string? ofCommand = null)
     {
-        if (!_placesByKey.Remove(key, out var places))
-            return [];
+        var found = false;
+        for (var place = _newestByKey.Remove(key, out var newest) ? newest : None; place != None;)
+        {
+            var (command, earlier) = _entries[place];
+            found |= ofCommand is null || command!.m_data.m_cmd == ofCommand;
+            _entries[place] = (null, None);
+            place = earlier;
+        }
 
-        var removed = new IStoryEvent[places.Count];
-        for (var i = 0; i < removed.Length; i++)
-            (removed[i], _commands[places[i]]) = (_commands[places[i]]!, null);
-        return removed;
+        return found;
     }
 
     /// <summary>Lets a command and those under the key cancel out. With none there, it is appended.</summary>
     public void Cancel(IStoryEvent command, Key key)
     {
-        if (Remove(key).Length == 0)
+        if (!Remove(key))
             Append(command);
     }
 

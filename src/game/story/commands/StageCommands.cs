@@ -19,8 +19,7 @@ internal sealed class StoryEvent_RemoveEntity(StoryEventConfig_RemoveEntity reco
 
     public override void AddToQueue(SkipQueue queue)
     {
-        var undone = queue.Remove(StoryEvent_AddEntity.KeyOf(m_real_data));
-        if (!Array.Exists(undone, add => add.m_data.m_cmd == StoryCmd.StoryCmd_AddActor))
+        if (!queue.Remove(StoryEvent_AddEntity.KeyOf(m_real_data), ofCommand: StoryCmd.StoryCmd_AddActor))
             queue.Append(this);
     }
 }

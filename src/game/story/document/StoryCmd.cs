@@ -104,7 +104,10 @@ public static class StoryCmd
         }
 
         var record = create();
-        record.m_cmd = cmd_str;
+
+        // Most records have their command already, as a constant that thousands of them can share.
+        if (record.m_cmd != cmd_str)
+            record.m_cmd = cmd_str;
         record.Init();
         return record;
     }

@@ -29,7 +29,7 @@ public static class XmlBufReader
         void Deliver(byte[] bytes) => callback?.Invoke(GetXmlObjFromBuf(bytes));
     }
 
-    /// <summary>The object that the bytes hold; null when they are truncated, corrupted or of an unknown kind.</summary>
+    /// <summary>The object that the bytes hold; null when they are damaged or of an unknown kind.</summary>
     public static object? GetXmlObjFromBuf(byte[] bytes)
     {
         try

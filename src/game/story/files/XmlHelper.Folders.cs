@@ -14,7 +14,7 @@ public static partial class XmlHelper
     /// <summary>Whether stories come from the asset system; otherwise from disk, below <see cref="XmlRoot"/>.</summary>
     public static bool UsePrjSetting { get; set; } = true;
 
-    /// <summary>The root of the authoring folders, ending in "/". Until set, two folders above the working one.</summary>
+    /// <summary>The authoring root, ending in "/". Until set, two folders above the working one.</summary>
     [AllowNull]
     public static string XmlRoot
     {

@@ -1,6 +1,6 @@
 namespace KestruneEngine.Story;
 
-/// <summary>The source files that the authoring tools know, by key (folder, "/", base name), with their parsers.</summary>
+/// <summary>The source files known to the authoring tools, by key (folder, "/", base name), and parsers.</summary>
 public static class XmlParserRegister
 {
     private static readonly Dictionary<string, XMLParserBase> ParserByKey = [];

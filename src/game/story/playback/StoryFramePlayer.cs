@@ -140,7 +140,8 @@ internal sealed class StoryFramePlayer(StoryModule module)
             if (StoryEventFactory.CreatStoryEvent(record) is not { } command)
             {
                 LogWrapper.LogError(
-                    "[StoryFramePlayer][PlayFrame] frame can not play event!!! event id = ", i, " cmd = ", record.m_cmd);
+                    "[StoryFramePlayer][PlayFrame] frame can not play event!!! event id = ", i, " cmd = ",
+                    record.m_cmd);
                 return FrameOutcome.Failed;
             }
 

@@ -35,7 +35,8 @@ internal sealed class StoryTriggerController(StoryModule module)
             return frame.m_tigger_type == report.m_trigger_type;
 
         LogWrapper.LogInfo("[StoryTirrgerController][CheckTiggerParam] error config!!! cur_section_id :",
-            section.m_section_id, " cur_section_name :", section.m_section_name, " check_frame_id :", report.m_frame_id);
+            section.m_section_id, " cur_section_name :", section.m_section_name, " check_frame_id :",
+                report.m_frame_id);
         return false;
     }
 

@@ -8,7 +8,8 @@ public static class AnimatorHelper
     {
         if (path.Length == 0)
         {
-            LogWrapper.LogInfo("[AnimatorHelper][ReplaceRuntimeAnimatorController] wrong path !!! animator = ", animator);
+            LogWrapper.LogInfo("[AnimatorHelper][ReplaceRuntimeAnimatorController] wrong path !!! animator = ",
+                animator);
             return;
         }
 

@@ -18,7 +18,8 @@ public abstract class VariableInfo
     /// <summary>Returns to the start value and drops every listener.</summary>
     public abstract void Reset();
 
-    private protected string InvalidMode(Enum mode, string kind) => $"[{GetType().Name}]The {mode} {kind} is not valid.";
+    private protected string InvalidMode(Enum mode, string kind) =>
+        $"[{GetType().Name}]The {mode} {kind} is not valid.";
 }
 
 /// <summary>A variable that holds one type of value.</summary>

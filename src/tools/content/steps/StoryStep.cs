@@ -88,10 +88,11 @@ internal sealed class StoryStep : BuildStep
         private void ReviewEvent(XElement element)
         {
             var cmd = element.Attribute("cmd")?.Value ?? "";
-            if (element.Name == "event" && !StoryCmd.All.Contains(cmd))
+            RequireName(element, "event");
+            if (!StoryCmd.All.Contains(cmd))
                 throw Mistake(element, $"There is no command \"{cmd}\"." + Spelling.Hint(cmd, StoryCmd.All));
 
-            var record = Read(element, "event", StoryCmd.All.Contains(cmd) ? StoryCmd.CreatEventConfigByCMD(cmd)! : new());
+            var record = Read(element, "event", StoryCmd.CreatEventConfigByCMD(cmd)!);
             Addresses.AddRange(AssetsOf(record).Where(asset => asset.Address.Length > 0)
                 .Select(asset => new AssetReference(asset.Address, asset.Type, new(_job.Source, LineOf(element)))));
             if (record is StoryEventConfig_CheckValue check)
@@ -102,23 +103,27 @@ internal sealed class StoryStep : BuildStep
             foreach (var child in element.Elements())
             {
                 var target = Read(child, "item", new StoryEventConfig_BranchItem()).m_param;
-                _jumps.Add((int.TryParse(target, out var section) && record is StoryEventConfig_Branch
-                    ? section
-                    : throw Mistake(child, "An item belongs in a branch, and its param is the id of a section."), child));
+                if (record is not StoryEventConfig_Branch || !int.TryParse(target, out var section))
+                    throw Mistake(child, "An item belongs in a branch, and its param is the id of a section.");
+                _jumps.Add((section, child));
             }
+        }
+
+        private void RequireName(XElement element, string name)
+        {
+            if (element.Name != name)
+                throw Mistake(element, $"Expected <{name}>, not <{element.Name}>.");
         }
 
         private T Read<T>(XElement element, string name, T target) where T : XMLDataBase
         {
-            if (element.Name != name)
-                throw Mistake(element, $"Expected <{name}>, not <{element.Name}>.");
-
+            RequireName(element, name);
             var known = target.AttributeNames.ToList();
             foreach (var attribute in element.Attributes().Where(each => name != "event" || each.Name != "cmd"))
             {
                 var written = attribute.Name.ToString();
                 if (!known.Contains(written))
-                    throw Mistake(attribute, $"There is no attribute \"{written}\" here." + Spelling.Hint(written, known));
+                    throw Mistake(attribute, $"There is no attribute \"{written}\"." + Spelling.Hint(written, known));
                 if (!Reads(target, attribute))
                     throw Mistake(attribute, $"\"{attribute.Value}\" is no value for {written}.");
             }

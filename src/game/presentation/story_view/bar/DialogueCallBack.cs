@@ -13,7 +13,8 @@ public readonly record struct DialogueCallBack(StoryEventConfig_NormalDialog Dia
             "当前剧情帧：", story.GetCurFrame());
         var frames = config.m_section_dict.Values
             .Where(section => section.m_section_id <= current.m_section_id)
-            .SelectMany(section => section.m_frame_list.Take(section == current ? story.GetCurFrame() + 1 : int.MaxValue));
+            .SelectMany(section => section.m_frame_list
+                .Take(section == current ? story.GetCurFrame() + 1 : int.MaxValue));
 
         var lines = new List<DialogueCallBack>();
         foreach (var records in frames.Select(frame => frame.m_event_list))

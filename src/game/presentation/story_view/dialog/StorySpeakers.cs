@@ -1,6 +1,6 @@
 namespace KestruneEngine.Story;
 
-/// <summary>The main characters, who have dialog boxes and backlog colours of their own, and everyone's names.</summary>
+/// <summary>The main characters, with their own dialog boxes and backlog colours, and everyone's names.</summary>
 internal static class StorySpeakers
 {
     /// <summary>What the scripts answer for a key that they lack.</summary>

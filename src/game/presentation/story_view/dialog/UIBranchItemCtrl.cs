@@ -49,8 +49,8 @@ public sealed class UIBranchItemCtrl : Component
         EngineConsole.Log("m_expand_id==>>" + option.m_expand_id);
         story.CmdCenter.SendEvent(StoryCmdCenter.StoryCmd_E_OnFrameTiggerComplete, report);
 
-        if (ExpandFunction(option.m_expand_op) is { } function)
-            stage?.LuaSupport(new() { m_file_path = ExpandScript, m_func_name = function, m_params = option.m_expand_id });
+        if (ExpandFunction(option.m_expand_op) is { } name)
+            stage?.LuaSupport(new() { m_file_path = ExpandScript, m_func_name = name, m_params = option.m_expand_id });
     }
 
     protected override void OnCreate() => UIEventListener.SetClick(m_btn, OnClick);
