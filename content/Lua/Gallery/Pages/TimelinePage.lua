@@ -25,10 +25,7 @@ function TimelinePage:onOpen()
     timelines:Play("Homecoming", self:find("Body/Screen"))
   end
 
-  self:listen("TIMELINE_EVENT", function(kind)
-    hear(kind)
-    if kind == "CamareShake" then self:find("Body/Screen/Harbour"):Shake(0.8, Engine.Vector3(12, 12, 0), 30) end
-  end)
+  self:listen("TIMELINE_EVENT", hear)
   self:onClick("Body/Play", function()
     if director.Time > 0 then timelines:Resume() else play() end
   end)

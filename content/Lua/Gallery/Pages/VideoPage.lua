@@ -30,7 +30,7 @@ function VideoPage:onOpen()
 end
 
 function VideoPage:onUpdate()
-  local place = ("  <color=#9AA6CE>frame %d of %d</color>"):format(self.player.Frame, self.player.FrameCount)
+  local place = ("  <color=#9AA6CE>frame %d of %d</color>"):format(self.player.Frame + 1, self.player.FrameCount)
   self:setText("Body/Status", self.state .. (self.player.IsPrepared and place or ""))
 end
 

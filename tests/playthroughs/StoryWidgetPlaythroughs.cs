@@ -1,0 +1,132 @@
+using System.Xml.Linq;
+using KestruneEngine.Story;
+
+namespace Ombrel.Playthroughs;
+
+/// <summary>The sample's frame-advance widgets, each on a frame of a real story and passed with the mouse.</summary>
+public sealed class StoryWidgetPlaythroughs
+{
+    private const int StoryId = 9120;
+
+    private static int Frame => StoryModule.Current!.GetCurFrame();
+
+    [Fact]
+    public void Each_card_holds_its_frame_until_the_player_does_what_it_says()
+    {
+        using var game = Play("Bolt", "Wind", "Match", "Flame", "Umbrella", "Lightning");
+        var outside = new Vector2(540f, 300f);
+
+        Pass(game, "Bolt", wrong: () => game.Drag(game.PointOn("Travel/Handle"), game.PointOn("Bolt/Travel", x: 0.25f)),
+            right: () => game.Drag(game.PointOn("Travel/Handle"), game.PointOn("Bolt/Travel", x: 0.4f)));
+
+        Pass(game, "Wind", wrong: () => Taps(game, 4, outside), right: () =>
+        {
+            Assert.Equal("80", game.TextOf("Meter/Number"));
+            game.Click(outside);
+        });
+
+        Pass(game, "Match", wrong: () => game.Drag(new(700f, 1100f), new(300f, 1100f)),
+            right: () => game.Drag(new(300f, 1100f), new(700f, 1100f)));
+
+        Pass(game, "Flame", wrong: () =>
+        {
+            game.Run(3.2f);
+            game.Find("Card/Drag(Clone)");
+            game.Screenshot("widget-flame-hint");
+            game.Drag(game.PointOn("Card/Trigger"), game.PointOn("Card/Trigger") + new Vector2(60f, 60f));
+            Assert.Null(GameFixture.TryFind("Card/Drag(Clone)"));
+        }, right: () => game.Drag(game.PointOn("Card/Trigger"), game.PointOn("Card/Lamp")));
+
+        Pass(game, "Umbrella", wrong: () => Taps(game, 4, outside), right: () =>
+        {
+            game.Run(1.5f);
+            Assert.Equal(0, game.Find<PullAndPushAnimation>("Umbrella(Clone)/Card").curNum);
+            Taps(game, 6, outside);
+        });
+
+        game.Run(2f);
+        Assert.Equal(6, Frame);
+    }
+
+    [Fact]
+    public void The_strips_count_frames_and_each_tap_on_the_stairs_ends_one()
+    {
+        using var game = Play("Stairs", "", "", "", "Lanterns", "", "");
+        Taps(game, 2, new(540f, 900f));
+        Assert.Equal((2, "66"), (Frame, game.TextOf("Meter/Number")));
+        game.Screenshot("widget-stairs");
+
+        Taps(game, 3, new(540f, 900f));
+        Assert.Equal(3, Frame);
+
+        StoryModule.Current!.OnClickNextFrame();
+        game.Step(5);
+        StoryModule.Current.OnClickNextFrame();
+        StoryModule.Current.OnClickNextFrame();
+        Assert.Equal("50", game.TextOf("Meter/Number"));
+        game.Screenshot("widget-lanterns");
+    }
+
+    [Fact]
+    public void A_story_timeline_waits_for_its_button_calls_the_scripts_and_ends_its_frame()
+    {
+        using var game = Play("Signal");
+        game.RunLua("require('Core.Event').listen('TIMELINE_EVENT', function(kind, name) package.heard = kind .. name end)");
+        game.Run(9f);
+        Assert.Equal((0, null), (Frame, game.RunLua("return package.heard")));
+        game.Screenshot("widget-signal");
+
+        game.Tap("Prompt/Signal");
+        game.Run(2f);
+        Assert.Equal("CamareShakeSignal", game.RunLua("return package.heard"));
+        game.Screenshot("widget-signal-lit");
+
+        game.Run(2.2f);
+        Assert.Equal(1, Frame);
+    }
+
+    /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
+    private static GameFixture Play(params string[] widgets)
+    {
+        var frames = widgets.Append("").Select((widget, i) => $"""
+            <frame id="{i}" tigger_type="3">
+              {(i == 0 ? """<event cmd="background" picture="Assets/art/places/quay.png" use_self_size="True" />""" : "")}
+              {(i > 0 && widget != "" ? """<event cmd="remove_2d_obj" tag="task" />""" : "")}
+              {(widget != "" ? $"""<event cmd="add_2d_obj" tag="task" path="Assets/story/widgets/{widget}.prefab" top_layer="1" />""" : "")}
+            </frame>
+            """);
+        var source = XElement.Parse($"""
+            <StoryConfig id="{StoryId}" start_section="1"><section id="1">{string.Concat(frames)}</section></StoryConfig>
+            """);
+
+        var game = GameFixture.AtMenu();
+        game.OfferAsset($"Assets/Config/Story/Story_Zh_TW/{StoryId}.xml.bytes",
+            new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(source, []))));
+        game.RunLua($"StroyManager.play({StoryId})");
+        game.WaitForScene("StoryScene");
+        return game;
+    }
+
+    private static void Pass(GameFixture game, string widget, Action wrong, Action right)
+    {
+        game.Find($"{widget}(Clone)");
+        var frame = Frame;
+        wrong();
+        game.Step(5);
+        Assert.Equal(frame, Frame);
+        game.Screenshot($"widget-{widget.ToLowerInvariant()}");
+
+        right();
+        game.Run(0.6f);
+        Assert.Equal(frame + 1, Frame);
+    }
+
+    private static void Taps(GameFixture game, int count, Vector2 where)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            game.Click(where);
+            game.Step(4);
+        }
+    }
+}
