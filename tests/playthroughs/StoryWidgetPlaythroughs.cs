@@ -31,16 +31,16 @@ public sealed class StoryWidgetPlaythroughs
         Pass(game, "Flame", wrong: () =>
         {
             game.Run(3.2f);
-            game.Find("Card/Drag(Clone)");
+            game.Find("Card/zhiyin_zhaopian");
             game.Screenshot("widget-flame-hint");
             game.Drag(game.PointOn("Card/Trigger"), game.PointOn("Card/Trigger") + new Vector2(60f, 60f));
-            Assert.Null(GameFixture.TryFind("Card/Drag(Clone)"));
+            Assert.Null(GameFixture.TryFind("Card/zhiyin_zhaopian"));
         }, right: () => game.Drag(game.PointOn("Card/Trigger"), game.PointOn("Card/Lamp")));
 
         Pass(game, "Umbrella", wrong: () => Taps(game, 4, outside), right: () =>
         {
             game.Run(1.5f);
-            Assert.Equal(0, game.Find<PullAndPushAnimation>("Umbrella(Clone)/Card").curNum);
+            Assert.Equal(0, game.Find<PullAndPushAnimation>("Umbrella/Card").curNum);
             Taps(game, 6, outside);
         });
 
@@ -109,7 +109,7 @@ public sealed class StoryWidgetPlaythroughs
 
     private static void Pass(GameFixture game, string widget, Action wrong, Action right)
     {
-        game.Find($"{widget}(Clone)");
+        game.Find($"{widget}/Card");
         var frame = Frame;
         wrong();
         game.Step(5);

@@ -79,7 +79,7 @@ internal sealed class Pointer(PointerData state)
         LetGo();
         if (state.EligibleForClick && _clickTarget is not null && FindHandler<IPointerClick>(state.Hit) == _clickTarget)
             Send<IPointerClick>(_clickTarget, state, static (handler, data) => handler.OnPointerClick(data));
-        else if (state.IsDragging)
+        else if (state.IsDragging && state.Dragged.IsAlive())
             Send<IDrop>(FindHandler<IDrop>(state.Hit), state, static (handler, data) => handler.OnDrop(data));
 
         if (state.IsDragging)
