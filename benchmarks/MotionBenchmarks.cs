@@ -20,7 +20,8 @@ internal static class MotionBenchmarks
                 .SetLoops(Tween.Forever, backAndForth: true);
         }
 
-        var controller = new AnimatorController { Layers = [new() { States = [Swaying("a", "b"), Swaying("b", "a")] }] };
+        AnimatorState[] states = [Swaying("a", "b"), Swaying("b", "a")];
+        var controller = new AnimatorController { Layers = [new() { States = states }] };
         for (var i = 0; i < 100; i++)
             new SceneObject().AddComponent<Animator>().Controller = controller;
 
@@ -49,7 +50,8 @@ internal static class MotionBenchmarks
         var clock = Stopwatch.StartNew();
         for (var last = 0.0; memory.Count < VideoLoops;)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(last + EngineFixture.FrameLength - clock.Elapsed.TotalSeconds, 0)));
+            var early = last + EngineFixture.FrameLength - clock.Elapsed.TotalSeconds;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(early, 0)));
             var now = clock.Elapsed.TotalSeconds;
             engine.StepAndDraw((float)(now - last));
             last = now;
@@ -68,7 +70,7 @@ internal static class MotionBenchmarks
         {
             Channels =
             [
-                new() { Member = "LocalPosition", Ease = Ease.InOutSine, Keys = new() { [0] = "0", [0.5f] = "5", [1] = "0" } },
+                new() { Member = "LocalPosition", Keys = new() { [0] = "0", [0.5f] = "5 InOutSine", [1] = "0" } },
                 new() { Member = "LocalScale.X", Keys = new() { [0] = "1", [1] = "2" } },
             ],
         },

@@ -12,8 +12,8 @@ public sealed class FirstRunVideoTests : IDisposable
     public FirstRunVideoTests()
     {
         var canvas = new SceneObject("Canvas", typeof(Canvas));
-        _window = EngineObject.Instantiate(BuiltInResources.Load<SceneObject>("PvVideoInStartWindow")!, canvas.Transform)
-            .GetComponent<PvVedioInitial>()!;
+        var template = BuiltInResources.Load<SceneObject>("PvVideoInStartWindow")!;
+        _window = EngineObject.Instantiate(template, canvas.Transform).GetComponent<PvVedioInitial>()!;
         _player = _window.GetComponentInChildren<VideoPlayer>()!;
         _player.Clip = VideoClip.Decode(TestMedia.NumberedVideo(12));
         EventDispatcher.AddEventListener<float>(Events.DownLoad.PV_FINISH, _finishes.Add);
@@ -38,6 +38,15 @@ public sealed class FirstRunVideoTests : IDisposable
         _engine.RunUntil(() => !_window.IsAlive());
         Assert.Equal(3, loops);
         Assert.Equal(Time.Now, Assert.Single(_finishes), 0.05f);
+    }
+
+    [Fact]
+    public void It_stays_above_the_update_screen_that_is_made_after_it()
+    {
+        _window.InitPvVideo();
+        EngineObject.Instantiate(BuiltInResources.Load<SceneObject>("DownLoadWindow")!, _window.Transform.Parent);
+        _engine.RunUntil(() => _player.IsPrepared);
+        _engine.AssertPixel(540f, 960f, Color.Black, tolerance: 10);
     }
 
     [Fact]

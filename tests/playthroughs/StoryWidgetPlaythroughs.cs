@@ -71,7 +71,9 @@ public sealed class StoryWidgetPlaythroughs
     public void A_story_timeline_waits_for_its_button_calls_the_scripts_and_ends_its_frame()
     {
         using var game = Play("Signal");
-        game.RunLua("require('Core.Event').listen('TIMELINE_EVENT', function(kind, name) package.heard = kind .. name end)");
+        game.RunLua("""
+            require("Core.Event").listen("TIMELINE_EVENT", function(kind, name) package.heard = kind .. name end)
+            """);
         game.Run(9f);
         Assert.Equal((0, null), (Frame, game.RunLua("return package.heard")));
         game.Screenshot("widget-signal");
@@ -88,15 +90,16 @@ public sealed class StoryWidgetPlaythroughs
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {
-        var frames = widgets.Append("").Select((widget, i) => $"""
-            <frame id="{i}" tigger_type="3">
-              {(i == 0 ? """<event cmd="background" picture="Assets/art/places/quay.png" use_self_size="True" />""" : "")}
-              {(i > 0 && widget != "" ? """<event cmd="remove_2d_obj" tag="task" />""" : "")}
-              {(widget != "" ? $"""<event cmd="add_2d_obj" tag="task" path="Assets/story/widgets/{widget}.prefab" top_layer="1" />""" : "")}
-            </frame>
-            """);
+        const string Backdrop = "<event cmd='background' picture='Assets/art/places/quay.png' use_self_size='True'/>";
+        const string Removal = "<event cmd='remove_2d_obj' tag='task'/>";
+
+        var frames = widgets.Append("").Select((widget, i) => $"<frame id='{i}' tigger_type='3'>" + (widget is "" ? ""
+            : $"{(i == 0 ? Backdrop : Removal)}<event cmd='add_2d_obj' tag='task' top_layer='1' "
+            + $"path='Assets/story/widgets/{widget}.prefab'/>") + "</frame>");
         var source = XElement.Parse($"""
-            <StoryConfig id="{StoryId}" start_section="1"><section id="1">{string.Concat(frames)}</section></StoryConfig>
+            <StoryConfig id="{StoryId}" start_section="1">
+              <section id="1">{string.Concat(frames)}</section>
+            </StoryConfig>
             """);
 
         var game = GameFixture.AtMenu();

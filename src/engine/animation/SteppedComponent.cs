@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>A component that the frame moves on between the updates and the late updates, while it is enabled.</summary>
+/// <summary>
+/// A component that the frame moves on between the updates and the late updates, while it is enabled.
+/// </summary>
 public abstract class SteppedComponent : Component
 {
     private static readonly List<SteppedComponent>[] ByPhase = [[], [], []];

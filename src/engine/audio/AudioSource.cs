@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Plays one clip of its own, and any number of one-shots on top of it. It falls silent when disabled.</summary>
+/// <summary>
+/// Plays one clip of its own, and any number of one-shots on top of it. It falls silent when disabled.
+/// </summary>
 public sealed class AudioSource : Component
 {
     public bool PlayOnEnable = true;
@@ -97,7 +99,7 @@ public sealed class AudioSource : Component
     private void StartClip(bool paused)
     {
         if (Clip is not null)
-            _voice = SoundMixer.Start(new Voice(Clip, _startTime) { Volume = Loudness, Loop = Loop, IsPaused = paused });
+            _voice = SoundMixer.Start(new(Clip, _startTime) { Volume = Loudness, Loop = Loop, IsPaused = paused });
         _startTime = 0f;
     }
 

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Sums all that is playing for the platform's <see cref="ISoundDevice"/>, which it opens at the first sound.</summary>
+/// <summary>
+/// Sums all that is playing for the platform's <see cref="ISoundDevice"/>, which it opens at the first sound.
+/// </summary>
 internal static class SoundMixer
 {
     public const int SampleRate = 48_000;
@@ -14,8 +16,8 @@ internal static class SoundMixer
         lock (Voices)
             Voices.Add(voice);
 
-        if (!_hasTriedDevice && Application.Services.Find<ISoundDevice>() is { } device && device.TryOpen(SampleRate, Fill))
-            _device = device;
+        if (!_hasTriedDevice && Application.Services.Find<ISoundDevice>() is { } device)
+            _device = device.TryOpen(SampleRate, Fill) ? device : null;
         _hasTriedDevice = true;
         return voice;
     }

@@ -49,7 +49,8 @@ public static class WaveFile
         var samples = new short[data.Length / width];
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = encoding == Floating ? AudioClip.Quantize(BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]))
+            samples[i] =
+                encoding == Floating ? AudioClip.Quantize(BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]))
                 : width == 1 ? (short)((data[i] - 128) << 8)
                 : (short)Word(data, (i + 1) * width - 2);
         }

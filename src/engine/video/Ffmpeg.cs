@@ -39,7 +39,9 @@ public sealed class Ffmpeg : IDisposable
 
     public Stream Output => _process.StandardOutput.BaseStream;
 
-    /// <summary>The arguments that name an MP4 file, such that neither its name nor its content can mean anything else.</summary>
+    /// <summary>
+    /// The arguments that name an MP4 file, such that neither its name nor its content can mean anything else.
+    /// </summary>
     public static string[] ReadMp4(string path) => ["-f", "mp4", "-i", $"file:{path}"];
 
     /// <summary>Closes its input and waits for it to end.</summary>

@@ -3,10 +3,12 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Ombrel.Engine;
 
-/// <summary>Decodes a video from one frame onwards on a thread of its own, never more than a few frames ahead.</summary>
+/// <summary>
+/// Decodes a video from one frame onwards on a thread of its own, never more than a few frames ahead.
+/// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
-    private const int FramesAhead = 4;
+    private const int FramesAhead = 6;
 
     private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();

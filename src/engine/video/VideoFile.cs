@@ -7,9 +7,9 @@ internal sealed class VideoFile : IDisposable
 {
     private readonly FileStream _stream;
 
-    private VideoFile(FileStream stream, CancellationToken cancel)
+    private VideoFile(FileStream stream, string path, CancellationToken cancel)
     {
-        _stream = stream;
+        (_stream, Path) = (stream, path);
         try
         {
             stream.Position = 0;
@@ -23,21 +23,30 @@ internal sealed class VideoFile : IDisposable
         }
     }
 
-    public string Path => _stream.Name;
+    public string Path { get; }
 
     public Mp4Info Info { get; }
 
     public AudioClip? Sound { get; }
 
-    public static VideoFile Open(string path, CancellationToken cancel) => new(File.OpenRead(path), cancel);
+    public static VideoFile Open(string path, CancellationToken cancel) => new(File.OpenRead(path), path, cancel);
 
     /// <summary>Writes a clip out to a temporary file, which goes when this is disposed.</summary>
     public static VideoFile Spill(VideoClip clip, CancellationToken cancel)
     {
-        var stream = new FileStream(System.IO.Path.GetTempFileName(), FileMode.Open, FileAccess.ReadWrite,
-            FileShare.Read | FileShare.Delete, bufferSize: 0, FileOptions.DeleteOnClose);
+        var path = System.IO.Path.GetTempFileName();
+        var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete,
+            bufferSize: 0, OperatingSystem.IsLinux() ? FileOptions.None : FileOptions.DeleteOnClose);
+
+        // Here the file can do without a name, and then not even a killed game leaves it behind.
+        if (OperatingSystem.IsLinux())
+        {
+            File.Delete(path);
+            path = $"/proc/{Environment.ProcessId}/fd/{stream.SafeFileHandle.DangerousGetHandle()}";
+        }
+
         stream.Write(clip.Bytes);
-        return new(stream, cancel);
+        return new(stream, path, cancel);
     }
 
     public void Dispose() => _stream.Dispose();

@@ -21,7 +21,9 @@ public sealed class VideoPlayer : SteppedComponent
     private double? _blankTime;
     private double? _requestedTime;
 
-    /// <summary>The last frame is over. A looping video goes on from its start, unless a listener sets the time.</summary>
+    /// <summary>
+    /// The last frame is over. A looping video goes on from its start, unless a listener sets the time.
+    /// </summary>
     public event Action<VideoPlayer>? LoopPointReached;
 
     [Authored]
@@ -34,7 +36,9 @@ public sealed class VideoPlayer : SteppedComponent
     [Authored]
     public string Url { get; set => ChangeVideo(ref field, value); } = "";
 
-    /// <summary>The frame that a listener will jump to at the loop point. Knowing it beforehand avoids a stutter.</summary>
+    /// <summary>
+    /// The frame that a listener will jump to at the loop point. Knowing it beforehand avoids a stutter.
+    /// </summary>
     public int ExpectedLoopFrame { get; set; }
 
     /// <summary>True once the first frame is in <see cref="Texture"/>.</summary>

@@ -3,14 +3,15 @@ using System.Collections.Concurrent;
 namespace Ombrel.Engine;
 
 /// <summary>
-/// An open video and its playhead. The playhead never runs ahead of the decoder: a slow machine shows a slow video
-/// rather than none.
+/// An open video and its playhead. The playhead waits for the decoder, so a slow machine shows a slow video rather than
+/// none; but sound cannot wait without a stutter, so while there is some the picture may fall behind and catch up.
 /// </summary>
 internal sealed class VideoStream : IDisposable
 {
     /// <summary>Time enough for a decoder to start, so that a loop has no seam.</summary>
     private const double StandbySeconds = 1;
 
+    private const double LargestPictureLag = 1.5;
     private const float LargestSoundDrift = 0.2f;
 
     private readonly ConcurrentQueue<byte[]> _spareBuffers = new();
@@ -61,11 +62,11 @@ internal sealed class VideoStream : IDisposable
             newest = pixels;
         }
 
-        if (_decoder.NextFrame <= wanted)
+        var furthest = _decoder.NextFrame / Info.FrameRate + (_voice is null ? 0 : LargestPictureLag);
+        if (_decoder.NextFrame <= wanted && Time > furthest)
         {
-            var reached = _decoder.NextFrame / Info.FrameRate;
-            DroppedFrames += (Time - reached) * Info.FrameRate;
-            Time = reached;
+            DroppedFrames += (Time - furthest) * Info.FrameRate;
+            Time = furthest;
         }
 
         if (newest is null)
@@ -91,7 +92,9 @@ internal sealed class VideoStream : IDisposable
             _decoder = new FrameDecoder(_file, frame, _spareBuffers);
     }
 
-    /// <summary>Near the end, gets a second decoder ready at the frame where the next round is expected to begin.</summary>
+    /// <summary>
+    /// Near the end, gets a second decoder ready at the frame where the next round is expected to begin.
+    /// </summary>
     public void PrepareLoop(int frame)
     {
         if (Time < Info.Length - StandbySeconds || _standby?.FirstFrame == frame)

@@ -92,7 +92,11 @@ public sealed class AnimatorTests : IDisposable
     {
         _animator.Controller = new()
         {
-            Layers = [new() { States = [Holding("a", 10f)] }, new() { Name = "Assist", Weight = 0f, States = [Holding("b", 30f)] }],
+            Layers =
+            [
+                new() { States = [Holding("a", 10f)] },
+                new() { Name = "Assist", Weight = 0f, States = [Holding("b", 30f)] },
+            ],
         };
         _animator.SetLayerWeight(_animator.GetLayerIndex("Assist"), 0.25f);
         _engine.Step();
@@ -108,8 +112,12 @@ public sealed class AnimatorTests : IDisposable
     public void Events_come_once_a_lap_and_a_behaviour_can_steer_the_states_time()
     {
         var beating = Ramp(0f, 1f);
-        (beating.Loop, beating.Events) = (true,
-            [new() { Method = "Note", Argument = "start" }, new() { Time = 0.5f, Method = "Note", Argument = "middle" }]);
+        beating.Loop = true;
+        beating.Events =
+        [
+            new() { Method = "Note", Argument = "start" },
+            new() { Time = 0.5f, Method = "Note", Argument = "middle" },
+        ];
         Run([new() { Name = "at" }], new() { Name = "beat", Clip = beating },
             new() { Name = "scrub", Clip = Ramp(0f, 100f), TimeParameter = "at", Behaviours = [new Scrubber()] });
 

@@ -17,6 +17,9 @@ public sealed class TimelineTests : IDisposable
         _boat.Transform.SetParent(_director.Transform);
     }
 
+    private static AnimationChannel Eastwards =>
+        new() { Member = "LocalPosition.X", Keys = new() { [0] = "0", [1] = "100" } };
+
     private float X => _boat.Transform.LocalPosition.X;
 
     public void Dispose() => _engine.Dispose();
@@ -27,7 +30,8 @@ public sealed class TimelineTests : IDisposable
         var lamp = new SceneObject("Lamp");
         var lighting = new ActivationTrack { Clips = [new() { Start = 2f, Duration = 2f }] };
         _director.SetBinding(lighting, lamp);
-        Play(Sailing("Boat"), lighting, new AudioTrack { Clips = [new() { Duration = 1f, Clip = TestMedia.Level(9f) }] });
+        Play(Sailing("Boat"), lighting,
+            new AudioTrack { Clips = [new() { Duration = 1f, Clip = TestMedia.Level(9f) }] });
 
         _engine.Run(0.5f);
         Assert.Equal(50f, X, 0.01f);
@@ -86,7 +90,7 @@ public sealed class TimelineTests : IDisposable
     private static AnimationTrack Sailing(string name) => new()
     {
         Name = name,
-        Clips = [new() { Clip = new() { Channels = [new() { Member = "LocalPosition.X", Keys = new() { [0] = "0", [1] = "100" } }] } }],
+        Clips = [new() { Clip = new() { Channels = [Eastwards] } }],
     };
 
     private void Play(params Track[] tracks)

@@ -92,7 +92,8 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_tween_that_throws_is_reported_once_and_releases_whoever_waits()
     {
-        Tweens.Value(0f, 1f, 5f, _ => throw new InvalidOperationException("broken")).OnComplete(() => _calls.Add("ended"));
+        Tweens.Value(0f, 1f, 5f, _ => throw new InvalidOperationException("broken"))
+            .OnComplete(() => _calls.Add("ended"));
         _moved.TweenLocalX(1f, 0f);
         _engine.Step(3);
 

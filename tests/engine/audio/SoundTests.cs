@@ -57,7 +57,8 @@ public sealed class SoundTests
     [InlineData("ogg", "libvorbis")]
     public async Task Files_made_by_ffmpeg_decode_to_their_samples(string extension, string codec)
     {
-        var file = TestMedia.Encode(extension, "-f", "lavfi", "-i", "aevalsrc=sin(2*PI*441*t)/2|0:d=0.5", "-c:a", codec);
+        var file = TestMedia.Encode(extension,
+            "-f", "lavfi", "-i", "aevalsrc=sin(2*PI*441*t)/2|0:d=0.5", "-c:a", codec);
         var clip = AudioClip.Decode(file);
         await clip.Unpacking;
 

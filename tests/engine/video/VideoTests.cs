@@ -34,7 +34,8 @@ public sealed class VideoTests : IDisposable
         List<int> shown = [];
         _engine.RunUntil(() =>
         {
-            if (_player.IsPrepared && TestMedia.NumberShownBy(_player.Texture) is var number && shown.LastOrDefault(-1) != number)
+            var number = _player.IsPrepared ? TestMedia.NumberShownBy(_player.Texture) : -1;
+            if (shown.LastOrDefault(-1) != number)
                 shown.Add(number);
             return !_player.IsPlaying;
         });

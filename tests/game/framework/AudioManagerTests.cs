@@ -34,9 +34,12 @@ public sealed class AudioManagerTests : IDisposable
     {
         (Action<float> SetVolume, Action<bool> SetSwitch, Action<string> Play) of = channel switch
         {
-            "Music" => (AudioManager.SetMusicVolume, AudioManager.SetMusicSwitch, name => Audio.PlayBGM(name, 1f, fade)),
-            "Sound" => (AudioManager.SetSoundVolume, AudioManager.SetSoundSwitch, name => Audio.PlayEffect(name, 1f, fade)),
-            _ => (AudioManager.SetVoiceVolume, AudioManager.SetVoiceSwitch, name => Audio.PlayCV(name, 1f, fade)),
+            "Music" => (AudioManager.SetMusicVolume, AudioManager.SetMusicSwitch,
+                name => Audio.PlayBGM(name, 1f, fade)),
+            "Sound" => (AudioManager.SetSoundVolume, AudioManager.SetSoundSwitch,
+                name => Audio.PlayEffect(name, 1f, fade)),
+            _ => (AudioManager.SetVoiceVolume, AudioManager.SetVoiceSwitch,
+                name => Audio.PlayCV(name, 1f, fade)),
         };
         of.SetSwitch(false);
         of.SetVolume(0.6f);

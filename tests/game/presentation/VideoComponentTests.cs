@@ -85,7 +85,7 @@ public sealed class VideoComponentTests : IDisposable
         var show = Template.NewObject("Show", hasRectangle: true).AddComponent<BackgrounSwitcher>();
         show.textures = [new(1, 1), new(2, 2), new(3, 3)];
         foreach (var member in AuthoredMember.Of(show.GetType()).Where(member => member.Type == typeof(RawImage)))
-            member.Set(show, Template.NewObject(member.Name, show.Transform, hasRectangle: true).AddComponent<RawImage>());
+            member.Set(show, Template.NewObject(member.Name, show.Transform, true).AddComponent<RawImage>());
         show = EngineObject.Instantiate(show);
 
         foreach (var width in (int[])[2, 3, 1, 2])

@@ -11,7 +11,8 @@ public sealed class MediaStepTests
         score.Parts = [new() { Instrument = Instrument.Horn, Pan = -1f, Notes = "A4:2" }];
         var samples = score.Render();
 
-        var rises = Enumerable.Range(1, samples.Length / 2 - 1).Count(i => samples[2 * i - 2] < 0f && samples[2 * i] >= 0f);
+        var rises = Enumerable.Range(1, samples.Length / 2 - 1)
+            .Count(i => samples[2 * i - 2] < 0f && samples[2 * i] >= 0f);
         Assert.Equal(2 * Score.SampleRate, samples.Length);
         Assert.InRange(rises, 439, 441);
     }
@@ -43,8 +44,17 @@ public sealed class MediaStepTests
     public void A_film_becomes_a_video_in_which_its_drawing_moves()
     {
         using var content = new TestContent(
-            ("_box.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="32" height="32"><path d="M0 0h32v32H0z" fill="red"/></svg>"""),
-            ("move.film.yaml", "size: [64, 32]\nresolution: 1\nseconds: 0.2\nlayers: {picture: _box, position: {0: 0 0, 0.1: 32 0}}"));
+            ("_box.svg", """
+                <svg xmlns="http://www.w3.org/2000/svg" width="32" height="32">
+                  <rect width="32" height="32" fill="red"/>
+                </svg>
+                """),
+            ("move.film.yaml", """
+                size: [64, 32]
+                resolution: 1
+                seconds: 0.2
+                layers: {picture: _box, position: {0: 0 0, 0.1: 32 0}}
+                """));
         using var engine = new EngineFixture(content.Use);
         Catalog.Initialize();
         var player = new SceneObject().AddComponent<VideoPlayer>();

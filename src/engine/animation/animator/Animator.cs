@@ -133,10 +133,8 @@ public sealed class Animator : SteppedComponent
     private LayerPlayer[] CreatePlayers()
     {
         var layers = Controller?.Layers ?? [];
-        var strays = layers.SelectMany(layer => layer.States.SelectMany(state => state.Transitions)
-            .Concat(layer.FromAnyState).Select(transition => transition.To).Except(layer.States.Select(state => state.Name)));
-        foreach (var name in strays)
-            EngineConsole.Error($"The controller \"{Controller!.Name}\" leads to \"{name}\", which is none of its states.");
+        foreach (var name in layers.SelectMany(layer => layer.UnknownDestinations()))
+            EngineConsole.Error($"The controller \"{Controller!.Name}\" leads to \"{name}\", which is no state of it.");
         return Array.ConvertAll(layers, layer => new LayerPlayer(layer, Values));
     }
 

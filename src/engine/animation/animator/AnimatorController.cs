@@ -38,6 +38,11 @@ public sealed class AnimatorLayer
 
     /// <summary>Transitions that may be taken whatever the state, before its own.</summary>
     public AnimatorTransition[] FromAnyState = [];
+
+    internal IEnumerable<string> UnknownDestinations() => States
+        .SelectMany(state => state.Transitions).Concat(FromAnyState)
+        .Select(transition => transition.To)
+        .Except(States.Select(state => state.Name));
 }
 
 /// <summary>A clip, how fast it runs, and the ways out of it.</summary>

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Ombrel.Engine;
 
-/// <summary>A way from one state to another, such as <c>{To: Run, When: speed > 0.5 and not tired, Fade: 0.2}</c>.</summary>
+/// <summary>
+/// A way from one state to another, such as <c>{To: Run, When: speed > 0.5 and not tired, Fade: 0.2}</c>.
+/// </summary>
 public sealed class AnimatorTransition
 {
     public string To = "";
@@ -15,7 +17,9 @@ public sealed class AnimatorTransition
 
     private Condition[] _conditions = [];
 
-    /// <summary>Conditions joined by "and": a parameter, "not" and a parameter, or a comparison with a number.</summary>
+    /// <summary>
+    /// Conditions joined by "and": a parameter, "not" and a parameter, or a comparison with a number.
+    /// </summary>
     [Authored]
     public string When
     {
@@ -49,7 +53,8 @@ public sealed class AnimatorTransition
         [var name] => new(name, "!=", 0f),
         ["not", var name] => new(name, "==", 0f),
         [var name, ("<" or ">" or "==" or "!=") and var comparison, var number]
-            when float.TryParse(number, CultureInfo.InvariantCulture, out var operand) => new(name, comparison, operand),
+            when float.TryParse(number, CultureInfo.InvariantCulture, out var operand) =>
+                new(name, comparison, operand),
         _ => throw new FormatException($"\"{text}\" is no condition: expected \"a\", \"not a\" or \"a > 1\"."),
     };
 

@@ -53,12 +53,19 @@ internal sealed class LayerPlayer
 
         foreach (ref var visit in CollectionsMarshal.AsSpan(_visits))
         {
-            var (state, from) = (visit.State, visit.Time);
-            visit.Time = state.TimeParameter.Length > 0
-                ? _parameters[state.TimeParameter] * state.Length
-                : from + seconds * state.Speed * (state.SpeedParameter.Length > 0 ? _parameters[state.SpeedParameter] : 1f);
+            var state = visit.State;
+            var speed = state.Speed * (state.SpeedParameter is "" ? 1f : _parameters[state.SpeedParameter]);
+
+            // A state entered backwards counts its time down from 0, and shows its clip from the end.
+            if (visit is { IsNew: true, Time: 0 } && speed < 0f && state.TimeParameter is "")
+                visit.ClipStart = state.Length;
+
+            var from = visit.ClipTime;
+            visit.Time = state.TimeParameter is ""
+                ? visit.Time + seconds * speed
+                : _parameters[state.TimeParameter] * state.Length;
             if (Weight > 0f)
-                state.Clip?.CollectEvents(ClipTime(visit, from), ClipTime(visit, visit.Time), visit.IsNew, passed);
+                state.Clip?.CollectEvents(from, visit.ClipTime, visit.IsNew, passed);
             visit.IsNew = false;
         }
 
@@ -74,7 +81,7 @@ internal sealed class LayerPlayer
         {
             var visit = _visits[i];
             if (visit.State.Clip is { } clip)
-                pose.Mix(clip, ClipTime(visit, visit.Time), i == _visits.Count - 1 ? arrival : visit.Share * (1f - arrival));
+                pose.Mix(clip, visit.ClipTime, i == _visits.Count - 1 ? arrival : visit.Share * (1f - arrival));
         }
 
         pose.EndLayer(Weight);
@@ -95,14 +102,6 @@ internal sealed class LayerPlayer
                     behaviour.OnStateEnter(animator, visit.Info, layerIndex);
             }
         }
-    }
-
-    // Time below zero is a clip played backwards, and that starts from its end.
-    private double ClipTime(in Visit visit, double time)
-    {
-        var state = visit.State;
-        var isBackwards = state.Speed * (state.SpeedParameter.Length > 0 ? _parameters[state.SpeedParameter] : 1f) < 0f;
-        return isBackwards && visit.Time <= 0 && state.TimeParameter.Length == 0 ? state.Length + time : time;
     }
 
     private bool TryTake(AnimatorTransition[] transitions)
@@ -145,10 +144,14 @@ internal sealed class LayerPlayer
         public AnimatorState State;
         public StateBehaviour[] Behaviours;
         public double Time;
+        public float ClipStart;
         public float Share;
         public bool IsNew;
         public bool IsAnnounced;
 
-        public readonly AnimatorStateInfo Info => new(State.Name, State.Clip, State.Length, (float)(Time / State.Length));
+        public readonly double ClipTime => ClipStart + Time;
+
+        public readonly AnimatorStateInfo Info =>
+            new(State.Name, State.Clip, State.Length, (float)(Time / State.Length));
     }
 }

@@ -55,7 +55,8 @@ internal sealed record AnimatedMember(EngineObject Owner, AnimatedMember.Access 
             return null;
 
         var load = Expression.Assign(whole, member);
-        var numbers = Enumerable.Range(0, 4).Select(i => i < parts.Length ? ToNumber(parts[i]) : Expression.Constant(0f));
+        var numbers = Enumerable.Range(0, 4)
+            .Select(i => i < parts.Length ? ToNumber(parts[i]) : Expression.Constant(0f));
         var read = Expression.Block([whole], load, Expression.New(typeof(Vector4).GetConstructors()[0], numbers));
         var stores = parts.Select((part, i) =>
             Expression.Assign(part, FromNumber(Expression.Field(value, "XYZW"[i..(i + 1)]), part.Type)));

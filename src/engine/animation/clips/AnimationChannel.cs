@@ -58,7 +58,8 @@ public sealed class AnimationChannel
             return from.Value;
 
         ref readonly var to = ref _keys[next];
-        return from.Value + (to.Value - from.Value) * (to.Ease ?? Ease).Evaluate((time - from.Time) / (to.Time - from.Time));
+        var progress = (to.Ease ?? Ease).Evaluate((time - from.Time) / (to.Time - from.Time));
+        return from.Value + (to.Value - from.Value) * progress;
     }
 
     private static Keyframe Parse(float time, string text)

@@ -22,7 +22,9 @@ public sealed class AnimationClip : DataAsset
         return (float)(Loop && length > 0f ? time - Math.Floor(time / length) * length : Math.Clamp(time, 0, length));
     }
 
-    /// <summary>Adds the events that a player passed: not one where it stood, unless it has only just started.</summary>
+    /// <summary>
+    /// Adds the events that a player passed: not one where it stood, unless it has only just started.
+    /// </summary>
     internal void CollectEvents(double from, double to, bool isStart, List<AnimationEvent> passed)
     {
         foreach (var candidate in Events)

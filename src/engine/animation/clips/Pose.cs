@@ -25,7 +25,9 @@ internal sealed class Pose(Transform root)
         }
     }
 
-    /// <summary>Lays what was mixed over the layers below. Where its weights fall short of 1, those show through.</summary>
+    /// <summary>
+    /// Lays what was mixed over the layers below. Where its weights fall short of 1, those show through.
+    /// </summary>
     public void EndLayer(float weight)
     {
         foreach (var slot in _slots)
@@ -73,14 +75,15 @@ internal sealed class Pose(Transform root)
         List<string> missing = [];
         foreach (var channel in clip.Channels.Where(channel => !channel.IsEmpty))
         {
-            if (root.Find(channel.Path) is { } node && AnimatedMember.Find(node.SceneObject, channel.Member) is { } member)
+            var target = root.Find(channel.Path)?.SceneObject;
+            if (target is not null && AnimatedMember.Find(target, channel.Member) is { } member)
                 bound.Add((channel, SlotOf(member)));
             else
                 missing.Add($"{channel.Path}:{channel.Member}");
         }
 
-        if (missing.Count > 0)
-            EngineConsole.Error($"The clip \"{clip.Name}\" finds no {string.Join(", ", missing)} in {root.SceneObject.Path}.");
+        if (string.Join(", ", missing) is not "" and var names)
+            EngineConsole.Error($"The clip \"{clip.Name}\" finds no {names} in {root.SceneObject.Path}.");
         return [.. bound];
     }
 

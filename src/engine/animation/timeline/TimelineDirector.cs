@@ -32,7 +32,9 @@ public sealed class TimelineDirector : SteppedComponent, ITimeControlled
 
     public double Duration => Timeline?.Duration ?? 0;
 
-    /// <summary>The playhead, in seconds. A new value shows at the next frame played, or on <see cref="Evaluate"/>.</summary>
+    /// <summary>
+    /// The playhead, in seconds. A new value shows at the next frame played, or on <see cref="Evaluate"/>.
+    /// </summary>
     public double Time
     {
         get => _time;
@@ -115,7 +117,9 @@ public sealed class TimelineDirector : SteppedComponent, ITimeControlled
 
         // A time that was just set is shown as it is, before the playhead moves on.
         if (_shownTime is not null)
-            _time = Math.Min(_time + Engine.Time.DeltaTime, Ending == TimelineEnding.Loop ? double.MaxValue : _duration);
+            _time += Engine.Time.DeltaTime;
+        if (Ending != TimelineEnding.Loop)
+            _time = Math.Min(_time, _duration);
 
         var playback = _mixers;
         Evaluate();

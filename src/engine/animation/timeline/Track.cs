@@ -3,7 +3,9 @@ namespace Ombrel.Engine;
 /// <summary>One row of a timeline. It is shared by every playback, and keeps none of their state.</summary>
 public abstract class Track
 {
-    /// <summary>Also the path, from the director, of the object that the track drives unless bound to another.</summary>
+    /// <summary>
+    /// Also the path, from the director, of the object that the track drives unless bound to another.
+    /// </summary>
     public string Name = "";
 
     /// <summary>What the track wants to be bound to; null when it needs nothing.</summary>

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>What one track does in one playback. As it stands, it runs the behaviours of the clips under the playhead.</summary>
+/// <summary>
+/// What one track does in one playback. As it stands, it runs the behaviours of the clips under the playhead.
+/// </summary>
 public class TrackMixer
 {
     public TimelineDirector Director { get; private set; } = null!;

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Jolts a transform about. It adds an offset and takes it back, so overlapping shakes leave no drift.</summary>
+/// <summary>
+/// Jolts a transform about. It adds an offset and takes it back, so overlapping shakes leave no drift.
+/// </summary>
 internal sealed class ShakeTween : Tween
 {
     private readonly Transform _shaken;

@@ -160,7 +160,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         });
 
     /// <summary>Plays an effect unless it is still playing from the last time.</summary>
-    public void PlayEffectNoRepeat(string? path, float volume = 1f, int fadaType = PlayAtOnce, float durationTime = 1f) =>
+    public void PlayEffectNoRepeat(
+        string? path, float volume = 1f, int fadaType = PlayAtOnce, float durationTime = 1f) =>
         WithSound(path, clip =>
         {
             if (SoundObjects.Effects is not { } effects || (effects.IsPlaying && effects.Clip?.Name == clip.Name))

@@ -1,4 +1,6 @@
-/// <summary>The sources that the audio manager plays through: one for music, one for effects and a few for voices.</summary>
+/// <summary>
+/// The sources that the audio manager plays through: one for music, one for effects and a few for voices.
+/// </summary>
 public sealed class AudioSoundObjects : Component
 {
     private readonly SceneObject[] _soundCVObjList = new SceneObject[3];

@@ -3,7 +3,8 @@ public sealed class DownloadTest : Component
 {
     protected override void OnStart()
     {
-        var window = Instantiate(BuiltInResources.Load<SceneObject>("DownLoadWindow")!, SceneObject.Find("root")?.Transform);
+        var template = BuiltInResources.Load<SceneObject>("DownLoadWindow")!;
+        var window = Instantiate(template, SceneObject.Find("root")?.Transform);
         if (window.Transform is RectTransform rectangle)
             rectangle.OffsetMin = rectangle.OffsetMax = Vector2.Zero;
     }

@@ -134,6 +134,9 @@ public sealed class TimeLineManager : MonoSingleton<TimeLineManager>
         ? Array.Exists(events.Clips, clip => clip.luaEventType == LuaEventType.ShowOrHide)
         : track is AnimationTrack or SkeletonTrack or ActivationTrack or ControlTrack or PlayableTrackVedioLoop;
 
+    private static bool MeansShow(string argument) =>
+        argument is "" || (bool.TryParse(argument, out var shown) && shown);
+
     private string KeyOf(string trackName) => string.Format("{0}_{1}", curTimeline?.Name, trackName);
 
     private bool Bind(PlayableAssetConfig config, Timeline timeline, Transform root)
@@ -143,7 +146,7 @@ public sealed class TimeLineManager : MonoSingleton<TimeLineManager>
         var track = config.o.Track!;
         if (target is null && NeedsTarget(track))
         {
-            EngineConsole.Error($"The timeline \"{timeline.Name}\" finds no \"{config.path}\" in {root.SceneObject.Path}.");
+            EngineConsole.Error($"The timeline \"{timeline.Name}\" finds no \"{config.path}\" in {root.Name}.");
             return false;
         }
 
@@ -171,7 +174,7 @@ public sealed class TimeLineManager : MonoSingleton<TimeLineManager>
                 foreach (var clip in events.Clips)
                 {
                     if (clip.luaEventType == LuaEventType.ShowOrHide)
-                        target!.SetActive(clip.luaEventArg is "" || (bool.TryParse(clip.luaEventArg, out var shown) && shown));
+                        target!.SetActive(MeansShow(clip.luaEventArg));
                     clip.timelineName = timeline.Name;
                 }
 

@@ -11,7 +11,9 @@ public sealed class Score
     /// <summary>Beats a minute. At 60 a beat is a second, which suits effects.</summary>
     public float Tempo = 60f;
 
-    /// <summary>When set, the piece is this many beats long, and what rings on past its end is heard at its start.</summary>
+    /// <summary>
+    /// When set, the piece is this many beats long, and what rings on past its end is heard at its start.
+    /// </summary>
     public float LoopBeats;
 
     /// <summary>From 0 for a dry sound to 1 for a hall.</summary>
@@ -33,8 +35,9 @@ public sealed class Score
         {
             foreach (var (start, length, frequency) in part.Perform())
             {
-                if (!played.TryGetValue((part.Instrument, frequency, length), out var samples))
-                    played[(part.Instrument, frequency, length)] = samples = part.Instrument.Play(frequency, length * beat);
+                var sound = (part.Instrument, frequency, length);
+                if (!played.TryGetValue(sound, out var samples))
+                    played[sound] = samples = part.Instrument.Play(frequency, length * beat);
 
                 // No hand strikes two notes quite alike.
                 var volume = part.Volume * (0.85f + 0.15f * random.NextSingle());
@@ -100,7 +103,9 @@ public sealed partial class ScorePart
             foreach (var word in value.Split([' ', '\n', '|'], StringSplitOptions.RemoveEmptyEntries))
             {
                 var halves = word.Split(':', 2);
-                if (halves is [_, var beats] && !(float.TryParse(beats, CultureInfo.InvariantCulture, out length) && length > 0f))
+                if (halves is [_, var beats])
+                    length = float.TryParse(beats, CultureInfo.InvariantCulture, out var given) ? given : 0f;
+                if (!(length > 0f))
                     throw new FormatException($"\"{word}\" has no length after its colon.");
                 if (halves[0] != ".")
                     _notes.AddRange(halves[0].Split('+').Select(name => (_beats, length, FrequencyOf(name))));
@@ -110,8 +115,8 @@ public sealed partial class ScorePart
     } = "";
 
     /// <summary>Every note, with its start and length in beats.</summary>
-    internal IEnumerable<(float Start, float Length, float Frequency)> Perform() =>
-        Enumerable.Range(0, Times).SelectMany(time => _notes.Select(note => note with { Start = note.Start + time * _beats }));
+    internal IEnumerable<(float Start, float Length, float Frequency)> Perform() => Enumerable.Range(0, Times)
+        .SelectMany(time => _notes.Select(note => note with { Start = note.Start + time * _beats }));
 
     private static float FrequencyOf(string name)
     {

@@ -6,7 +6,9 @@ namespace Ombrel.Tools.Content;
 /// </summary>
 internal sealed class ScoreStep : BuildStep
 {
-    public override string[] Suffixes => [".score.yaml"];
+    public const string Suffix = ".score.yaml";
+
+    public override string[] Suffixes => [Suffix];
 
     public override int? Revision => 1;
 

@@ -55,7 +55,8 @@ public sealed partial class Speaker
                 }
 
                 loudness += (sound.Loudness - loudness) * 0.003f + Levels.Floor;
-                phase = (phase + pitch * (1f + 0.008f * MathF.Sin(at * MathF.Tau * 5.5f / SampleRate)) / SampleRate) % 1f;
+                var vibrato = 1f + 0.008f * MathF.Sin(at * MathF.Tau * 5.5f / SampleRate);
+                phase = (phase + pitch * vibrato / SampleRate) % 1f;
 
                 // The folds open slowly and close fast; what is heard is the change of the flow between them.
                 var open = MathF.Min(phase / 0.75f, 1f);

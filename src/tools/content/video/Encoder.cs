@@ -9,7 +9,8 @@ internal static class Encoder
         using var output = new TemporaryFile();
         try
         {
-            using var ffmpeg = new Ffmpeg([.. arguments, "-fflags", "+bitexact", "-flags", "+bitexact", "-y", output.Path]);
+            using var ffmpeg = new Ffmpeg(
+                [.. arguments, "-fflags", "+bitexact", "-flags", "+bitexact", "-y", output.Path]);
             try
             {
                 feed(ffmpeg.Input);

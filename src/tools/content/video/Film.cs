@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Ombrel.Tools.Content;
 
-/// <summary>A video, written as drawings that move over one another. Measures run from the top left, as in SVG.</summary>
+/// <summary>
+/// A video, written as drawings that move over one another. Measures run from the top left, as in SVG.
+/// </summary>
 public sealed class Film
 {
     public Vector2 Size = new(1080f, 1920f);

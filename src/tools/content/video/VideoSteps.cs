@@ -17,18 +17,26 @@ internal sealed class FilmStep : BuildStep
         var half = film.Size * film.Resolution / 2f;
         var frame = new SKImageInfo(2 * Maths.RoundToInt(half.X), 2 * Maths.RoundToInt(half.Y), SKColorType.Bgra8888);
 
+        List<string> arguments =
+        [
+            "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{frame.Width}x{frame.Height}", "-r", $"{film.FrameRate}",
+            "-i", "-",
+        ];
         using var sound = new Encoder.TemporaryFile();
         if (film.Sound.Length > 0)
-            File.WriteAllBytes(sound.Path, ScoreStep.RenderWave(job, job.Locate(film.Sound, new(job.Source), ".score.yaml")));
+        {
+            var score = job.Locate(film.Sound, new(job.Source), ScoreStep.Suffix);
+            File.WriteAllBytes(sound.Path, ScoreStep.RenderWave(job, score));
+            arguments.AddRange("-f", "wav", "-i", sound.Path, "-c:a", "aac");
+        }
 
-        string[] arguments =
-        [
-            "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{frame.Width}x{frame.Height}", "-r", $"{film.FrameRate}", "-i", "-",
-            .. film.Sound.Length > 0 ? ["-f", "wav", "-i", sound.Path, "-c:a", "aac"] : Array.Empty<string>(),
-            "-t", FormattableString.Invariant($"{film.Seconds}"), "-c:v", "libx264", "-preset", "veryfast", "-crf", "21",
-            "-threads", "2", "-g", $"{film.FrameRate}", "-pix_fmt", "yuv420p", "-movflags", "+faststart", "-f", "mp4",
-        ];
-        job.AddEncoded<VideoClip>($"{job.Stem}.mp4", Encoder.Run(job, arguments, input => Shoot(job, film, frame, input)));
+        // A key frame every second keeps a jump to a loop's start cheap.
+        arguments.AddRange(
+            "-t", FormattableString.Invariant($"{film.Seconds}"), "-g", $"{film.FrameRate}",
+            "-c:v", "libx264", "-preset", "veryfast", "-crf", "21", "-threads", "2", "-pix_fmt", "yuv420p",
+            "-movflags", "+faststart", "-f", "mp4");
+        var video = Encoder.Run(job, [.. arguments], input => Shoot(job, film, frame, input));
+        job.AddEncoded<VideoClip>($"{job.Stem}.mp4", video);
     }
 
     private static void Shoot(BuildJob job, Film film, SKImageInfo size, Stream output)

@@ -1,6 +1,8 @@
 namespace Ombrel.Engine;
 
-/// <summary>Shows an object during each clip, and keeps the timelines and effects on it in step with the playhead.</summary>
+/// <summary>
+/// Shows an object during each clip, and keeps the timelines and effects on it in step with the playhead.
+/// </summary>
 public sealed class ControlTrack : Track<ControlClip>
 {
     public override TrackMixer CreateMixer(TimelineDirector director) => new Mixer(this);

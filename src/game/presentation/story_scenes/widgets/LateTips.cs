@@ -87,7 +87,9 @@ public abstract class LateTips : Component, IPointerClick, IPointerDown
     }
 }
 
-/// <summary>A late hint that is loaded by address, and dismissed only by a press on an object named "Trigger".</summary>
+/// <summary>
+/// A late hint that is loaded by address, and dismissed only by a press on an object named "Trigger".
+/// </summary>
 public sealed class LateTipsDragTrigger : LateTips
 {
     protected override void CreateHint(Action<SceneObject> onCreated) =>

@@ -1,4 +1,6 @@
-/// <summary>A picture that the player carries to a <see cref="NextFrame_Drop"/>. It stays wherever it is let go.</summary>
+/// <summary>
+/// A picture that the player carries to a <see cref="NextFrame_Drop"/>. It stays wherever it is let go.
+/// </summary>
 public sealed class NextFrame_Drag : Component, IBeginDrag, IDrag, IEndDrag
 {
     /// <summary>Whether it lies flat on whatever is under the pointer, rather than on the canvas.</summary>

@@ -82,5 +82,6 @@ public sealed class PullAndPushAnimation : Component
         }
     }
 
-    private void Show(int index) => image.Sprite = testImageList[curNum = Maths.Clamp(index, 0, testImageList.Count - 1)];
+    private void Show(int index) =>
+        image.Sprite = testImageList[curNum = Maths.Clamp(index, 0, testImageList.Count - 1)];
 }

@@ -12,7 +12,9 @@ public sealed class SlideEvent : Component, IPointerDown, IPointerUp, IDrag, ICo
     /// <summary>The seconds between advances that need no swipe; none unless positive.</summary>
     public float time = -1f;
 
-    /// <summary>Whether presses come from the canvas rather than from a collider. Only the canvas reports swipes.</summary>
+    /// <summary>
+    /// Whether presses come from the canvas rather than from a collider. Only the canvas reports swipes.
+    /// </summary>
     public bool useEventSystem;
 
     private float currentTime;

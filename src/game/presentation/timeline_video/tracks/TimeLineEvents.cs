@@ -15,7 +15,9 @@ public interface ITimeLineEvent
     void StopEvent();
 }
 
-/// <summary>Turns the calls of every frame into one preparation, start and stop for each pass of the playhead.</summary>
+/// <summary>
+/// Turns the calls of every frame into one preparation, start and stop for each pass of the playhead.
+/// </summary>
 public abstract class TimeLineEventBehaviour : ClipBehaviour, ITimeLineEvent
 {
     private bool isPrepare;

@@ -1,6 +1,8 @@
 using System.Collections;
 
-/// <summary>A video whose player draws somewhere of its own, such as a render target on a surface in the scene.</summary>
+/// <summary>
+/// A video whose player draws somewhere of its own, such as a render target on a surface in the scene.
+/// </summary>
 [LuaExposed]
 public sealed class VideoComponent3D : VideoComponentBase
 {

@@ -16,7 +16,9 @@ public abstract class VideoComponentBase : Component
     /// <summary>The frame that a looping video returns to.</summary>
     public float m_loopStartFrame;
 
-    /// <summary>Called once, when the video has run out. Playing and stopping empty it, so add to it after playing.</summary>
+    /// <summary>
+    /// Called once, when the video has run out. Playing and stopping empty it, so add to it after playing.
+    /// </summary>
     public Action? OnPlayVideoEnd;
 
     [Authored] private VideoPlayer? m_video_player;
@@ -57,6 +59,9 @@ public abstract class VideoComponentBase : Component
     {
         (OnPlayVideoEnd, m_is_played) = (null, false);
         Player.Stop();
+
+        // Or showing the object again would play the last video, unseen.
+        Player.PlayOnEnable = false;
     }
 
     private protected IEnumerator PrepareByName(string name, VideoClip? authoredClip = null)

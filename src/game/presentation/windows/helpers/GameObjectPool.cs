@@ -46,7 +46,9 @@ public sealed class GameObjectPool
         }, AssetReleaseType.NoReference);
     }
 
-    /// <summary>The object returned last, still inactive, or else a new copy; null until the template has loaded.</summary>
+    /// <summary>
+    /// The object returned last, still inactive, or else a new copy; null until the template has loaded.
+    /// </summary>
     public SceneObject? Spawn() => gameObjectPool.TryPop(out var spare) && spare.IsAlive() ? spare : Copy();
 
     public void DeSpawn(SceneObject go)
