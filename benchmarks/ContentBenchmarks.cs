@@ -58,7 +58,8 @@ internal static class ContentBenchmarks
             foreach (var name in names)
             {
                 var path = engine.Folder[$"curl{round}/{name}"];
-                Shell.Run("curl", ["-sf", "--noproxy", "*", "--create-dirs", "-o", path, $"{hotfix.BaseUpdateUrl}/1.0.1/Desktop/{name}"]);
+                var url = $"{hotfix.BaseUpdateUrl}/1.0.1/Desktop/{name}";
+                Shell.Run("curl", ["-sf", "--noproxy", "*", "--create-dirs", "-o", path, url]);
                 Shell.Run("md5sum", [path]);
             }
         })).ToList()[^1];
@@ -67,7 +68,8 @@ internal static class ContentBenchmarks
         var (before, peak, completed) = (Environment.WorkingSet, 0L, (bool?)null);
         var ours = Measure.Once(() =>
         {
-            hotfix.CheckUpdate("1.0.1", (_, plan) => hotfix.StartHotfixUpdate(plan!, null, _ => completed = true, _ => completed = false));
+            hotfix.CheckUpdate("1.0.1", (_, plan) =>
+                hotfix.StartHotfixUpdate(plan!, null, _ => completed = true, _ => completed = false));
 
             // At the game's own pace: every stage of the run waits for a frame.
             for (; completed is null; Thread.Sleep(TimeSpan.FromSeconds(EngineFixture.FrameLength)))
@@ -79,7 +81,7 @@ internal static class ContentBenchmarks
         Trace.Assert(completed == true, "The update failed.");
 
         yield return Row.Timed("update: 256 MB in 8 files / curl and md5sum", ours, baseline, limit: 2);
-        yield return Row.AtMost("update: its extra memory, with the server's", (peak - before) / (double)(1 << 20), 64, "MB");
+        yield return Row.AtMost("update: its extra memory, with the server's", (peak - before) >> 20, 64, "MB");
     }
 
     [Benchmark]
@@ -106,7 +108,8 @@ internal static class ContentBenchmarks
 
     private static SceneObject NewRow(Transform? parent)
     {
-        var (row, label) = (new SceneObject("Row", typeof(RectTransform)), new SceneObject("Label", typeof(RectTransform)));
+        var row = new SceneObject("Row", typeof(RectTransform));
+        var label = new SceneObject("Label", typeof(RectTransform));
         row.Transform.SetParent(parent, keepWorldPlacement: false);
         label.Transform.SetParent(row.Transform, keepWorldPlacement: false);
         ((RectTransform)row.Transform).SizeDelta = new(600f, 80f);

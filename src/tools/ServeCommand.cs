@@ -19,7 +19,8 @@ internal static class ServeCommand
         {
             try
             {
-                using var servers = new GameServers(new(parsed.GetRequiredValue(ContentCommands.SetFolder)), parsed.GetValue(port));
+                var folder = parsed.GetRequiredValue(ContentCommands.SetFolder);
+                using var servers = new GameServers(new(folder), parsed.GetValue(port));
                 Console.WriteLine(string.Join(' ', servers.Settings.Select(each => $"--set {each.Key}={each.Value}")));
                 var forever = Task.Delay(Timeout.Infinite, interrupted);
                 await Task.WhenAny(forever, parsed.GetValue(attached) ? Task.Run(Console.In.ReadToEnd) : forever);

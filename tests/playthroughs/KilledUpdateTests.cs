@@ -47,7 +47,7 @@ public sealed class KilledUpdateTests : IDisposable
         (Func<bool> HasBegun, int LongestWait)[] stages =
         [
             (() => Directory.Exists(partials.FullName) && partials.GetFiles().Length > 0, 600),
-            (() => File.Exists(Cached($"1.0.1/{Patched}")), 40),
+            (() => File.Exists(Cached($"1.0.1/{Patched}.tmp")), 40),
             (() => File.Exists(Cached($"1.0.1/{Hotfix.ManifestName}")), 150),
         ];
         var versions = new List<Version>();
@@ -60,7 +60,8 @@ public sealed class KilledUpdateTests : IDisposable
             game.StartAgain();
         }
 
-        game.WaitUntil(() => game.Lines.Any(line => line.StartsWith("Display Type")) && File.Exists(Cached("version.txt")));
+        game.WaitUntil(() => game.Lines.Any(line => line.StartsWith("Display Type")));
+        game.WaitUntil(() => File.Exists(Cached("version.txt")));
         Assert.Equal(0, game.Terminate());
         Assert.Equal((_old.Version, _new.Version), (versions[0], WholeVersionIn(game.DataFolder)));
     }
@@ -74,7 +75,7 @@ public sealed class KilledUpdateTests : IDisposable
         return new(version, listed.Concat(added).ToDictionary());
     }
 
-    /// <summary>The version that a start would run, after checking that each file it would open is that version's.</summary>
+    /// <summary>The version that a start would run, after checking that each file it would open is its own.</summary>
     private Version WholeVersionIn(string dataFolder)
     {
         using var engine = new EngineFixture(services =>
@@ -84,11 +85,13 @@ public sealed class KilledUpdateTests : IDisposable
         engine.RunUntil(() => scan.IsDone);
 
         var release = hotfix.CurrVersion == _new.Version ? _new : _old;
-        foreach (var (name, bytes) in release.Files.Where(file => file.Key != Hotfix.ManifestName && !file.Key.Contains("/optional/")))
+        var needed = release.Files.Where(file => file.Key != Hotfix.ManifestName && !file.Key.Contains("/optional/"));
+        foreach (var (name, bytes) in needed)
         {
             var path = name == CatalogData.FileName
                 ? Path.Join(Hotfix.RuntimePath, name)
-                : Hotfix.InternalIdTransformFunc(new($"{Catalog.RuntimePath}/{name}", typeof(IAssetBundleResource), null!, []));
+                : Hotfix.InternalIdTransformFunc(
+                    new($"{Catalog.RuntimePath}/{name}", typeof(IAssetBundleResource), null!, []));
             Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} is not of {release.Version}.");
         }
 

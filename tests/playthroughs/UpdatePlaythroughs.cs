@@ -93,7 +93,7 @@ public sealed class UpdatePlaythroughs : IDisposable
         _game.Device.FreeSpace = 50 << 20;
         _game.Launch();
 
-        Assert.Matches(@"no room for the update \(0\.\d+MB\)", _game.TextOf(Message));
+        Assert.Matches(@"no room for the update.\nFree 0\.\d+MB", _game.TextOf(Message));
         Assert.Null(GameFixture.TryFind(Cancel));
         _game.Screenshot("update-no-space");
         _game.Tap(Confirm);
@@ -103,10 +103,11 @@ public sealed class UpdatePlaythroughs : IDisposable
     [Theory]
     [InlineData("https://cdn.example/game", true)]
     [InlineData("file:///bin", false)]
-    public void A_version_of_another_line_sends_the_player_to_the_store_if_its_address_is_a_web_page(string url, bool opens)
+    public void Another_line_of_versions_leads_to_the_store_if_its_address_is_a_web_page(string url, bool opens)
     {
         _game.AllowErrors("Only http and https");
-        (_game.Servers.Config.Configuration["UpdateVersion"], _game.Servers.Config.Configuration["UpdateUrl"]) = ("1.1.0", url);
+        _game.Servers.Config.Configuration["UpdateVersion"] = "1.1.0";
+        _game.Servers.Config.Configuration["UpdateUrl"] = url;
         _game.Launch();
 
         Assert.StartsWith("This version is too old", _game.TextOf(Message));

@@ -2,7 +2,7 @@ using Ombrel.Tools.Content;
 
 namespace Ombrel.Testing;
 
-/// <summary>The sample game's content, brought up to date once for each test process. Tests must not change it.</summary>
+/// <summary>The sample's content, brought up to date once for each test process. Tests must not change it.</summary>
 public static class SampleContent
 {
     private static readonly Lazy<ContentSet> Built = new(() =>

@@ -6,7 +6,7 @@ namespace Ombrel.Tools.Content;
 /// </summary>
 public abstract class BuildStep
 {
-    /// <summary>The endings of the names of its files. Of several steps, the one with the longest has the file.</summary>
+    /// <summary>How the names of its files end. A file goes to the step with the longest match.</summary>
     public abstract string[] Suffixes { get; }
 
     /// <summary>

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Ombrel.Tools.Content;
 
-/// <summary>Makes the files of one version of the content, building only the sources that changed, in parallel.</summary>
+/// <summary>Makes the files of one version of the content, building the sources that changed in parallel.</summary>
 internal sealed class ContentCompiler(SourceTree sources, BuildCache cache, Action<BuildProgress>? report)
 {
     private static readonly string[] ProjectFiles =
@@ -24,7 +24,7 @@ internal sealed class ContentCompiler(SourceTree sources, BuildCache cache, Acti
     {
         var project = new ContentProject();
         if (sources.Exists(ContentProject.FileName))
-            Try(ContentProject.FileName, () => project = new BuildJob(sources, ContentProject.FileName).ReadYaml<ContentProject>());
+            Try(ContentProject.FileName, () => project = ContentProject.Read(sources));
         if (sources.Exists(Settings.FileName))
             Try(Settings.FileName, () => Settings.ReadFile(sources.FileOf(Settings.FileName)));
         ThrowOnErrors();

@@ -21,6 +21,8 @@ public sealed class ContentProject
     /// <summary>What takes the place of a folder or a whole path in addresses. The longest match holds.</summary>
     public Dictionary<string, string> Addresses = [];
 
+    public static ContentProject Read(SourceTree sources) => new BuildJob(sources, FileName).ReadYaml<ContentProject>();
+
     public static bool IsDownloaded(string path) => DownloadedFolders.Any(folder => SourceTree.IsUnder(path, folder));
 
     public string AddressOf(string path)

@@ -29,14 +29,16 @@ public sealed class ContentSet(string folder)
         var files = Compile(sourceFolder, []);
         var first = ReleaseOf(VersionOf(sourceFolder), files);
         var later = LaterVersions(sourceFolder);
-        var updates = later.Select((version, i) => ReleaseOf(version, Compile(sourceFolder, later[..(i + 1)]))).ToList();
+        var updates = later
+            .Select((version, i) => ReleaseOf(version, Compile(sourceFolder, later[..(i + 1)]))).ToList();
 
         files[Hotfix.ManifestName] = first.Files[Hotfix.ManifestName];
         var written = OutputFolder.Mirror(PackageFolder, files.Where(file => !IsDownloaded(file.Key)));
         written.AddRange(updates.Prepend(first).SelectMany(Updates.Publish));
         var sources = new SourceTree(sourceFolder);
         written.AddRange(OutputFolder.Mirror(
-            ServerFolder, sources.List(ServerSources, ".json").ToDictionary(path => Path.GetFileName(path), sources.Read)));
+            ServerFolder,
+            sources.List(ServerSources, ".json").ToDictionary(path => Path.GetFileName(path), sources.Read)));
         return written;
     }
 
@@ -77,8 +79,10 @@ public sealed class ContentSet(string folder)
     private SortedDictionary<string, byte[]> Compile(string sourceFolder, Version[] updates)
     {
         var names = Array.ConvertAll(updates, version => version.ToString());
-        var sources = new SourceTree([sourceFolder, .. names.Select(name => Path.Join(sourceFolder, SourceTree.UpdatesFolder, name))]);
-        return new ContentCompiler(sources, new(Path.Join(folder, "cache"), sources, ["", .. names]), Progress).Compile();
+        var layers = names.Select(name => Path.Join(sourceFolder, SourceTree.UpdatesFolder, name));
+        var sources = new SourceTree([sourceFolder, .. layers]);
+        var cache = new BuildCache(Path.Join(folder, "cache"), sources, ["", .. names]);
+        return new ContentCompiler(sources, cache, Progress).Compile();
     }
 
     // Several test processes ask for the same set at once.

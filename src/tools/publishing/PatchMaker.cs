@@ -65,7 +65,8 @@ public sealed class PatchMaker
     }
 
     private int KeyAt(byte[] bytes, int at) =>
-        (int)(BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(at)) * 0x9E3779B97F4A7C15 >> 40) & (_latestByKey.Length - 1);
+        (int)(BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(at)) * 0x9E3779B97F4A7C15 >> 40)
+        & (_latestByKey.Length - 1);
 
     private bool Agrees(int at, int shift) => (uint)(at + shift) < _old.Length && _old[at + shift] == _new[at];
 

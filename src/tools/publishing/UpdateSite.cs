@@ -4,7 +4,7 @@ using Ombrel.Tools.Content;
 
 namespace Ombrel.Tools.Publishing;
 
-/// <summary>The folder that an update server serves: every published version, with the patches that lead to it.</summary>
+/// <summary>The folder that an update server serves: each published version, with the patches to it.</summary>
 public sealed class UpdateSite(string folder)
 {
     public string Folder => folder;
@@ -22,12 +22,12 @@ public sealed class UpdateSite(string folder)
 
     public string FolderOf(Version version) => Path.Join(folder, version.ToString(), Catalog.PlatformFolder);
 
-    /// <summary>Adds a version, with patches from each earlier one of its line. Returns the files that it wrote.</summary>
+    /// <summary>Adds a version, with patches from the earlier ones of its line. Returns the files written.</summary>
     public List<string> Publish(Release release)
     {
         var files = new Dictionary<string, byte[]>(release.Files);
         var earlier = Array.FindAll(Versions, version =>
-            version < release.Version && (version.Major, version.Minor) == (release.Version.Major, release.Version.Minor));
+            version < release.Version && version.ToString(2) == release.Version.ToString(2));
         foreach (var version in earlier)
         {
             var patches = release.Files.AsParallel().AsOrdered()
@@ -54,8 +54,7 @@ public sealed class UpdateSite(string folder)
             return null;
 
         var old = File.ReadAllBytes(path);
-        return !old.AsSpan().SequenceEqual(bytes) && PatchMaker.Make(old, bytes) is var patch && patch.Length < bytes.Length
-            ? patch
-            : null;
+        var patch = old.AsSpan().SequenceEqual(bytes) ? null : PatchMaker.Make(old, bytes);
+        return patch?.Length < bytes.Length ? patch : null;
     }
 }

@@ -78,4 +78,8 @@ public sealed record UpdateRequest(string Name, long From);
 /// <param name="DropsAfter">Closes the connection after so many bytes of the body.</param>
 /// <param name="Corrupts">Changes a byte of the body.</param>
 public sealed record ServerFault(
-    int? Status = null, int? BytesPerSecond = null, long? DropsAfter = null, bool IgnoresRange = false, bool Corrupts = false);
+    int? Status = null,
+    int? BytesPerSecond = null,
+    long? DropsAfter = null,
+    bool IgnoresRange = false,
+    bool Corrupts = false);

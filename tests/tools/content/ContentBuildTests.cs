@@ -47,7 +47,8 @@ public sealed class ContentBuildTests
         Assert.Equal(FilesOf(first), FilesOf(second));
 
         static IEnumerable<byte[]> FilesOf(TestContent content) =>
-            Directory.GetFiles(content.Set.PackageFolder, "*", SearchOption.AllDirectories).Order().Select(File.ReadAllBytes);
+            Directory.GetFiles(content.Set.PackageFolder, "*", SearchOption.AllDirectories)
+                .Order().Select(File.ReadAllBytes);
     }
 
     [Fact]
@@ -59,7 +60,8 @@ public sealed class ContentBuildTests
         var atlas = Catalog.Load<SpriteAtlas>("Assets/ui/ui.spriteatlas").Result!;
         var (panel, icon) = (atlas.GetSprite("panel")!, atlas.GetSprite("icon")!);
 
-        Assert.Same(panel, Catalog.Load<SceneObject>("Assets/GUI/Windows/Shop.prefab").Result!.GetComponent<Image>()!.Sprite);
+        var shop = Catalog.Load<SceneObject>("Assets/GUI/Windows/Shop.prefab").Result!;
+        Assert.Same(panel, shop.GetComponent<Image>()!.Sprite);
         Assert.Same(panel.Texture, icon.Texture);
         Assert.Equal(new Vector4(4f, 5f, 6f, 7f), panel.Border);
         Assert.Equal(Color.Red, panel.Texture.GetPixel((int)panel.Rect.XMax, (int)panel.Rect.YMax));

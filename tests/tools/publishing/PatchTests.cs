@@ -48,7 +48,8 @@ public sealed class PatchTests
             flipped[at] ^= 0x55;
             foreach (var damaged in new[] { patch[..at], flipped })
             {
-                var failure = Record.Exception(() => Assert.InRange(Apply(damaged, changed.Length).Length, 0, changed.Length));
+                var failure = Record.Exception(
+                    () => Assert.InRange(Apply(damaged, changed.Length).Length, 0, changed.Length));
                 Assert.True(failure is null or InvalidDataException, $"At {at}: {failure}");
                 Assert.True(failure is not null || at > patch.Length - 12 || damaged == flipped);
             }

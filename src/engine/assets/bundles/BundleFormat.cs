@@ -28,7 +28,7 @@ public static class BundleFormat
 /// <param name="Part">The asset's place among those of its address.</param>
 public readonly record struct AssetId(string Address, int Part);
 
-/// <summary>The first byte of every value in an asset's body. The member that takes a value gives it its type.</summary>
+/// <summary>The first byte of every value in an asset's body. A value's type is that of its member.</summary>
 public enum ValueTag : byte
 {
     Null,

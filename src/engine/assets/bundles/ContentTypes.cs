@@ -21,7 +21,7 @@ public static class ContentTypes
 
     public static Type? Find(string name) => Known.GetOrAdd(name, Resolve);
 
-    /// <summary>A new instance of the named class; null when there is none or it is no <typeparamref name="T"/>.</summary>
+    /// <summary>A new instance of the named class; null when there is none or it is of another kind.</summary>
     public static T? Create<T>(string name) where T : class =>
         Find(name) is { IsAbstract: false } type && type.IsAssignableTo(typeof(T))
             ? (T?)Activator.CreateInstance(type)

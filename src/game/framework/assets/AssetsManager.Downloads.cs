@@ -35,7 +35,7 @@ public sealed partial class AssetsManager
     /// <summary>The bytes that must be downloaded before an address can be loaded.</summary>
     public static long GetAssetSize(string path) => CheckAssetDependencies(path, out _);
 
-    /// <summary>Fetches what an address lacks. A failure is the script event "HOT_UPDATE_ERROR", with its text.</summary>
+    /// <summary>Fetches what an address lacks. A failure is sent as the script event "HOT_UPDATE_ERROR".</summary>
     /// <param name="funcPercent">Takes a fraction, from 0 to 1.</param>
     public static void DownloadAssetDependencies(string path, Action<float>? funcPercent, Action? finish)
     {
@@ -139,7 +139,8 @@ public sealed partial class AssetsManager
             yield return Wait.Until(() => !downloader.Paused);
             var (path, before) = (SavePath(file), done);
             var download = new PendingDownload(DownaloadURL(file), path, file.size, progress =>
-                onProgress?.Invoke(total == 0 ? 1f : Maths.Clamp01((float)(before + progress.ReceivedBytesSize) / total)));
+                onProgress?.Invoke(
+                    total == 0 ? 1f : Maths.Clamp01((float)(before + progress.ReceivedBytesSize) / total)));
             while (!download.IsDone)
             {
                 yield return null;

@@ -3,7 +3,8 @@ namespace Transfer;
 /// <summary>A download that a routine can wait for.</summary>
 internal sealed class PendingDownload : IWaitable
 {
-    public PendingDownload(string url, string savePath, long size, Action<DownloadProgressChangedEventArgs> onProgress) =>
+    public PendingDownload(
+        string url, string savePath, long size, Action<DownloadProgressChangedEventArgs> onProgress) =>
         UWRDownloaderManager.Get().StartDownload(
             url,
             savePath,

@@ -26,7 +26,8 @@ public sealed partial class UWRDownloaderManager
         private string tempDownloadPath => Path.Combine(TempDirectory, taskHash);
 
         public void Start(
-            EventHandler<DownloadProgressChangedEventArgs>? progressCb, EventHandler<AsyncCompletedEventArgs>? completedCb)
+            EventHandler<DownloadProgressChangedEventArgs>? progressCb,
+            EventHandler<AsyncCompletedEventArgs>? completedCb)
         {
             (_onProgress, _onCompleted) = (progressCb, completedCb);
             _Start();
@@ -98,7 +99,8 @@ public sealed partial class UWRDownloaderManager
             if (request.StatusCode == (int)HttpStatusCode.OK)
                 lastLength = 0;
 
-            Post(_onProgress, new(taskHash) { ReceivedBytesSize = lastLength + request.DownloadedBytes, TotalBytesToReceive = size });
+            var received = lastLength + request.DownloadedBytes;
+            Post(_onProgress, new(taskHash) { ReceivedBytesSize = received, TotalBytesToReceive = size });
         }
 
         private void OnSuccess()

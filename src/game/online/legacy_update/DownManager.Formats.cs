@@ -22,7 +22,7 @@ public sealed partial class DownManager
             part => int.TryParse(part, out var number) ? number : 0);
     }
 
-    /// <summary>Each line is a name, a flag, an MD5 and a size, with tabs between. The first line of a name holds.</summary>
+    /// <summary>Each line is a name, a flag, an MD5 and a size, between tabs. A name's first line holds.</summary>
     /// <exception cref="Hotfix.UnsafeNameException">A name would leave the download folder.</exception>
     private static Dictionary<string, FileData> ParseList(string text)
     {

@@ -100,9 +100,11 @@ public sealed partial class DownManager : MonoSingleton<DownManager>
     // A new installation, or one that the store has updated, starts from the package's version and list.
     private void CopyFromPackage()
     {
-        curVersion = File.Exists(DownLoadPath + VersionName) ? OneLine(File.ReadAllText(DownLoadPath + VersionName)) : "";
+        var stored = DownLoadPath + VersionName;
+        curVersion = File.Exists(stored) ? OneLine(File.ReadAllText(stored)) : "";
         var packaged = OneLine(PackagedFiles.ReadAllText(VersionName));
-        if (curVersion == "" || CompareVersions(curVersion, packaged) is VersionType.UpdateFormAppStore or VersionType.UpdateOnLine)
+        if (curVersion == ""
+            || CompareVersions(curVersion, packaged) is VersionType.UpdateFormAppStore or VersionType.UpdateOnLine)
         {
             AtomicFile.Write(DownLoadPath + ListName, PackagedFiles.ReadAllBytes(ListName));
             WriteText(VersionName, curVersion = packaged);
@@ -140,7 +142,8 @@ public sealed partial class DownManager : MonoSingleton<DownManager>
         yield return files;
         using var patches = Hotfix.Fetch(Utilities.AppendToURL(CDN_URL, curVersion, ListName));
         yield return patches;
-        if (Hotfix.BodyOf(files) is not { } list || Hotfix.TryOnDisk(() => Plan(list, Hotfix.BodyOf(patches))) is not null)
+        if (Hotfix.BodyOf(files) is not { } list
+            || Hotfix.TryOnDisk(() => Plan(list, Hotfix.BodyOf(patches))) is not null)
         {
             OnUpdateFailed();
             yield break;
@@ -157,7 +160,8 @@ public sealed partial class DownManager : MonoSingleton<DownManager>
         (_fileDic, _patchList) = (ParseList(serverList), ParseList(patchList ?? ""));
         foreach (var (name, entry) in _fileDic)
         {
-            var (path, known) = (SafePath.Join(DownLoadPath, Utilities.ToUNIXStyle(name)), local.GetValueOrDefault(name));
+            var path = SafePath.Join(DownLoadPath, Utilities.ToUNIXStyle(name));
+            var known = local.GetValueOrDefault(name);
             entry.isUpdateFile = known?.isUpdateFile ?? FoundInPlace;
             if (known?.md5 == entry.md5 || (File.Exists(path) ? Utilities.md5file(path) : "") == entry.md5)
                 continue;

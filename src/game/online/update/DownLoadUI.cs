@@ -121,7 +121,8 @@ public sealed partial class DownLoadUI : Component
         switch (state)
         {
             case Hotfix.HotfixState.ForceUpdateFromAppStore:
-                ShowMsg("AppStoreUpdateTip", TipTitle, () => Application.OpenUrl(appStoreRedirectUrl), Application.Quit);
+                ShowMsg(
+                    "AppStoreUpdateTip", TipTitle, () => Application.OpenUrl(appStoreRedirectUrl), Application.Quit);
                 Report("hotfix_show", info!, TipTitle);
                 break;
             case Hotfix.HotfixState.ForceHotfix:
@@ -158,7 +159,8 @@ public sealed partial class DownLoadUI : Component
                 break;
             case NetworkState.MobileData:
                 EngineConsole.Log("4G/3G网络连接中");
-                ShowMsg("ReachableViaCarrierDataNetwork", TipTitle, () => fsm.ChangeState(States.Downloading), Application.Quit);
+                ShowMsg("ReachableViaCarrierDataNetwork", TipTitle,
+                    () => fsm.ChangeState(States.Downloading), Application.Quit);
                 break;
             default:
                 EngineConsole.Log("网络已断开");
@@ -176,7 +178,9 @@ public sealed partial class DownLoadUI : Component
         Hotfix.Get().StartHotfixUpdate(
             _updateInfo,
             info => SetProgress(
-                info.TotalPercent, info.state == Hotfix.UpdateInfo.State.Patching ? patching : downloading, info.DownloadedSize),
+                info.TotalPercent,
+                info.state == Hotfix.UpdateInfo.State.Patching ? patching : downloading,
+                info.DownloadedSize),
             info =>
             {
                 Report("hotfix_compelete", info);

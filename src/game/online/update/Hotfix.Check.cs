@@ -17,7 +17,7 @@ public sealed partial class Hotfix
     public void CheckUpdate(string? updateVersion, Action<HotfixState, UpdateInfo?> callback) => StartCheck(
         string.IsNullOrEmpty(updateVersion) ? CoCheckFastFollowPack(callback) : CoCheckUpdate(updateVersion, callback));
 
-    /// <summary>A request for one of the server's lists, sent; null, with a log line, when the address is none.</summary>
+    /// <summary>Sends a request for one of the server's lists; null, with a log line, for a bad address.</summary>
     internal static WebRequest? Fetch(string url)
     {
         try
@@ -67,7 +67,9 @@ public sealed partial class Hotfix
         if (target.Major != CurrVersion.Major || target.Minor != CurrVersion.Minor)
             callback(HotfixState.ForceUpdateFromAppStore, new() { UpdateVersion = target.ToString() });
         else
-            yield return target.Build > CurrVersion.Build ? CoPlanUpdate(target, callback) : CoCheckFastFollowPack(callback);
+            yield return target.Build > CurrVersion.Build
+                ? CoPlanUpdate(target, callback)
+                : CoCheckFastFollowPack(callback);
     }
 
     private IEnumerator CoPlanUpdate(Version target, Action<HotfixState, UpdateInfo?> callback)
@@ -109,7 +111,7 @@ public sealed partial class Hotfix
         return [.. changed.Concat(pending.Where(IsMissingCandidate)).DistinctBy(file => file.fileName)];
     }
 
-    /// <summary>Fills the plan's patches. Only a list with an unsafe name is an error; any other failure finds none.</summary>
+    /// <summary>Fills the plan's patches. An unsafe name is an error; any other failure just finds none.</summary>
     private IEnumerator CoCheckPatchInfos(UpdateInfo updateInfo)
     {
         using var versions = Fetch(Utilities.AppendToURL(updateInfo.UpdateUrl, PatchVersionsName));

@@ -43,7 +43,7 @@ public sealed partial class Hotfix
         if (state == HotfixState.Error)
         {
             state = HotfixState.ForceHotfix;
-            plan = new() { UpdateUrl = UrlOf(CurrVersion), UpdateFiles = missing, UpdateVersion = CurrVersion.ToString() };
+            plan = new() { UpdateUrl = UrlOf(CurrVersion), UpdateFiles = missing, UpdateVersion = $"{CurrVersion}" };
             plan.UpdateTotalSize();
         }
 
@@ -54,7 +54,9 @@ public sealed partial class Hotfix
     // After a store update, what the older folder holds and has not changed need not be fetched again.
     private IEnumerator CoInheritFromLastVersion()
     {
-        foreach (var file in currResFilesDict.Values.Where(file => IsIn(FastFollowFolder, file) || IsIn(OptionalFolder, file)))
+        var downloaded = currResFilesDict.Values
+            .Where(file => IsIn(FastFollowFolder, file) || IsIn(OptionalFolder, file));
+        foreach (var file in downloaded)
         {
             var (old, current) = (PathOf(LastVersion, file.fileName), CurrentPath(file.fileName));
             TryOnDisk(() =>
@@ -94,7 +96,8 @@ public sealed partial class Hotfix
                 break;
             case AssetPackStatus.Completed:
                 fastFollowAssetPath = Packs.GetFolder(PackName);
-                LogWrapper.LogDebug(LogTag, string.Format("FastFollow asset pack status is {0}.({1})", pack.Status, fastFollowAssetPath));
+                LogWrapper.LogDebug(
+                    LogTag, string.Format("FastFollow asset pack status is {0}.({1})", pack.Status, fastFollowAssetPath));
                 callback(HotfixState.None, null);
                 break;
             default:

@@ -24,7 +24,8 @@ public sealed partial class Hotfix
 
     /// <summary>Whether the package keeps a file of the manifest in the catalog's folder.</summary>
     public static bool IsAddressablesFile(string path) =>
-        path.EndsWith(".bundle", StringComparison.Ordinal) || path.StartsWith("AddressablesLink", StringComparison.Ordinal)
+        path.EndsWith(".bundle", StringComparison.Ordinal)
+        || path.StartsWith("AddressablesLink", StringComparison.Ordinal)
         || path.Contains("catalog.json") || path.Contains("settings.json");
 
     public static string GetStreamingPath(string filePath) =>
@@ -46,7 +47,10 @@ public sealed partial class Hotfix
 
     /// <summary>Checks files against a version's folder, and those that it lacks against the package.</summary>
     public bool VerifyAssetBundles(
-        Version version, IEnumerable<FileData> toVarify, out List<FileData> invalidFiles, string addressablesRuntimePath = "")
+        Version version,
+        IEnumerable<FileData> toVarify,
+        out List<FileData> invalidFiles,
+        string addressablesRuntimePath = "")
     {
         List<FileData> invalid = [];
         var failure = TryOnDisk(() => invalid = [.. toVarify.Where(file => !IsValid(version, file))]);
@@ -54,17 +58,20 @@ public sealed partial class Hotfix
         return failure is null && invalid.Count == 0;
     }
 
-    public bool VerifyAssetBundles(Version version, out List<FileData> invalidFiles, string addressablesRuntimePath = "")
+    public bool VerifyAssetBundles(
+        Version version, out List<FileData> invalidFiles, string addressablesRuntimePath = "")
     {
         var listed = ReadManifest(version)?.files;
-        return VerifyAssetBundles(version, listed ?? [], out invalidFiles, addressablesRuntimePath) && listed is not null;
+        return VerifyAssetBundles(version, listed ?? [], out invalidFiles, addressablesRuntimePath)
+            && listed is not null;
     }
 
     public bool VerifyCurrVersionAssetBundles(out List<FileData> invalidFiles) =>
         VerifyAssetBundles(CurrVersion, out invalidFiles);
 
     /// <summary>Whether a file is there and has the entry's MD5.</summary>
-    internal static bool Matches(string path, FileData entry) => File.Exists(path) && Utilities.md5file(path) == entry.md5;
+    internal static bool Matches(string path, FileData entry) =>
+        File.Exists(path) && Utilities.md5file(path) == entry.md5;
 
     internal static void DeleteFile(string path)
     {

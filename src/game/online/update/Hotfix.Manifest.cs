@@ -27,7 +27,8 @@ public sealed partial class Hotfix
         /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
         public static HotfixInfo Parse(string json)
         {
-            var info = JsonSerializer.Deserialize(json, Json.Default.HotfixInfo) ?? throw new JsonException("It is null.");
+            var info = JsonSerializer.Deserialize(json, Json.Default.HotfixInfo)
+                ?? throw new JsonException("It is null.");
             UnsafeNameException.ThrowIfAny(info.files);
             return info;
         }

@@ -33,9 +33,12 @@ public sealed partial class Hotfix
             return false;
 
         (_updateInfo, updateInfo.Error, _isRunning) = (updateInfo, null, true);
-        (OnUpdateStateChanged, OnUpdateCompleted, OnUpdateError) = (onUpdateStateChanged, onUpdateCompleted, onUpdateError);
+        OnUpdateStateChanged = onUpdateStateChanged;
+        (OnUpdateCompleted, OnUpdateError) = (onUpdateCompleted, onUpdateError);
         (speedException, lastSpeedCheckTime, lastDownloadedSize, currSpeed) = (null, Time.UnscaledNow, 0, 0f);
-        StartRoutine(updateInfo.UsePlayAssetDelivery ? CoPADFastFollowUpdate() : CoHotfixUpdate(updateInfo.DownloadedFilesCount));
+        StartRoutine(updateInfo.UsePlayAssetDelivery
+            ? CoPADFastFollowUpdate()
+            : CoHotfixUpdate(updateInfo.DownloadedFilesCount));
         return true;
     }
 
@@ -46,12 +49,10 @@ public sealed partial class Hotfix
             return false;
 
         StopwatchUtil.Start(nameof(ApplyPatch));
-        var failure = TryOnDisk(() =>
-        {
-            Utilities.EnsureFileDirectory(destPath);
-            using var result = File.Create(destPath);
-            BinaryPatch.Apply(srcStream, () => File.OpenRead(patchPath), result, longest);
-        });
+
+        // Half a result must never lie under the file's name: a scan takes whatever is there as whole.
+        var failure = TryOnDisk(() => AtomicFile.Write(
+            destPath, result => BinaryPatch.Apply(srcStream, () => File.OpenRead(patchPath), result, longest)));
         StopwatchUtil.Stop(nameof(ApplyPatch));
         return failure is null;
     }
@@ -186,7 +187,7 @@ public sealed partial class Hotfix
         callback(Succeeded(patching));
     }
 
-    /// <summary>Ends the run, and with it the routine that waits for this one, unless all the files are right.</summary>
+    /// <summary>Unless all the files are right it ends the run, and so the routine that waits for it.</summary>
     private IEnumerator CoVerify(FileData[] files, string? error)
     {
         _updateInfo.state = UpdateInfo.State.Verifying;
@@ -202,7 +203,8 @@ public sealed partial class Hotfix
     private IEnumerator CoCommit(UpdateInfo plan)
     {
         var versionFile = Utilities.AppendToURL(CacheDataPath, VersionFileName);
-        if (plan.Target != CurrVersion && TryOnDisk(() => AtomicFile.Write(versionFile, plan.UpdateVersion)) is { } failure)
+        if (plan.Target != CurrVersion
+            && TryOnDisk(() => AtomicFile.Write(versionFile, plan.UpdateVersion)) is { } failure)
         {
             OnTaskError(failure);
             yield break;

@@ -41,16 +41,18 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     public bool Initialized { get; private set; }
 
     /// <summary>How the update server is reached. One on this machine needs no network.</summary>
-    internal NetworkState Reachability => Application.NetworkState == NetworkState.None && WebRequest.IsLoopback(BaseUpdateUrl)
-        ? NetworkState.LocalNetwork
-        : Application.NetworkState;
+    internal NetworkState Reachability =>
+        Application.NetworkState == NetworkState.None && WebRequest.IsLoopback(BaseUpdateUrl)
+            ? NetworkState.LocalNetwork
+            : Application.NetworkState;
 
     protected override bool dontDestroyOnLoad => true;
 
     /// <summary>The catalog's location transform: the cache, the store's asset pack or the package.</summary>
     public static string InternalIdTransformFunc(ResourceLocation location)
     {
-        var (path, runtimeFolder) = (Utilities.ToUNIXStyle(location.InternalId), Utilities.ToUNIXStyle(Catalog.RuntimePath));
+        var path = Utilities.ToUNIXStyle(location.InternalId);
+        var runtimeFolder = Utilities.ToUNIXStyle(Catalog.RuntimePath);
         if (!location.IsBundle || !path.Contains(runtimeFolder))
             return location.InternalId;
 
@@ -143,7 +145,8 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     private void Scan()
     {
         CurrVersion = ReadCommittedVersion() is { } committed && committed > BaseVersion ? committed : BaseVersion;
-        LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max() ?? CurrVersion;
+        LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max()
+            ?? CurrVersion;
 
         if (LoadCurrentFilesInfo() is { Length: > 0 } manifest)
         {

@@ -58,7 +58,7 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
     private static string StampOf(BuildStep step) => $"{step.GetType().Name} {step.Revision?.ToString() ?? CodeStamp}";
 
     private string FileOf(string source, string variant) =>
-        Path.Join(folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{variant}*{source}")))[..32]);
+        Path.Join(folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{variant}*{source}"))));
 
     private CompiledSource? Read(string file, BuildStep step)
     {

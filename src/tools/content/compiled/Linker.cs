@@ -18,7 +18,8 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
     /// <summary>The files of the package by their path in it, those that are to be downloaded among them.</summary>
     public SortedDictionary<string, byte[]> Link(IReadOnlyList<CompiledAsset> compiled)
     {
-        foreach (var sharing in compiled.Where(asset => !asset.IsPlainFile).GroupBy(each => project.AddressOf(each.Path)))
+        var bundled = compiled.Where(asset => !asset.IsPlainFile);
+        foreach (var sharing in bundled.GroupBy(asset => project.AddressOf(asset.Path)))
             Register(sharing.Key, [.. sharing]);
         Register(PackagedScenes.ListName, [SceneList()]);
         foreach (var asset in _assets)

@@ -57,7 +57,7 @@ internal sealed class ProtoParser(ProtoTokens tokens)
     }
 
     private static string Capitalised(string name) =>
-        string.Concat(name.Split('_').Select(word => word.Length == 0 ? "" : char.ToUpperInvariant(word[0]) + word[1..]));
+        string.Concat(name.Split('_').Select(word => word == "" ? "" : char.ToUpperInvariant(word[0]) + word[1..]));
 
     private void ReadHeadLine()
     {
@@ -172,7 +172,8 @@ internal sealed class ProtoParser(ProtoTokens tokens)
         if (entry is not null)
         {
             entry.Name = Capitalised(field.Name) + "Entry";
-            (field.Label, field.Type, field.TypeName) = (FieldLabel.Repeated, FieldType.Message, $"{scope}.{entry.Name}");
+            (field.Label, field.Type) = (FieldLabel.Repeated, FieldType.Message);
+            field.TypeName = $"{scope}.{entry.Name}";
             message.NestedType.Add(entry);
         }
 

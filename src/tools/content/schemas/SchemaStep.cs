@@ -3,7 +3,7 @@ using Google.Protobuf.Reflection;
 
 namespace Ombrel.Tools.Content;
 
-/// <summary>Builds "Name.pb.yaml" into "Name.pb": the descriptors of all ".proto" files in the folder it names.</summary>
+/// <summary>Builds "Name.pb.yaml" into "Name.pb": the descriptors of the ".proto" files of a folder.</summary>
 internal sealed class SchemaStep : BuildStep
 {
     public override string[] Suffixes => [".pb.yaml"];

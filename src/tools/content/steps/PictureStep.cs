@@ -12,7 +12,8 @@ internal sealed class PictureStep : BuildStep
     public static RecordValue Texture(byte[] file, TextureFilter filter = default, TextureWrap wrap = default) =>
         new(typeof(Texture)) { Encoded = file, Members = { ["Filter"] = filter, ["Wrap"] = wrap } };
 
-    public static RecordValue Sprite(AssetReference texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border) =>
+    public static RecordValue Sprite(
+        AssetReference texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border) =>
         new(typeof(Sprite))
         {
             Arguments =
@@ -37,7 +38,8 @@ internal sealed class PictureStep : BuildStep
     {
         var (picture, path) = (new SvgPicture(job, job.Source), job.Stem + ".png");
         using var bitmap = picture.Render();
-        Add(job, path, picture.DescribeTexture(bitmap), picture.DescribeSprite(path, new(0f, 0f, bitmap.Width, bitmap.Height)));
+        var whole = new Rect(0f, 0f, bitmap.Width, bitmap.Height);
+        Add(job, path, picture.DescribeTexture(bitmap), picture.DescribeSprite(path, whole));
     }
 
     private static void BuildBitmap(BuildJob job)

@@ -26,8 +26,9 @@ internal sealed partial class ScriptStep : BuildStep
             }
         }
 
+        var password = job.Setting(AppConfig.PasswordSetting) ?? "";
         if (bool.Parse(job.Setting(AppConfig.EncryptSetting) ?? bool.TrueString))
-            job.AddEncoded<TextAsset>(job.Source + ".bytes", Xxtea.Encrypt(source, job.Setting(AppConfig.PasswordSetting) ?? ""));
+            job.AddEncoded<TextAsset>(job.Source + ".bytes", Xxtea.Encrypt(source, password));
         else
             job.AddEncoded<TextAsset>(job.Source + ".txt", source);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
@@ -80,7 +79,7 @@ public sealed class SvgPicture
     private float[] Numbers(string attribute, int count, float fallback)
     {
         var words = _root.Attribute(attribute)?.Value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
-        var numbers = words?.Select(word => float.TryParse(word, CultureInfo.InvariantCulture, out var n) ? n : float.NaN).ToArray() ?? [fallback];
+        var numbers = words?.Select(word => (float?)Arithmetic.TryEvaluate(word) ?? float.NaN).ToArray() ?? [fallback];
         if (numbers.Any(float.IsNaN) || (numbers.Length != 1 && numbers.Length != count))
             throw _at.Error($"Expected {attribute} to be one number{(count > 1 ? $", or {count}" : "")}.");
         return numbers.Length == count ? numbers : [.. Enumerable.Repeat(numbers[0], count)];

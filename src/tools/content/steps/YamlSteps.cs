@@ -27,7 +27,7 @@ internal sealed class DataAssetStep : BuildStep
     {
         var file = job.Constants.ExpandFile(job.ParseYaml(job.Source)).AsMapping("an asset's members");
         var named = file["asset"]?.AsScalar("the name of a class")
-            ?? throw job.Error("Expected the asset's class, as in \"asset: Material\". A template ends in .prefab.yaml.");
+            ?? throw job.Error("Expected the asset's class, as in \"asset: Material\", or a name in .prefab.yaml.");
         var type = TypeIndex.Find(named.Text, typeof(EngineObject), named.At);
         job.Add(job.Stem, new ValueConverter(job).Convert(file.Without("asset"), type)!);
     }

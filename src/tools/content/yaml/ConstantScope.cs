@@ -37,7 +37,7 @@ internal sealed partial class ConstantScope
         foreach (var (name, value) in values.Entries)
         {
             if (!_constants.ContainsKey(name.Text))
-                throw name.At.Error($"What is included has no constant {name.Text}.{Spelling.Hint(name.Text, _constants.Keys)}");
+                throw name.At.Error($"The include has no {name.Text}.{Spelling.Hint(name.Text, _constants.Keys)}");
             _constants[name.Text] = (value, theirs);
         }
     }

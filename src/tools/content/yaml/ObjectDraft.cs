@@ -36,7 +36,7 @@ internal sealed class ObjectDraft(string key, ObjectDraft? parent)
 
     public ObjectDraft? FindChild(string name) => Children.Find(child => child.Key == name);
 
-    public ObjectDraft Walk(IEnumerable<string> steps, SourceLine at) => steps.Aggregate(this, (here, step) => step switch
+    public ObjectDraft Walk(string[] steps, SourceLine at) => steps.Aggregate(this, (here, step) => step switch
     {
         "" or "." => here,
         ".." => here.Parent ?? throw at.Error($"Nothing is above {here.Name}."),

@@ -34,7 +34,8 @@ internal sealed class RectForm
     private static RectForm Read(YamlNode node, ValueConverter converter) => node switch
     {
         YamlScalar { Text: "fill" } => new(),
-        YamlScalar { Text: ['f', 'i', 'l', 'l', ' ', .. var inset] } when (float?)Arithmetic.TryEvaluate(inset) is { } gap
+        YamlScalar { Text: ['f', 'i', 'l', 'l', ' ', .. var inset] }
+            when (float?)Arithmetic.TryEvaluate(inset) is { } gap
             => new() { Left = gap, Right = gap, Top = gap, Bottom = gap },
         YamlList { Items.Count: 2 } => new() { Size = converter.Evaluate<Vector2>(node) },
         YamlMapping => converter.Evaluate<RectForm>(node),

@@ -11,6 +11,7 @@ internal sealed class TreeCompiler(BuildJob job)
     private const string Remove = "remove";
 
     private static readonly string[] PropertyKeys = ["active", "tag", "layer", "position", "rotation", "scale", "rect"];
+    private static readonly string[] ObjectKeys = [.. PropertyKeys, "include", "with", "/Child", "Component"];
 
     private readonly Stack<string> _including = new();
 
@@ -57,7 +58,7 @@ internal sealed class TreeCompiler(BuildJob job)
             else if (key.Text.Any(char.IsUpper))
                 ApplyComponent(draft, key, scope.Expand(value));
             else
-                throw key.At.Error($"An object has no {key.Text}.{Spelling.Hint(key.Text, [.. PropertyKeys, "include", "/Child", "Component"])}");
+                throw key.At.Error($"An object has no {key.Text}.{Spelling.Hint(key.Text, ObjectKeys)}");
         }
     }
 
@@ -100,7 +101,7 @@ internal sealed class TreeCompiler(BuildJob job)
         if (value.Is(Remove))
         {
             draft.Components.Remove(
-                component is { Key.Length: > 0 } ? component : throw key.At.Error($"There is no {key.Text} to remove."));
+                component is { Key.Length: > 0 } ? component : throw key.At.Error($"No {key.Text} is here to remove."));
             return;
         }
 
@@ -147,12 +148,14 @@ internal sealed class TreeCompiler(BuildJob job)
         if (properties.TryGetValue("scale", out var scale))
         {
             var isFlat = scale is YamlList { Items.Count: 2 };
-            transform.Members[nameof(Transform.LocalScale)] = converter.Evaluate<Vector3>(scale) + new Vector3(0f, 0f, isFlat ? 1f : 0f);
+            transform.Members[nameof(Transform.LocalScale)] =
+                converter.Evaluate<Vector3>(scale) + new Vector3(0f, 0f, isFlat ? 1f : 0f);
         }
 
         foreach (var (record, component) in components.Zip(draft.Components))
             converter.SetMembers(record, component.Members);
-        if (draft.HasRectangle && (properties.ContainsKey("rect") || (position is null && draft.Components[0].Members.Count == 0)))
+        var isPlacedByHand = position is not null || draft.Components[0].Members.Count > 0;
+        if (draft.HasRectangle && (properties.ContainsKey("rect") || !isPlacedByHand))
             RectForm.Apply(properties.GetValueOrDefault("rect"), converter, transform);
 
         return new(

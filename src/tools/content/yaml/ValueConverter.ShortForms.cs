@@ -58,7 +58,8 @@ internal sealed partial class ValueConverter
             var parameter = Messages.Receivers(type, method).SelectMany(each => each.GetParameters()).FirstOrDefault()
                 ?? throw written.At.Error($"{type.Name}.{method} takes no argument.");
             var argument = written with { Text = text.Trim('\'', '"') };
-            binding.Members[nameof(SignalBinding.Argument)] = ConvertAs(argument, parameter.ParameterType, typeof(object));
+            binding.Members[nameof(SignalBinding.Argument)] =
+                ConvertAs(argument, parameter.ParameterType, typeof(object));
         }
 
         return binding;

@@ -24,7 +24,8 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
             return ConvertEnum(node, type);
         if (type.IsPrimitive || type == typeof(string))
             return ConvertPrimitive(node, type);
-        if (node is YamlScalar name && (type.IsAssignableTo(typeof(EngineObject)) || type.IsInterface && !type.IsGenericType))
+        var isReference = type.IsAssignableTo(typeof(EngineObject)) || (type.IsInterface && !type.IsGenericType);
+        if (node is YamlScalar name && isReference)
             return ConvertReference(name, type);
         return ConvertShortForm(node, type) ?? ConvertCollection(node, type) ?? ConvertRecord(node, type);
     }
@@ -111,7 +112,8 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
     // A setter that refuses its value would otherwise do so in the game, far from the line that is wrong.
     private static void TrySetter(RecordValue record, AuthoredMember member, SourceLine at)
     {
-        var trial = new ValueWriter(new RecordValue(record.Type) { Members = { [member.Name] = record.Members[member.Name] } });
+        var trial = new ValueWriter(
+            new RecordValue(record.Type) { Members = { [member.Name] = record.Members[member.Name] } });
         if (record.Arguments.Count > 0 || trial.References.Count > 0 || trial.RefersToObjects)
             return;
 
@@ -169,7 +171,8 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
         var entries = Entries(node, type, [.. parameters.Select(each => each.Name!)]).ToList();
         foreach (var parameter in parameters)
         {
-            bool Names((YamlScalar Key, YamlNode) entry) => Spelling.Find([parameter.Name!], name => name, entry.Key.Text) is not null;
+            bool Names((YamlScalar Key, YamlNode) entry) =>
+                Spelling.Find([parameter.Name!], name => name, entry.Key.Text) is not null;
 
             record.Arguments[parameter.Name!] = entries.FindLast(Names).Value is { } given
                 ? Convert(given, parameter.ParameterType)

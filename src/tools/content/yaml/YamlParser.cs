@@ -32,7 +32,7 @@ internal sealed class YamlParser(Parser parser, string file)
     private YamlNode ReadNode()
     {
         if (parser.TryConsume<AnchorAlias>(out var alias))
-            return _anchors.GetValueOrDefault(alias.Value) ?? throw At(alias).Error($"Nothing is marked &{alias.Value}.");
+            return _anchors.GetValueOrDefault(alias.Value) ?? throw At(alias).Error($"There is no &{alias.Value}.");
 
         var start = parser.Consume<NodeEvent>();
         YamlNode node = start switch

@@ -106,7 +106,12 @@ public sealed class DownloaderTests : IDisposable
     }
 
     private WebRequest? Start() => UWRDownloaderManager.Get().StartDownload(
-        Url, Saved, null, (_, report) => _progress.Add(report.ReceivedBytesSize), (_, end) => _endings.Add(end.Error?.Message), Size);
+        Url,
+        Saved,
+        null,
+        (_, report) => _progress.Add(report.ReceivedBytesSize),
+        (_, end) => _endings.Add(end.Error?.Message),
+        Size);
 
     private void RunToEnd()
     {

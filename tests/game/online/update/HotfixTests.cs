@@ -15,11 +15,15 @@ public sealed class HotfixTests
 
         Assert.True(game.Run(plan));
 
-        Assert.Equal(("new " + LongText, "new", "same", LongText), (TextAt("big"), TextAt("small"), TextAt("same"), TextAt("extra")));
+        Assert.Equal(("new " + LongText, "new"), (TextAt("big"), TextAt("small")));
+        Assert.Equal(("same", LongText), (TextAt("same"), TextAt("extra")));
         Assert.Equal(1f, plan.TotalPercent);
         Assert.DoesNotContain(game.Requests, request => request.Name.EndsWith(Big));
         Assert.Equal(
-            ["1.0.1/" + Big, "1.0.1/" + Extra, "1.0.1/Desktop/small.bundle", "1.0.1/catalog.json", "1.0.1/files_info.txt", "version.txt"],
+            [
+                "1.0.1/" + Big, "1.0.1/" + Extra, "1.0.1/Desktop/small.bundle",
+                "1.0.1/catalog.json", "1.0.1/files_info.txt", "version.txt",
+            ],
             Cached);
 
         game.Restart();
@@ -73,7 +77,7 @@ public sealed class HotfixTests
         var victim = Path.Join(game.Engine.DataFolder, "victim");
         File.WriteAllText(victim, "precious");
         AtomicFile.Write(Path.Join(Hotfix.CacheDataPath, "1.0.1", Extra), "left by an earlier attempt");
-        File.WriteAllText(game.Published(list), File.ReadAllText(game.Published(list)).Replace("Desktop/big.bundle", name));
+        File.WriteAllText(game.Published(list), File.ReadAllText(game.Published(list)).Replace(Big, name));
 
         Assert.Equal((Error, null), game.Check());
 
@@ -134,7 +138,8 @@ public sealed class HotfixTests
     [Theory]
     [InlineData("version.txt", "1.0.1 garbage", 1)]
     [InlineData("__clear", "", 5)]
-    public void A_damaged_version_file_or_the_clear_marker_leads_back_to_the_package(string name, string text, int planned)
+    public void A_damaged_version_file_or_the_clear_marker_leads_back_to_the_package(
+        string name, string text, int planned)
     {
         using var game = new UpdateFixture();
         game.Engine.AllowErrors("version.txt is damaged");

@@ -102,7 +102,8 @@ public sealed class LaterContentTests : IDisposable
 
         public string GetFolder(string name) => Folder;
 
-        public void Download(string[] names, Action<AssetPackReport> report) => Timer.After(0.2f, () => report(new(Outcome)));
+        public void Download(string[] names, Action<AssetPackReport> report) =>
+            Timer.After(0.2f, () => report(new(Outcome)));
 
         public void AskToUseMobileData(Action<bool> answer) => answer(false);
     }

@@ -16,7 +16,9 @@ public sealed class LegacyUpdaterTests : IDisposable
     {
         _server = new(new UpdateEndpoints(_site.Path).Map);
         _engine = new(services => services.SettingOverrides["app.cdnUrl"] = _server.Url + UpdateEndpoints.Route);
-        foreach (var (name, text) in new[] { ("version.txt", "1.0.1\r\n"), ("FilesInfo.txt", Line("a.ab", "old a")), ("a.ab", "old a") })
+        (string, string)[] packaged =
+            [("version.txt", "1.0.1\r\n"), ("FilesInfo.txt", Line("a.ab", "old a")), ("a.ab", "old a")];
+        foreach (var (name, text) in packaged)
             File.WriteAllText(Path.Join(_engine.PackagedFolder, name), text);
 
         Serve("version.txt", "1.0.2");
@@ -59,7 +61,8 @@ public sealed class LegacyUpdaterTests : IDisposable
 
         Assert.Equal(("new a", "new b"), (Downloaded("a.ab"), Downloaded("sub/b.ab")));
         Assert.Equal(("\uFEFF1.0.2\n", "1.0.2"), (Downloaded("version.txt"), AppConfig.VERSION));
-        Assert.Equal($"\uFEFF{Line("a.ab", "new a", "1")}{Line("sub/b.ab", "new b", "1")}\n", Downloaded("FilesInfo.txt"));
+        Assert.Equal(
+            $"\uFEFF{Line("a.ab", "new a", "1")}{Line("sub/b.ab", "new b", "1")}\n", Downloaded("FilesInfo.txt"));
         Assert.Equal(_engine.DataFolder + "/ombrel/a.ab", DownManager.Get().FixPath(Catalog.RuntimePath + "\\a.ab"));
     }
 
@@ -93,7 +96,8 @@ public sealed class LegacyUpdaterTests : IDisposable
 
     private void Serve(string name, byte[] bytes) => AtomicFile.Write(_site[$"ombrel630/1.0.0/Desktop/{name}"], bytes);
 
-    private string Downloaded(string name) => Encoding.UTF8.GetString(File.ReadAllBytes($"{_engine.DataFolder}/ombrel/{name}"));
+    private string Downloaded(string name) =>
+        Encoding.UTF8.GetString(File.ReadAllBytes($"{_engine.DataFolder}/ombrel/{name}"));
 
     private string Check()
     {
