@@ -106,6 +106,18 @@ internal static class ContentBenchmarks
         yield return Row.Timed("update: patching 32 MB / bspatch", ours, baseline, limit: 3);
     }
 
+    [Benchmark]
+    public static IEnumerable<Row> PlayCommand()
+    {
+        using var data = new TemporaryFolder();
+        Play();
+        yield return Row.AtMost("./play with nothing changed, until the game starts", Measure.Once(Play), 3, "s");
+
+        // The game refuses this setting as soon as it has started, so all that is left is the script's own time.
+        void Play() => Shell.Run("sh",
+            ["-c", "\"$0\" --data \"$1\" --set none 2>&1 | grep KEY=VALUE", Repository.PathOf("play"), data.Path]);
+    }
+
     private static SceneObject NewRow(Transform? parent)
     {
         var row = new SceneObject("Row", typeof(RectTransform));

@@ -96,8 +96,8 @@ public sealed partial class Hotfix
                 break;
             case AssetPackStatus.Completed:
                 fastFollowAssetPath = Packs.GetFolder(PackName);
-                LogWrapper.LogDebug(
-                    LogTag, string.Format("FastFollow asset pack status is {0}.({1})", pack.Status, fastFollowAssetPath));
+                LogWrapper.LogDebug(LogTag,
+                    string.Format("FastFollow asset pack status is {0}.({1})", pack.Status, fastFollowAssetPath));
                 callback(HotfixState.None, null);
                 break;
             default:
