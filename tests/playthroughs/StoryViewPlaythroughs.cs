@@ -163,8 +163,8 @@ public sealed class StoryViewPlaythroughs
             "video_path='Assets/videos/window.mp4' loop='1' loopStartFrame='30' isBgEffect='True'");
         using var game = PlayingIn("story/LiveStoryView", Cast, Tapped(rain), Tapped([
             Say("We're on! Welcome backstage." + Chinese, "dialog_tag='wren_live' takler_name='Wren'"),
-            .. Enumerable.Range(1,
-                6).Select(n => Do("add_comment", $"message='Viewer {n}: {new string('!', n * 3)} 加油'")),
+            .. Enumerable.Range(1, 6)
+                .Select(n => Do("add_comment", $"message='Viewer {n}: {new string('!', n * 3)} 加油'")),
             .. Enumerable.Range(0, 5).Select(n => Do("add_barrage",
                 $"message='Encore! 再來一次' speed='{2 + n}' fontSize='42' color='1,1,1,1' bling='{n % 2}'")),
         ]));

@@ -58,8 +58,8 @@ public sealed partial class StoryFixture : EngineFixture
         var variables = engine.OfferAsset(StoryEditorableVariableHelper.m_config_path, new StoryEditorableVariable());
         variables.AddVariableInfo(StoryScript.StoryId, new IntVariableInfo { m_key = "count" });
         variables.AddVariableInfo(StoryScript.StoryId, new FloatVariableInfo { m_key = "share", m_startValue = 0.5f });
-        variables.AddVariableInfo(StoryScript.StoryId, new StringVariableInfo { m_key = "word",
-            m_startValue = "lantern" });
+        variables.AddVariableInfo(StoryScript.StoryId,
+            new StringVariableInfo { m_key = "word", m_startValue = "lantern" });
 
         new SceneObject("Screen", typeof(RectTransform), typeof(Canvas));
         Preferences.SetString("LanguageType", nameof(LanguageType.Zh_TW));

@@ -108,6 +108,15 @@ public sealed class StoryViewTests
     }
 
     [Fact]
+    public void Two_videos_in_a_row_each_move_the_story_on_when_they_end()
+    {
+        var video = External(Do("play_video", "video_path='Assets/videos/ferry.mp4' autoJump='1'"));
+        using var story = StoryFixture.Play(video, video, Line("after"));
+
+        story.RunUntil(() => story.Said == "after", frameLength: 0.1f);
+    }
+
+    [Fact]
     public void A_choice_blocks_taps_and_leads_to_its_section_and_reward()
     {
         using var story = new StoryFixture();

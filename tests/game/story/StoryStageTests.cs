@@ -119,14 +119,16 @@ public sealed class StoryStageTests
         using var story = StoryFixture.Play(
             Tapped(Do("add_actor",
             "tag='w' path='Assets/characters/Wren.prefab' hide_on_start='True' move_time='0.3'")),
-            Tapped(Do("show_actor", "tag='w' position='40,0,0'")));
+            Tapped(Do("show_actor", "tag='w' position='40,0,0' darken='True'")));
         story.Run(seconds: 1f);
         var actor = story.Entity("w", EntityType.Actor)!;
         Assert.Equal((false, true), (actor.IsActive(), actor.Object.ActiveSelf));
 
         story.Tap();
+        story.Step(2);
 
         Assert.Equal(new Vector3(40f, 0f), actor.Object.Transform.LocalPosition);
+        Assert.Equal(0.4f, actor.Object.GetComponent<Live2DCharacter>()!.curColor);
     }
 
     [Fact]
@@ -181,6 +183,37 @@ public sealed class StoryStageTests
         story.Module.ForceEndStory();
         story.Step();
         Assert.False(music.IsAlive());
+    }
+
+    [Fact]
+    public void A_long_press_advances_once_after_its_time_even_when_let_go()
+    {
+        using var story = StoryFixture.Play(External(), External(Say("a")), Line("b"));
+        var widget = new SceneObject("Widget", typeof(RectTransform), typeof(Image));
+        widget.Transform.SetParent(story.View.m_top_trans, keepWorldPlacement: false);
+        widget.AddComponent<NextFrame_Click>().operationType = NextFrame_Click.OperationType.LongPress;
+
+        story.Tap();
+        story.Run(seconds: 0.9f);
+        Assert.Equal("", story.Said);
+        story.Run(seconds: 3f);
+
+        Assert.Equal("a", story.Said);
+    }
+
+    [Fact]
+    public void An_authors_scene_loads_and_ticks_its_story_without_the_rest_of_the_game()
+    {
+        using var engine = new EngineFixture(SampleContent.Use);
+        KestruneEngine.LuaManager.Get();
+        StoryFixture.Offer(engine, Story(Timed(1), Tapped()));
+
+        new SceneObject().AddComponent<StoryStart>().m_id = StoryId;
+        engine.RunUntil(() => StoryModule.Current is { IsEditorMode: true, Config: not null });
+        StoryModule.Current!.BeginPlay();
+        engine.Run(seconds: 1.2f);
+
+        Assert.Equal(1, StoryModule.Current.GetCurFrame());
     }
 
     [Fact]

@@ -88,8 +88,8 @@ public sealed class StorySoundManager
             StoryAssets.Load(path, callback);
     }
 
-    private static void PlayAudio(Channel channel, AudioClip clip, float volume, FadeType fade, float seconds,
-        bool loop)
+    private static void PlayAudio(
+        Channel channel, AudioClip clip, float volume, FadeType fade, float seconds, bool loop)
     {
         if (Array.Find(channel.Sources, source => !source.IsPlaying) is not { } idle)
         {
