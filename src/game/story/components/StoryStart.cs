@@ -18,13 +18,14 @@ public sealed class StoryStart : Component
         _ticksModules = Scenes.Active.Name != EditorScene;
         ModuleManager.InstallModule<StoryModule>();
         LocalizationModule.Get();
-        ModuleManager.OnAllModulesCreated(this, null);
         InitAssetManager();
         InitLuaManager();
     }
 
     protected override void OnStart()
     {
+        // Not sooner: a component cannot host the modules' routines until it is enabled.
+        ModuleManager.OnAllModulesCreated(this, null);
         if (m_id != -1)
             StoryModule.Current!.InitStoryForEditorAsync(m_id, null);
     }
