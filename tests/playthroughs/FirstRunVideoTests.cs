@@ -52,10 +52,14 @@ public sealed class FirstRunVideoTests : IDisposable
     [Fact]
     public void A_tap_shows_the_skip_button_which_ends_the_video_at_once()
     {
+        _player.Clip = BuiltInResources.Load<VideoClip>("Video/PV_1080X1920");
         _window.InitPvVideo();
+        EventDispatcher.TriggerEvent(Events.DownLoad.PV_SHOW_DOWNLOAD, 42f);
+        _engine.RunUntil(() => _player.Frame > 15);
+
         var corner = new Vector2(870f, 1810f);
-        _engine.Step();
         _engine.Click(corner);
+        _engine.Screenshot("first-run-video");
         Assert.Empty(_finishes);
 
         _engine.Click(corner);

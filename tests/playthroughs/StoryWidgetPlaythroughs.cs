@@ -41,6 +41,9 @@ public sealed class StoryWidgetPlaythroughs
         {
             game.Run(1.5f);
             Assert.Equal(0, game.Find<PullAndPushAnimation>("Umbrella/Card").curNum);
+            game.Run(1.5f);
+            game.Find("Card/Tap(Clone)");
+            game.Screenshot("widget-umbrella-hint");
             Taps(game, 6, outside);
         });
 
