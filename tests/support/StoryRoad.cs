@@ -16,8 +16,9 @@ public interface IPlayer
 /// <summary>One way through a sample story: taps for the lines, and the gesture for each choice and widget.</summary>
 public sealed class StoryRoad
 {
+    private const string StoryStarted = "InitStoryAsync============";
     private const string LineShown = "加载对话";
-    private const int MostRounds = 1500;
+    private const int MostRoundsForOneLine = 200;
 
     // Clear of every button and card.
     private static readonly Vector2 Edge = new(24, 1000);
@@ -63,26 +64,26 @@ public sealed class StoryRoad
     /// <param name="onLine">Called as each line begins, with how many have.</param>
     public void Play(IPlayer player, Func<bool> isOver, Action<int>? onLine = null)
     {
-        var before = LinesOf(player);
         for (int round = 0, seen = 0; !isOver(); round++)
         {
-            Xunit.Assert.True(round < MostRounds, $"The story is stuck after line {seen}.");
-            if (LinesOf(player) - before is var now && now > seen)
+            Xunit.Assert.True(round < MostRoundsForOneLine, $"The story is stuck after line {seen}.");
+            if (LinesOf(player) is var now && now > seen)
             {
-                seen = now;
+                (seen, round) = (now, 0);
                 onLine?.Invoke(seen);
             }
 
             Tap(player, Edge);
             player.Wait(0.3f);
-            foreach (var obstacle in _obstacles.Where(obstacle => obstacle.AfterLine == LinesOf(player) - before))
+            foreach (var obstacle in _obstacles.Where(obstacle => obstacle.AfterLine == LinesOf(player)))
                 obstacle.Gesture(player);
         }
     }
 
     public static void Tap(IPlayer player, Vector2 point) => player.Drag(point, point);
 
-    private static int LinesOf(IPlayer player) => player.Console.Count(line => line == LineShown);
+    private static int LinesOf(IPlayer player) =>
+        player.Console.Reverse().TakeWhile(line => line != StoryStarted).Count(line => line == LineShown);
 
     private string Choose(List<XElement> options, int index, int afterLine)
     {
