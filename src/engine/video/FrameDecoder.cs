@@ -8,6 +8,9 @@ namespace Ombrel.Engine;
 /// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
+    /// <summary>Those in its queue, the one being filled and the one being shown.</summary>
+    public const int BuffersNeeded = FramesAhead + 2;
+
     private const int FramesAhead = 6;
 
     private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
@@ -76,7 +79,7 @@ internal sealed class FrameDecoder : IDisposable
 
         for (var frame = FirstFrame; frame < info.FrameCount; frame++)
         {
-            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new byte[info.Width * info.Height * 4];
+            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new byte[info.FrameBytes];
             if (ffmpeg.Output.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
             {
                 ffmpeg.Finish();

@@ -10,6 +10,9 @@ internal sealed record Mp4Info(int Width, int Height, int FrameCount, double Len
 
     public double FrameRate => FrameCount / Length;
 
+    /// <summary>The size of one decoded frame.</summary>
+    public int FrameBytes => Width * Height * 4;
+
     /// <exception cref="InvalidDataException">It is no MP4 file with a picture.</exception>
     public static Mp4Info Read(Stream file)
     {

@@ -19,10 +19,12 @@ internal sealed class VideoStream : IDisposable
     private FrameDecoder _decoder;
     private FrameDecoder? _standby;
     private Voice? _voice;
+    private int _buffersMade;
 
     public VideoStream(VideoFile file)
     {
         _file = file;
+        StockFor(decoders: 1);
         _decoder = new FrameDecoder(file, 0, _spareBuffers);
         Texture = new Texture(Info.Width, Info.Height, TextureFormat.Opaque);
     }
@@ -100,6 +102,7 @@ internal sealed class VideoStream : IDisposable
         if (Time < Info.Length - StandbySeconds || _standby?.FirstFrame == frame)
             return;
 
+        StockFor(decoders: 2);
         _standby?.Dispose();
         _standby = new FrameDecoder(_file, frame, _spareBuffers);
     }
@@ -128,5 +131,12 @@ internal sealed class VideoStream : IDisposable
         _decoder.Dispose();
         _standby?.Dispose();
         _file.Dispose();
+    }
+
+    // All at once, so that memory does not creep up whenever the decoders happen to get further ahead.
+    private void StockFor(int decoders)
+    {
+        for (; _buffersMade < decoders * FrameDecoder.BuffersNeeded; _buffersMade++)
+            _spareBuffers.Enqueue(GC.AllocateUninitializedArray<byte>(Info.FrameBytes));
     }
 }
