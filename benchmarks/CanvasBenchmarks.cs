@@ -5,6 +5,7 @@ namespace Ombrel.Benchmarks;
 /// <summary>What the canvas, text and lists cost.</summary>
 internal static class CanvasBenchmarks
 {
+    private const int SweepFrames = 200;
     private const string Line =
         "The lamp went out at dusk, with the last ferry still beyond the harbour wall. 燈在黃昏熄滅，末班渡輪還在港外。";
 
@@ -69,28 +70,40 @@ internal static class CanvasBenchmarks
     [Benchmark]
     public static IEnumerable<Row> LongList()
     {
-        // Whichever went first would also pay for the compiling of both.
-        Scroll(100);
-        Scroll(100);
-        var (few, many) = (Scroll(100), Scroll(100_000));
-        yield return Row.Timed("list: scrolling 100,000 items / 100", many.Seconds, few.Seconds, limit: 1.2);
-        yield return Row.Same("list: views made for them", many.Views, few.Views);
+        using var engine = new EngineFixture();
+        var (many, few) = (NewList(engine, 100_000), NewList(engine, 100));
+        var (ours, baseline) = Measure.InTurns(() => Sweep(engine, many), () => Sweep(engine, few));
+        yield return Row.Timed(
+            "list: scrolling 100,000 items / 100", ours / SweepFrames, baseline / SweepFrames, limit: 1.2);
+        yield return Row.Same(
+            "list: views made for them", many.ReuseMgr!.ReuseDict.Count, few.ReuseMgr!.ReuseDict.Count);
     }
 
-    private static (double Seconds, int Views) Scroll(int items)
+    /// <summary>A list that stands at its middle, switched off.</summary>
+    private static SmartScrollRect NewList(EngineFixture engine, int items)
     {
-        using var engine = new EngineFixture();
         var list = ScriptedList.New<SmartVerticalScrollRect>(engine);
+
+        // Labels of one length: the longer numbers of the longer list would cost more to set.
+        engine.RunLua("function Fill(view, number) view.label.Content = ('%06d'):format(number) end");
         list.Fill(items);
         engine.Step(2);
-        list.verticalNormalizedPosition = (items / 2 * 100f) / (items * 100f - 450f);
+        list.verticalNormalizedPosition = 0.5f;
+        list.Transform.Root.SceneObject.SetActive(false);
+        return list;
+    }
 
-        var seconds = Measure.Seconds(() =>
+    /// <summary>Scrolls some twenty-five rows down and up again.</summary>
+    private static void Sweep(EngineFixture engine, SmartScrollRect list)
+    {
+        list.Transform.Root.SceneObject.SetActive(true);
+        for (var frame = 0; frame < SweepFrames; frame++)
         {
-            list.velocity = Vector2.Up * (Time.FrameCount / 100 % 2 == 0 ? 1500f : -1500f);
+            list.velocity = Vector2.Up * (frame < SweepFrames / 2 ? 1500f : -1500f);
             engine.Step();
-        });
-        return (seconds, list.ReuseMgr!.ReuseDict.Count);
+        }
+
+        list.Transform.Root.SceneObject.SetActive(false);
     }
 
     private static Rect Cell(int index) => new(index % 78 * 14f, index / 78 * 12f, 14f, 12f);

@@ -6,6 +6,7 @@ namespace Ombrel.Benchmarks;
 internal static class Measure
 {
     private const int Samples = 15;
+    private const int Turns = 501;
     private const double SampleSeconds = 0.02;
 
     // Long enough for the runtime to have recompiled the hot methods with full optimisation.
@@ -14,27 +15,23 @@ internal static class Measure
     /// <summary>The median seconds that one call takes.</summary>
     public static double Seconds(Action work)
     {
-        var callsPerSample = Math.Max(1, (int)(WarmUp(work) * SampleSeconds / WarmUpSeconds));
-        var samples = new double[Samples];
-        for (var sample = 0; sample < Samples; sample++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            for (var call = 0; call < callsPerSample; call++)
-                work();
-            samples[sample] = Stopwatch.GetElapsedTime(start).TotalSeconds / callsPerSample;
-        }
+        var calls = Math.Max(1, (int)(WarmUp(work) * SampleSeconds / WarmUpSeconds));
+        return Enumerable.Range(0, Samples).Select(_ => Sample(work, calls)).Order().ElementAt(Samples / 2);
+    }
 
-        Array.Sort(samples);
-        return samples[Samples / 2];
+    /// <summary>
+    /// The seconds of two short pieces of work whose ratio matters. They take turns, so that whatever else the machine
+    /// is doing slows both alike, and the turn with the median ratio is reported.
+    /// </summary>
+    public static (double First, double Second) InTurns(Action first, Action second)
+    {
+        WarmUp(first + second);
+        return Enumerable.Range(0, Turns).Select(_ => (First: Sample(first, 1), Second: Sample(second, 1)))
+            .OrderBy(turn => turn.First / turn.Second).ElementAt(Turns / 2);
     }
 
     /// <summary>The seconds of a single call, for work that is too long to repeat.</summary>
-    public static double Once(Action work)
-    {
-        var start = Stopwatch.GetTimestamp();
-        work();
-        return Stopwatch.GetElapsedTime(start).TotalSeconds;
-    }
+    public static double Once(Action work) => Sample(work, 1);
 
     /// <summary>The bytes that one call allocates on this thread, on average.</summary>
     public static double Allocation(Action work, int calls = 200)
@@ -46,10 +43,18 @@ internal static class Measure
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / calls;
     }
 
+    private static double Sample(Action work, int calls)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var call = 0; call < calls; call++)
+            work();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds / calls;
+    }
+
     private static long WarmUp(Action work)
     {
         var calls = 0L;
-        for (var start = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(start).TotalSeconds < WarmUpSeconds; calls++)
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < WarmUpSeconds; calls++)
             work();
         return calls;
     }

@@ -15,7 +15,8 @@ public static class ScriptedList
     /// <summary>An empty list whose viewport starts at (100, 1000) and is 450 long in its direction.</summary>
     public static T New<T>(EngineFixture engine, int perRow = 1, params Type[] itemExtras) where T : SmartScrollRect
     {
-        LuaManager.Get().InitializeForEditor();
+        if (LuaManager.Get().GetEnv() is null)
+            LuaManager.Get().InitializeForEditor();
         engine.RunLua(Script);
         var item = engine.OfferAsset("Item.prefab", Template.NewObject("Item", hasRectangle: true));
         item.AddComponent<Text>();

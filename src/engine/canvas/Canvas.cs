@@ -136,6 +136,7 @@ public sealed class Canvas : CanvasComponent, IDrawable
     private static void Reset() => WillRender = null;
 }
 
+/// <summary>Where a root canvas stands, and what draws it.</summary>
 public enum CanvasMode
 {
     /// <summary>Over everything that the cameras draw; its world space is the screen in pixels.</summary>

@@ -129,6 +129,7 @@ internal sealed class CanvasBatcher : IDisposable
         return ref CollectionsMarshal.AsSpan(_batches)[^1];
     }
 
+    /// <summary>One draw call: a run of indices and the state that they share.</summary>
     private record struct Batch(Material? Material, Texture? Texture, Rect? Clip, StencilState Stencil, int FirstIndex)
     {
         public int IndexCount;

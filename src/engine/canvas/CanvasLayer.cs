@@ -211,12 +211,14 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         public int WorldVersion = None;
     }
 
+    /// <summary>A node with a canvas group, and its alpha as last batched.</summary>
     private struct Group
     {
         public Transform Node;
         public float Alpha;
     }
 
+    /// <summary>A rectangle clip as last batched, with the place of the one around it.</summary>
     private struct Clip
     {
         public RectTransform Transform;

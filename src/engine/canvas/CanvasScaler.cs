@@ -32,6 +32,7 @@ public sealed class CanvasScaler : CanvasComponent
     }
 }
 
+/// <summary>How a canvas is scaled when the screen's shape is not the reference's.</summary>
 public enum ScreenMatch
 {
     WidthOrHeight,

@@ -47,6 +47,7 @@ public static partial class DebugCommands
     [OnShutdown]
     private static void Reset() => Commands.Clear();
 
+    /// <summary>An action, which takes the typed words as its arguments.</summary>
     private sealed record Command(string Name, string Description, Delegate Action)
     {
         public string Usage =>

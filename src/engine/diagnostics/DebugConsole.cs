@@ -113,9 +113,9 @@ public sealed class DebugConsole : Component
     private void ReadCommandKeys()
     {
         var step = Input.WasKeyTyped(Key.Up) ? -1 : Input.WasKeyTyped(Key.Down) ? 1 : 0;
-        if (step != 0)
+        if (step != 0 && _historyIndex + step is var index and >= 0 && index <= _history.Count)
         {
-            _historyIndex = Math.Clamp(_historyIndex + step, 0, _history.Count);
+            _historyIndex = index;
             Type(_history.ElementAtOrDefault(_historyIndex) ?? "");
         }
         else if (Input.WasKeyTyped(Key.Tab))
@@ -124,8 +124,16 @@ public sealed class DebugConsole : Component
         }
     }
 
-    private void Complete(string start) =>
-        Type(DebugCommands.Names.FirstOrDefault(name => name.StartsWith(start, StringComparison.Ordinal)) ?? start);
+    /// <summary>Types what the commands that start so have in common, and lists them if they are several.</summary>
+    private void Complete(string start)
+    {
+        var names = DebugCommands.Names
+            .Where(name => name.StartsWith(start, StringComparison.OrdinalIgnoreCase)).ToList();
+        if (names.Count > 1)
+            EngineConsole.Log(string.Join("  ", names));
+        if (names is [var first, ..] && names.Min(name => name.AsSpan().CommonPrefixLength(first)) is var shared)
+            Type(shared >= start.Length ? first[..shared] : start);
+    }
 
     private void Type(string line) => (_input.Text, _input.CaretPosition) = (line, line.Length);
 

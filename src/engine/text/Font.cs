@@ -5,10 +5,10 @@ namespace Ombrel.Engine;
 /// <summary>A family of the system's fonts in one style, with other families behind it for what it lacks.</summary>
 internal sealed class Font
 {
-    private const string CjkSuffix = " CJK SC";
+    private const string UsualLanguage = "zh-TW";
 
     // Typefaces belong to the machine, not to a run, so these outlive the engine.
-    private static readonly Dictionary<(string Family, FontStyle Style), Font> Fonts = [];
+    private static readonly Dictionary<(string Family, FontStyle Style, string Language), Font> Fonts = [];
     private static readonly Dictionary<(string Family, FontStyle Style), FontFace> Faces = [];
 
     private static string? _defaultFamily;
@@ -16,6 +16,7 @@ internal sealed class Font
     private readonly Dictionary<int, Glyph> _glyphs = [];
     private readonly string _family;
     private readonly FontStyle _style;
+    private FontFace? _companion;
 
     private Font(string family, FontStyle style)
     {
@@ -23,8 +24,20 @@ internal sealed class Font
         Face = FaceOf(SKFontManager.Default.MatchFamily(family, SystemStyle)) ?? FaceOf(SKTypeface.Default)!;
     }
 
+    /// <summary>The language whose faces supply the characters that a family lacks.</summary>
+    public static string Language { get; set; } = UsualLanguage;
+
     /// <summary>The family's own face, which sets the height of a line.</summary>
     public FontFace Face { get; }
+
+    private static string CjkRegion => Language switch
+    {
+        "zh-TW" => "TC",
+        "zh-HK" => "HK",
+        "ja" => "JP",
+        "ko" => "KR",
+        _ => "SC",
+    };
 
     private SKFontStyle SystemStyle => _style switch
     {
@@ -39,8 +52,8 @@ internal sealed class Font
     {
         if (family.Length == 0)
             family = _defaultFamily ??= Settings.Get("text.font", "Noto Sans");
-        if (!Fonts.TryGetValue((family, style), out var font))
-            Fonts[(family, style)] = font = new Font(family, style);
+        if (!Fonts.TryGetValue((family, style, Language), out var font))
+            Fonts[(family, style, Language)] = font = new Font(family, style);
         return font;
     }
 
@@ -58,9 +71,10 @@ internal sealed class Font
             return Face;
 
         var system = SKFontManager.Default;
-        if (FaceOf(system.MatchFamily(_family + CjkSuffix, SystemStyle)) is { } companion && companion.Has(codePoint))
-            return companion;
-        return FaceOf(system.MatchCharacter(_family, SystemStyle, ["zh-CN"], codePoint)) ?? Face;
+        _companion ??= FaceOf(system.MatchFamily($"{_family} CJK {CjkRegion}", SystemStyle)) ?? Face;
+        return _companion.Has(codePoint)
+            ? _companion
+            : FaceOf(system.MatchCharacter(_family, SystemStyle, [Language], codePoint)) ?? Face;
     }
 
     private FontFace? FaceOf(SKTypeface? typeface)
@@ -75,5 +89,5 @@ internal sealed class Font
     }
 
     [OnShutdown]
-    private static void Reset() => _defaultFamily = null;
+    private static void Reset() => (_defaultFamily, Language) = (null, UsualLanguage);
 }

@@ -29,6 +29,8 @@ internal sealed class FontFace
 
     public float Descent { get; }
 
+    public Kerning Kerning => field ??= new Kerning(_font.Typeface);
+
     public bool Has(int codePoint) => _font.ContainsGlyph(codePoint);
 
     /// <summary>The face's "missing" box for a character that it lacks.</summary>
@@ -36,7 +38,7 @@ internal sealed class FontFace
     {
         var font = AtSize(MeasuringSize);
         ReadOnlySpan<ushort> id = [font.GetGlyph(codePoint)];
-        return new Glyph(this, id[0], font.MeasureText(id) / MeasuringSize);
+        return new Glyph(this, codePoint, id[0], font.MeasureText(id) / MeasuringSize);
     }
 
     /// <summary>The rasteriser, valid until the next call.</summary>
@@ -48,15 +50,26 @@ internal sealed class FontFace
 }
 
 /// <summary>A shape of a typeface and how far it moves the pen, in ems.</summary>
-internal sealed class Glyph(FontFace face, ushort id, float advance)
+internal sealed class Glyph(FontFace face, int codePoint, ushort id, float advance)
 {
+    /// <summary>From here on come the CJK scripts, which are set on a grid and have too many pairs to keep.</summary>
+    private const int FirstUnkerned = 0x2E80;
+
+    private readonly int _codePoint = codePoint;
+
     public FontFace Face { get; } = face;
 
     public ushort Id { get; } = id;
 
     public float Advance { get; } = advance;
+
+    /// <summary>What to add to the advance when a certain glyph follows.</summary>
+    public float KerningBefore(Glyph next) => next.Face == Face && Math.Max(_codePoint, next._codePoint) < FirstUnkerned
+        ? Face.Kerning.Between((char)_codePoint, (char)next._codePoint)
+        : 0f;
 }
 
+/// <summary>The weight and slant of a text.</summary>
 [Flags]
 public enum FontStyle
 {

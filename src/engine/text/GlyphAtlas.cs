@@ -112,6 +112,7 @@ internal static class GlyphAtlas
         Generation++;
     }
 
+    /// <summary>A row of the texture, filled from the left with glyphs of about one height.</summary>
     private sealed class Shelf(int bottom, int height)
     {
         public int Bottom { get; } = bottom;

@@ -74,6 +74,7 @@ public static class RichText
 internal readonly record struct RichTag(
     int Start, int Length, RichTagKind Kind, bool Closes, float Size = 0f, Color32 Color = default);
 
+/// <summary>What a tag changes.</summary>
 internal enum RichTagKind
 {
     Bold,

@@ -16,6 +16,24 @@ public class Text : Graphic, ILayoutElement
     private float? _preferredWidth;
     private (float ForWidth, float Height)? _preferredHeight;
 
+    /// <summary>
+    /// Decides the regional forms of Chinese characters and punctuation in every text, and the fonts that supply what
+    /// a family lacks: "zh-TW" to begin with, "zh-CN", "zh-HK", "ja" or "ko".
+    /// </summary>
+    public static string Language
+    {
+        get => Font.Language;
+        set
+        {
+            if (Font.Language == value)
+                return;
+
+            Font.Language = value;
+            foreach (var text in Scenes.FindComponents<Text>(includeInactive: true))
+                text.Invalidate();
+        }
+    }
+
     [Authored] public string Content { get; set => Set(ref field, value ?? ""); } = "";
 
     /// <summary>The name of an installed family, such as "Noto Serif"; empty for the game's usual one.</summary>
@@ -125,9 +143,12 @@ public class Text : Graphic, ILayoutElement
 
     private void Set<T>(ref T setting, T value)
     {
-        if (!Change(ref setting, value))
-            return;
+        if (Change(ref setting, value))
+            Invalidate();
+    }
 
+    private void Invalidate()
+    {
         (_arrangedIn, _preferredWidth, _preferredHeight) = (null, null, null);
         SetLayoutDirty();
         SetVerticesDirty();

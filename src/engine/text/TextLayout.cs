@@ -81,7 +81,7 @@ internal sealed class TextLayout
 
         var pen = new Pen(format.Style, format.Size, null);
         var font = Font.Get(format.Family, pen.Style);
-        for (int at = 0, nextTag = 0; at < text.Length;)
+        for (int at = 0, nextTag = 0, previous = -1; at < text.Length;)
         {
             if (nextTag < tags.Items.Count && tags.Items[nextTag].Start == at)
             {
@@ -95,6 +95,15 @@ internal sealed class TextLayout
 
             Rune.DecodeFromUtf16(text.AsSpan(at), out var rune, out var length);
             characters[at] = Shape(rune, font, pen);
+
+            // Pairs reach across tags and characters of no width: colouring half a word must not move its letters.
+            if (characters[at].Width > 0f || Rune.IsControl(rune))
+            {
+                if (previous >= 0)
+                    Kern(ref characters[previous], characters[at]);
+                previous = at;
+            }
+
             at += length;
         }
     }
@@ -114,6 +123,12 @@ internal sealed class TextLayout
         }
 
         return character;
+    }
+
+    private static void Kern(ref TextCharacter first, in TextCharacter second)
+    {
+        if (first.Glyph is not null && second.Glyph is not null && first.Size == second.Size)
+            first.Width += first.Glyph.KerningBefore(second.Glyph) * first.Size;
     }
 
     private static Pen Apply(RichTag tag, Pen pen, List<Pen> outer)
@@ -195,6 +210,7 @@ internal sealed class TextLayout
         Size = new(width, _lines[^1].Height - _lines[^1].Top);
     }
 
+    /// <summary>What the tags around a character have made of the text's own style.</summary>
     private readonly record struct Pen(FontStyle Style, float Size, Color32? Color);
 }
 
@@ -216,6 +232,7 @@ public struct TextCharacter
     /// <summary>Where a cursor in front of the character stands: its left edge, at the top of its line.</summary>
     public Vector2 Cursor { get; internal set; }
 
+    /// <summary>The distance to the next character's cursor, kerning included.</summary>
     public float Width { get; internal set; }
 
     internal Glyph? Glyph { get; set; }

@@ -102,6 +102,46 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void The_viewport_takes_the_room_of_a_bar_that_hides()
+    {
+        var view = NewScrollView();
+        view.Viewport = view.Child<RectClip>(new(Vector2.Zero, Area.Size)).RectTransform;
+        view.Content!.SetParent(view.Viewport);
+        view.VerticalScrollbar = view.Child<Scrollbar>(new(0f, 0f, 30f, Area.Height));
+        (view.VerticalScrollbarMode, view.VerticalScrollbarSpacing) = (ScrollbarMode.AutoHideAndExpandViewport, 10f);
+        _engine.Step();
+        Assert.Equal(new(Area.Min, Area.Size - Vector2.Right * 40f), view.Viewport.ScreenArea());
+
+        view.Content.SetSize(Axis.Vertical, 10f);
+        _engine.Step();
+        Assert.Equal(Area, view.Viewport.ScreenArea());
+    }
+
+    [Fact]
+    public void A_field_of_many_lines_moves_by_lines_and_slides_to_its_caret_and_back()
+    {
+        var field = NewInputField();
+        (field.MultiLine, field.Label!.LineSpacing) = (true, 2f);
+        var home = field.Label.RectTransform.AnchoredPosition;
+
+        Type("one");
+        _engine.PressKey(Key.Enter);
+        Type("two\r\nthree");
+        foreach (var (key, typed) in new[] { (Key.Up, "!"), (Key.Home, "<"), (Key.Up, "["), (Key.End, "]") })
+        {
+            _engine.PressKey(key);
+            Type(typed);
+        }
+
+        Assert.Equal("o[ne]\n<two!\nthree", field.Text);
+
+        Type(new string('\n', 30));
+        Assert.True(field.Label.RectTransform.AnchoredPosition.Y > home.Y + 1000f);
+        field.Text = "one\ntwo";
+        Assert.Equal(home.Y, field.Label.RectTransform.AnchoredPosition.Y, 0.01f);
+    }
+
+    [Fact]
     public void An_input_field_edits_by_whole_characters_with_a_selection_and_the_clipboard()
     {
         var field = NewInputField();

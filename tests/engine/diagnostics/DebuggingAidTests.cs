@@ -26,6 +26,30 @@ public sealed class DebuggingAidTests : IDisposable
     }
 
     [Fact]
+    public void Tab_completes_as_far_as_the_commands_agree_and_the_arrows_walk_the_history()
+    {
+        foreach (var name in (string[])["debug.info", "debug.input", "quit"])
+            DebugCommands.Add(name, "", () => { });
+        var console = new SceneObject().AddComponent<DebugConsole>();
+        console.Open();
+        string After(string typed, Key key)
+        {
+            InputFeed.Type(typed);
+            _engine.PressKey(key);
+            _engine.Step();
+            return console.GetComponentInChildren<InputField>()!.Text;
+        }
+
+        Assert.Equal(["d", "debug.in", "debug.info", "", "quit", ""],
+        [
+            After("d", Key.Up), After("", Key.Tab), After("f", Key.Tab), After("", Key.Enter),
+            After("Q", Key.Tab), After("", Key.Enter),
+        ]);
+        Assert.Equal(["quit", "debug.info", "debug.info", "quit", ""],
+            new[] { Key.Up, Key.Up, Key.Up, Key.Down, Key.Down }.Select(key => After("", key)));
+    }
+
+    [Fact]
     public void A_warning_from_any_thread_raises_the_pop_up_that_opens_the_console()
     {
         var console = new SceneObject().AddComponent<DebugConsole>();

@@ -60,6 +60,34 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void Pairs_are_kerned_alike_whether_or_not_a_colour_tag_parts_them()
+    {
+        float WidthOf(string content)
+        {
+            _text.Content = content;
+            return _text.PreferredWidth;
+        }
+
+        Assert.InRange(WidthOf("T") + WidthOf("o") - WidthOf("To"), 1f, 6f);
+        Assert.Equal(WidthOf("To"), WidthOf("T<color=#0000>o</color>"));
+        Assert.Equal(WidthOf("T"), WidthOf("T\n."));
+        Assert.Equal(WidthOf("f") + WidthOf("i"), WidthOf("fi"), 1f);
+    }
+
+    [Fact]
+    public void A_shown_full_stop_moves_from_the_middle_to_the_corner_with_the_language()
+    {
+        _text.Content = "。";
+        _engine.Step();
+        var traditional = _text.Extent.Center;
+
+        Text.Language = "zh-CN";
+        _engine.Step();
+
+        Assert.True(_text.Extent.Center.X < traditional.X - 5f && _text.Extent.Center.Y < traditional.Y - 5f);
+    }
+
+    [Fact]
     public void The_nine_alignments_put_the_text_against_the_matching_edges()
     {
         _text.Content = "燈";

@@ -1,4 +1,5 @@
 using KestruneEngine;
+using KestruneEngine.Story;
 
 namespace Ombrel.Game.Tests;
 
@@ -50,6 +51,44 @@ public sealed class LocalizedComponentTests : IDisposable, ILocalizedContentSour
                 "KestruneEngine.LocalizedImage Localized Resource Key is empty",
             ],
             _engine.Warnings);
+    }
+
+    [Fact]
+    public void Pictures_load_by_their_paths_and_a_missing_one_leaves_the_last()
+    {
+        var texture = _engine.OfferAsset("Zh_CN/banner", new Texture(1, 1));
+        var sprite = _engine.OfferAsset("Zh_CN/sign", new Sprite(texture));
+        var banner = Make<LocalizedRawImage, RawImage>("banner");
+        var sign = Make<LocalizedSpriteRenderer, SpriteRenderer>("sign");
+        _engine.Step();
+
+        _engine.AllowErrors("Zh_TW/");
+        _module.SetLocalization("Zh_TW");
+        _engine.Step();
+
+        Assert.Equal((texture, sprite), (banner.rawImage!.Texture, sign.renderer!.Sprite));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.Zh_CN, 0)]
+    [InlineData(LanguageType.Zh_TW, 1)]
+    public void Authored_alternatives_are_picked_once_by_the_players_language(LanguageType language, int chosen)
+    {
+        GameCore.languageType = language;
+        var template = Template.NewObject("Sign");
+        var (show, mesh) = (template.AddComponent<LocalizedsShow>(), template.AddComponent<MeshRenderer>());
+        show.ZH_CN = Template.NewObject("0", template.Transform);
+        show.ZH_TW = Template.NewObject("1", template.Transform);
+        var paint = template.AddComponent<LocalizedsMeshRendererMaterial>();
+        Material[] materials = [new(Material.Default), new(Material.Default)];
+        (paint.renderer, paint.ZH_CN, paint.ZH_TW) = (mesh, materials[0], materials[1]);
+
+        var sign = EngineObject.Instantiate(template);
+        _module.SetLocalization("Zh_TW");
+        _engine.Step();
+
+        Assert.Equal($"{chosen}", sign.Transform.Children.ToArray().Single(child => child.SceneObject.ActiveSelf).Name);
+        Assert.Same(materials[chosen], sign.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
 
     [Fact]

@@ -90,6 +90,19 @@ public sealed class WindowTests
         Assert.Equal(units, window.Rect.Width, 0.01f);
     }
 
+    [Fact]
+    public void A_point_of_the_world_is_cast_to_the_point_of_a_window_that_covers_it()
+    {
+        using var engine = Start();
+        var camera = new SceneObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        camera.Transform.Position = new(30f, 0f, -10f);
+        var (windows, point) = (WindowManager.Get(), new Vector3(31f, 2f, 0f));
+
+        Vector2 onScreen = windows.windowCamera!.WorldToScreenPoint(windows.CastToUIPosition(point));
+
+        Assert.True(Vector2.Distance(camera.WorldToScreenPoint(point), onScreen) < 0.1f);
+    }
+
     private static EngineFixture Start(params string[] windows)
     {
         var engine = new EngineFixture(services =>

@@ -71,10 +71,11 @@ public sealed class RecyclingListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(40, ScrollMovement.Elastic, "41")]
-    [InlineData(99, ScrollMovement.Elastic, "96")]
-    [InlineData(99, ScrollMovement.Clamped, "96")]
-    public void A_glide_settles_on_its_cell_or_at_the_end(int index, ScrollMovement movement, string top)
+    [InlineData(40, 3000f, ScrollMovement.Elastic, "41")]
+    [InlineData(40, 1e6f, ScrollMovement.Elastic, "41")]
+    [InlineData(99, 3000f, ScrollMovement.Elastic, "96")]
+    [InlineData(99, 1e6f, ScrollMovement.Clamped, "96")]
+    public void A_glide_settles_on_its_cell_or_at_the_end(int index, float speed, ScrollMovement movement, string top)
     {
         var list = Filled(100);
         list.Movement = movement;
@@ -82,7 +83,7 @@ public sealed class RecyclingListTests : IDisposable
 
         list.SrollToCell(100, 3000f, answers.Add);
         list.SrollToCell(index, 0f, answers.Add);
-        list.SrollToCell(index, 3000f, answers.Add);
+        list.SrollToCell(index, speed, answers.Add);
         _engine.Run(5f);
 
         Assert.Equal([false, false, true], answers);
@@ -101,6 +102,63 @@ public sealed class RecyclingListTests : IDisposable
         list.RefillCellsFromEnd();
         _engine.Step();
         Assert.Equal("10", ItemAt(105f, 1005f));
+    }
+
+    [Fact]
+    public void A_list_that_is_put_far_beyond_an_end_or_nowhere_springs_back_with_its_rows()
+    {
+        var list = Filled(60, perRow: 3);
+
+        list.JumpToCell(59);
+        _engine.Run(2f);
+        Assert.Equal(("46", "58"), (TopLeft, ItemAt(105f, 1005f)));
+
+        list.verticalNormalizedPosition = -3f;
+        list.verticalNormalizedPosition = float.NaN;
+        _engine.Run(2f);
+        Assert.Equal(("1", "13"), (TopLeft, ItemAt(105f, 1005f)));
+    }
+
+    [Fact]
+    public void A_reversed_list_fills_from_the_bottom_and_scrolls_and_glides_both_ways()
+    {
+        var list = New<SmartVerticalScrollRect>(_engine);
+        list.reverseDirection = true;
+        list.content!.AnchorMin = list.content.AnchorMax = list.content.Pivot = Vector2.Zero;
+        list.Fill(50);
+        _engine.Step(2);
+        Assert.Equal("4", ItemAt(105f, 1005f));
+
+        Flick(by: 400f, times: 20);
+        Assert.Equal("50", ItemAt(105f, 1005f));
+
+        list.SrollToCell(20, 3000f);
+        _engine.Run(2f);
+        Assert.Equal(("21", "21"), (ItemAt(105f, 1005f), ItemAt(105f, 1095f)));
+
+        Flick(by: -400f, times: 20);
+        Assert.Equal("1", TopLeft);
+    }
+
+    [Fact]
+    public void Rows_appended_one_by_one_stay_in_view_and_the_bar_follows_a_new_count()
+    {
+        var list = Filled(1);
+        var bar = list.verticalScrollbar = list.Child<Scrollbar>(default);
+        for (var count = 2; count <= 12; count++)
+        {
+            list.totalCount = count;
+            list.AddCellsFromEnd();
+            _engine.Run(1f);
+        }
+
+        Assert.Equal(("12", 450f / 1200f), (ItemAt(105f, 1005f), bar.Size));
+
+        list.Fill(20);
+        _engine.Step();
+        list.Fill(45);
+        _engine.Step();
+        Assert.Equal(0.1f, bar.Size);
     }
 
     [Fact]
@@ -190,6 +248,24 @@ public sealed class RecyclingListTests : IDisposable
         _engine.Loop.SignalLowMemory();
         Assert.Same(textures[49], picture.Texture);
         Assert.True(Catalog.ReleaseResult(textures[49]));
+    }
+
+    [Fact]
+    public void A_view_that_goes_after_the_pool_was_emptied_leaves_the_picture_to_its_other_users()
+    {
+        var list = New<SmartVerticalScrollRect>(_engine, 1, typeof(RawImage), typeof(SetTextureForScrollRect));
+        var texture = _engine.OfferAsset("shared.png", new Texture(1, 1));
+        var portrait = Widgets.NewCanvas().Child<RawImage>(default).With<SetTexture>();
+        list.Fill(1);
+        _engine.Step(2);
+        portrait.ChangeTexture("shared.png");
+        list.GetComponentInChildren<SetTexture>()!.ChangeTexture("shared.png");
+        _engine.Step();
+
+        SmartScrollRectTexturePool.Get().Release();
+        EngineObject.DestroyImmediate(list.SceneObject);
+
+        Assert.Equal((true, false), (Catalog.ReleaseResult(texture), Catalog.ReleaseResult(texture)));
     }
 
     private SmartVerticalScrollRect Filled(int count, int perRow = 1)

@@ -36,6 +36,22 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
+    public void A_follower_stays_under_the_pointer_and_goes_home_when_it_is_let_go()
+    {
+        var camera = new SceneObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var follower = new SceneObject().AddComponent<FollowMouse>().Transform;
+        var home = follower.Position = new(1f, 2f, 10f);
+        _engine.Step();
+
+        _engine.Press(new(700f, 900f));
+        _engine.MoveMouse(new(800f, 1200f));
+        Assert.True(Vector2.Distance(new(800f, 1200f), camera.WorldToScreenPoint(follower.Position)) < 0.1f);
+
+        _engine.Release();
+        Assert.Equal(home, follower.Position);
+    }
+
+    [Fact]
     public void A_listener_repeats_a_long_press_and_reports_the_release_only_after_one()
     {
         var listener = EventTriggerListener.Get(_element.Transform)!;
@@ -167,4 +183,41 @@ public sealed class TouchTests : IDisposable
     }
 
     private sealed class WorldTouch : TouchModel;
+
+    /// <summary>The cases that need an engine of another kind.</summary>
+    public sealed class Elsewhere
+    {
+        [Fact]
+        public void On_a_phone_only_the_first_finger_counts_and_a_still_one_clicks_however_long_it_rests()
+        {
+            using var engine = new EngineFixture(services => services.SettingOverrides["app.platform"] = "Android");
+            var (touch, heard) = (new SceneObject().AddComponent<WorldTouch>(), new List<string>());
+            (touch.onDown, touch.onMove) = (_ => heard.Add("down"), _ => heard.Add("move"));
+            (touch.onEnd, touch.onClick) = (_ => heard.Add("end"), _ => heard.Add("click"));
+
+            InputFeed.SetTouch(0, TouchPhase.Began, Middle);
+            engine.Run(1f);
+            foreach (var phase in (TouchPhase[])[TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended])
+                InputFeed.SetTouch(1, phase, Vector2.One * (int)phase);
+            engine.Run(1f);
+            InputFeed.SetTouch(0, TouchPhase.Moved, Middle + Vector2.One);
+            engine.Step();
+            InputFeed.SetTouch(0, TouchPhase.Ended, Middle);
+            engine.Step();
+
+            Assert.Equal(["down", "move", "end", "click"], heard);
+        }
+
+        [Fact]
+        public void In_a_story_a_click_plays_its_sound()
+        {
+            using var story = StoryFixture.Play(StoryScript.Line("Knock."));
+            var button = Widgets.NewCanvas(order: 100).Box(Square).With<UIButtonClickSound>();
+            var sound = button.sound = TestMedia.Level(1f);
+
+            story.Click(Middle);
+
+            Assert.Single(Scenes.FindComponents<AudioSource>(), source => source.IsPlaying && source.Clip == sound);
+        }
+    }
 }

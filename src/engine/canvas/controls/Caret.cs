@@ -30,32 +30,39 @@ internal sealed class Caret : Graphic
         return caret;
     }
 
+    /// <summary>The line on which a caret in front of a character stands.</summary>
+    public static int RowOf(Text label, int index)
+    {
+        var row = 0;
+        while (row < label.Lines.Length - 1 && index >= label.Lines[row].End)
+            row++;
+        return row;
+    }
+
     /// <summary>The caret in front of a character, in the label's space.</summary>
     public static Rect BoxAt(Text label, int index)
     {
-        var lines = label.Lines;
-        var row = 0;
-        while (row < lines.Length - 1 && index >= lines[row].End)
-            row++;
-        return new(XOf(label, lines[row], index), lines[row].Top - lines[row].Height, Width, lines[row].Height);
+        var line = label.Lines[RowOf(label, index)];
+        return new(XOf(label, line, index), line.Top - line.Height, Width, line.Height);
     }
 
     /// <summary>The index of the gap between characters that is nearest to a point of the label's space.</summary>
     public static int IndexAt(Text label, Vector2 point)
     {
-        var lines = label.Lines;
         var row = 0;
-        while (row < lines.Length - 1 && point.Y < lines[row + 1].Top)
+        while (row < label.Lines.Length - 1 && point.Y < label.Lines[row + 1].Top)
             row++;
+        return IndexIn(label, row, point.X);
+    }
 
+    /// <summary>The index of the gap in one line that is nearest to a place along it.</summary>
+    public static int IndexIn(Text label, int row, float x)
+    {
         var characters = label.Characters;
-        var (index, last) = (lines[row].Start, row == lines.Length - 1 ? lines[row].End : lines[row].End - 1);
-        while (index < last
-            && (characters[index].IsMarkup || point.X > characters[index].Cursor.X + characters[index].Width / 2f))
-        {
+        var line = label.Lines[row];
+        var (index, last) = (line.Start, row == label.Lines.Length - 1 ? line.End : line.End - 1);
+        while (index < last && characters[index] is var next && (next.IsMarkup || x > next.Cursor.X + next.Width / 2f))
             index++;
-        }
-
         return index;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Ombrel.Engine;
 
@@ -47,6 +48,8 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
     public int CaretPosition { get => _caret; set => MoveCaret(value, extend: false); }
 
     private (int Start, int End) Selection => (Math.Min(_caret, _anchor), Math.Max(_caret, _anchor));
+
+    private bool TakesNumbers => ContentKind is InputContent.Integer or InputContent.Decimal;
 
     private static bool IsShiftHeld => Input.IsKeyHeld(Key.LeftShift) || Input.IsKeyHeld(Key.RightShift);
 
@@ -145,13 +148,13 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
         else if (Input.WasKeyTyped(Key.Right))
             MoveCaret(collapses ? end : After(_caret), IsShiftHeld);
         else if (Input.WasKeyTyped(Key.Home))
-            MoveCaret(0, IsShiftHeld);
+            MoveCaretBy(across: float.NegativeInfinity);
         else if (Input.WasKeyTyped(Key.End))
-            MoveCaret(_text.Length, IsShiftHeld);
+            MoveCaretBy(across: float.PositiveInfinity);
         else if (MultiLine && Input.WasKeyTyped(Key.Up))
-            MoveCaretByLine(1f);
+            MoveCaretBy(rows: -1);
         else if (MultiLine && Input.WasKeyTyped(Key.Down))
-            MoveCaretByLine(-1f);
+            MoveCaretBy(rows: 1);
 
         var entered = Input.WasKeyTyped(Key.Enter);
         if (entered && MultiLine)
@@ -181,27 +184,28 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
     {
         var (start, end) = Selection;
         var (head, tail) = (_text[..start], _text[end..]);
+        var room = CharacterLimit > 0 ? CharacterLimit - head.Length - tail.Length : int.MaxValue;
+        var taken = new StringBuilder();
         foreach (var rune in typed.EnumerateRunes())
         {
-            var longer = head + rune;
-            var isPrintable = !System.Text.Rune.IsControl(rune) || (MultiLine && rune.Value == '\n');
-            if (isPrintable && IsAllowed(longer + tail))
-                head = longer;
+            var isPrintable = !Rune.IsControl(rune) || (MultiLine && rune.Value == '\n');
+            if (isPrintable && taken.Length + rune.Utf16SequenceLength <= room
+                && (!TakesNumbers || IsNumber($"{head}{taken}{rune}{tail}")))
+            {
+                taken.Append(rune.ToString());
+            }
         }
 
-        if (head.Length > start)
-            Replace(start, end, head[start..]);
+        if (taken.Length > 0)
+            Replace(start, end, taken.ToString());
     }
 
-    private bool IsAllowed(string text)
+    /// <summary>Also the start of one, such as "-".</summary>
+    private bool IsNumber(string text)
     {
         var unsigned = text.AsSpan(text.StartsWith('-') ? 1 : 0);
-        return (CharacterLimit <= 0 || text.Length <= CharacterLimit) && ContentKind switch
-        {
-            InputContent.Integer => !unsigned.ContainsAnyExceptInRange('0', '9'),
-            InputContent.Decimal => !unsigned.ContainsAnyExcept("0123456789.") && unsigned.Count('.') <= 1,
-            _ => true,
-        };
+        var mostPoints = ContentKind == InputContent.Decimal ? 1 : 0;
+        return !unsigned.ContainsAnyExcept("0123456789.") && unsigned.Count('.') <= mostPoints;
     }
 
     private void Replace(int start, int end, string inserted)
@@ -213,7 +217,7 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
     private void SetText(string text, bool notify)
     {
         if (CharacterLimit > 0 && text.Length > CharacterLimit)
-            text = text[..CharacterLimit];
+            text = text[..(char.IsLowSurrogate(text[CharacterLimit]) ? CharacterLimit - 1 : CharacterLimit)];
         var changed = Change(ref _text, text);
         MoveCaret(_caret, extend: false);
         if (changed && notify && IsActiveAndEnabled)
@@ -226,10 +230,13 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
             MoveCaret(Caret.IndexAt(Label, point), extend);
     }
 
-    private void MoveCaretByLine(float direction)
+    private void MoveCaretBy(float across = 0f, int rows = 0)
     {
-        if (Label.IsAlive() && Caret.BoxAt(Label, _caret) is var box)
-            MoveCaret(Caret.IndexAt(Label, box.Center + Vector2.Up * (direction * box.Height)), IsShiftHeld);
+        if (!Label.IsAlive())
+            return;
+
+        var row = Math.Clamp(Caret.RowOf(Label, _caret) + rows, 0, Label.Lines.Length - 1);
+        MoveCaret(Caret.IndexIn(Label, row, Caret.BoxAt(Label, _caret).X + across), IsShiftHeld);
     }
 
     private void MoveCaret(int index, bool extend)
@@ -256,17 +263,20 @@ public class InputField : Selectable, IUpdateSelected, IPotentialDrag, IDrag
 
     private void SlideToCaret(Text label)
     {
-        var (room, caret) = (label.RectTransform.Rect, Caret.BoxAt(label, _caret));
-        var slide = IsFocused ? _slide : Vector2.Zero;
-        if (IsFocused && !MultiLine)
+        var room = label.RectTransform.Rect;
+        var (caret, last) = (Caret.BoxAt(label, _caret), Caret.BoxAt(label, _text.Length));
+
+        // No further than the text needs: deleting at the end brings the start back into view.
+        var slide = Vector2.Zero;
+        if (IsFocused && MultiLine)
         {
-            // No further than the text needs: deleting at the end brings the start back into view.
-            slide.X = MathF.Max(slide.X, MathF.Min(room.XMax - Caret.BoxAt(label, _text.Length).XMax, 0f));
-            slide.X = Maths.Clamp(slide.X, room.XMin - caret.XMin, room.XMax - caret.XMax);
+            slide.Y = MathF.Min(_slide.Y, MathF.Max(room.YMin - last.YMin, 0f));
+            slide.Y = Maths.Clamp(slide.Y, room.YMin - caret.YMin, room.YMax - caret.YMax);
         }
         else if (IsFocused)
         {
-            slide.Y = Maths.Clamp(slide.Y, room.YMin - caret.YMin, room.YMax - caret.YMax);
+            slide.X = MathF.Max(_slide.X, MathF.Min(room.XMax - last.XMax, 0f));
+            slide.X = Maths.Clamp(slide.X, room.XMin - caret.XMin, room.XMax - caret.XMax);
         }
 
         label.RectTransform.AnchoredPosition += slide - _slide;

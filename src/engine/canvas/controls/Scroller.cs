@@ -4,13 +4,12 @@ namespace Ombrel.Engine;
 /// Moves a content rectangle behind a viewport by drag, wheel and scroll bars, with inertia and elastic ends. It is
 /// what a <see cref="ScrollView"/> and a list that recycles its rows have in common.
 /// </summary>
-public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, IDrag, IEndDrag, IScroll
+public abstract partial class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, IDrag, IEndDrag, IScroll
 {
     /// <summary>A distance too small to see.</summary>
     protected const float Tolerance = 0.01f;
 
     private const float UnitsPerNotch = 90f;
-    private const float SmallestHandle = 0.06f;
 
     public RectTransform? Content;
     public bool Horizontal = true;
@@ -30,20 +29,9 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
     /// <summary>The window onto the content; the scroller's own rectangle when none is set.</summary>
     public RectTransform? Viewport;
 
-    public ScrollbarMode HorizontalScrollbarMode;
-    public ScrollbarMode VerticalScrollbarMode;
-    public float HorizontalScrollbarSpacing;
-    public float VerticalScrollbarSpacing;
-
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private (Vector2 Position, Rect View, Rect Content) _reported;
-
-    [Authored]
-    public Scrollbar? HorizontalScrollbar { get => field.OrNull(); set => Wire(ref field, value, ScrollHorizontally); }
-
-    [Authored]
-    public Scrollbar? VerticalScrollbar { get => field.OrNull(); set => Wire(ref field, value, ScrollVertically); }
 
     /// <summary>Raised with the normalized position whenever the content or the viewport has changed.</summary>
     [Authored] public Signal<Vector2> OnValueChanged { get; set; } = new();
@@ -178,7 +166,8 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
 
     protected virtual void SetNormalizedPosition(Axis axis, float value)
     {
-        if (!Content.IsAlive())
+        // A script that divides by the length of an empty list must not lose the content for good.
+        if (!Content.IsAlive() || !float.IsFinite(value))
             return;
 
         CanvasUpdate.SettleLayout();
@@ -216,16 +205,13 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
         ContentBounds = new(content.Min - lacking * Content.Pivot, content.Size + lacking);
     }
 
-    /// <summary>Takes the present state as the one that listeners know.</summary>
-    protected void MarkReported() => _reported = (Content!.AnchoredPosition, ViewBounds, ContentBounds);
+    protected override void OnEnable() => ListenToScrollbars(true);
 
-    protected override void OnEnable()
+    protected override void OnDisable()
     {
-        Listen(HorizontalScrollbar, ScrollHorizontally);
-        Listen(VerticalScrollbar, ScrollVertically);
+        ListenToScrollbars(false);
+        (IsDragging, Velocity) = (false, Vector2.Zero);
     }
-
-    protected override void OnDisable() => (IsDragging, Velocity) = (false, Vector2.Zero);
 
     protected override void OnLateUpdate()
     {
@@ -240,12 +226,13 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
         else if (Inertia && seconds > 0f)
             Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - _reported.Position) / seconds, seconds * 10f);
 
-        if (_reported == (Content.AnchoredPosition, ViewBounds, ContentBounds))
+        // Also while nothing moves: a recycling list can grow without a change in its content's size.
+        ShowScrollbars();
+        var state = (Content.AnchoredPosition, ViewBounds, ContentBounds);
+        if (_reported == state)
             return;
 
-        MarkReported();
-        ShowScrollbar(HorizontalScrollbar, Axis.Horizontal, HorizontalScrollbarMode, HorizontalScrollbarSpacing);
-        ShowScrollbar(VerticalScrollbar, Axis.Vertical, VerticalScrollbarMode, VerticalScrollbarSpacing);
+        _reported = state;
         OnValueChanged.Invoke(NormalizedPosition);
     }
 
@@ -303,49 +290,6 @@ public abstract class Scroller : CanvasComponent, IPotentialDrag, IBeginDrag, ID
 
         return offset;
     }
-
-    private void ShowScrollbar(Scrollbar? bar, Axis axis, ScrollbarMode mode, float spacing)
-    {
-        if (bar is null)
-            return;
-
-        var (i, (lower, upper)) = ((int)axis, MeasureTravel(axis));
-        var whole = lower + ViewBounds.Size[i] + upper;
-        var inView = ViewBounds.Size[i] - MathF.Abs(OffsetIntoBounds(Vector2.Zero)[i]);
-        bar.Size = whole > 0f ? MathF.Max(inView / whole, SmallestHandle) : 1f;
-        bar.SetValueWithoutNotify(GetNormalizedPosition(axis));
-
-        var isShown = mode == ScrollbarMode.Permanent || lower + upper > Tolerance;
-        bar.SceneObject.SetActive(isShown);
-        if (mode != ScrollbarMode.AutoHideAndExpandViewport || ViewRect.Parent != Transform)
-            return;
-
-        // The vertical bar takes its room at the right, the horizontal one at the bottom.
-        var room = isShown ? bar.RectTransform.Rect.Size[1 - i] + spacing : 0f;
-        if (axis == Axis.Vertical)
-            ViewRect.OffsetMax = new(-room, ViewRect.OffsetMax.Y);
-        else
-            ViewRect.OffsetMin = new(ViewRect.OffsetMin.X, room);
-    }
-
-    private void ScrollHorizontally(float value) => HorizontalNormalizedPosition = value;
-
-    private void ScrollVertically(float value) => VerticalNormalizedPosition = value;
-
-    // Not before the enable hook: a copy's scroll bar gets its own signal only after this property is set.
-    private void Wire(ref Scrollbar? slot, Scrollbar? bar, Action<float> listener)
-    {
-        slot?.OnValueChanged.RemoveListener(listener);
-        slot = bar;
-        if (IsActiveAndEnabled)
-            Listen(bar, listener);
-    }
-
-    private static void Listen(Scrollbar? bar, Action<float> listener)
-    {
-        bar?.OnValueChanged.RemoveListener(listener);
-        bar?.OnValueChanged.AddListener(listener);
-    }
 }
 
 /// <summary>What the content does at its ends.</summary>
@@ -354,12 +298,4 @@ public enum ScrollMovement
     Unrestricted,
     Elastic,
     Clamped,
-}
-
-/// <summary>When a scroll bar shows, and whether the viewport takes its room while it does not.</summary>
-public enum ScrollbarMode
-{
-    Permanent,
-    AutoHide,
-    AutoHideAndExpandViewport,
 }

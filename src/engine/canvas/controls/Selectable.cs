@@ -108,6 +108,7 @@ public class Selectable : CanvasComponent, IPointerEnter, IPointerExit, IPointer
     }
 }
 
+/// <summary>How a control shows that it is hovered, pressed or switched off.</summary>
 public enum ControlTransition
 {
     None,

@@ -63,6 +63,7 @@ public abstract class TrackControl : Selectable, IPotentialDrag, IDrag
         Handle?.ContainsScreenPoint(data.Position, data.PressCamera) ?? false;
 }
 
+/// <summary>The way along a track in which the value grows.</summary>
 public enum TrackDirection
 {
     LeftToRight,

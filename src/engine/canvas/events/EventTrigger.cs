@@ -59,6 +59,7 @@ public sealed class EventTriggerEntry
     public Signal<PointerData> Callback = new();
 }
 
+/// <summary>The events that an <see cref="EventTrigger"/> can answer.</summary>
 public enum PointerEventKind
 {
     PointerEnter,

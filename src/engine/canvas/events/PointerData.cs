@@ -41,6 +41,7 @@ public sealed class PointerData
     public bool EligibleForClick { get; set; }
 }
 
+/// <summary>A mouse button; its number is the one that <see cref="Input"/> takes.</summary>
 public enum PointerButton
 {
     Left,

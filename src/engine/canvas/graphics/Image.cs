@@ -109,6 +109,7 @@ public class Image : Graphic, ILayoutElement, IRaycastFilter
     }
 }
 
+/// <summary>How a sprite covers its rectangle.</summary>
 public enum ImageKind
 {
     Simple,
@@ -117,6 +118,7 @@ public enum ImageKind
     Filled,
 }
 
+/// <summary>The way in which a filled image grows.</summary>
 public enum FillMethod
 {
     /// <summary>From the left.</summary>

@@ -42,6 +42,7 @@ internal readonly struct Slices
 
     private static Rect UvOf(Band x, Band y) => new(x.Uv, y.Uv, x.UvLength, y.UvLength);
 
+    /// <summary>A stretch of the area along one axis, and the stretch of the texture that it shows.</summary>
     private readonly record struct Band(float Start, float Length, float Uv, float UvLength, bool IsMiddle = false)
     {
         public float End => Start + Length;

@@ -34,5 +34,6 @@ internal static class TintFades
     [OnShutdown]
     private static void Reset() => Running.Clear();
 
+    /// <summary>One tint on its way.</summary>
     private readonly record struct Fade(Graphic Graphic, Color From, Color To, float Start, float Seconds);
 }

@@ -140,6 +140,7 @@ public static class Layout
         _arranging = null;
     }
 
+    /// <summary>The best offer so far: of the highest priority, and among those the largest.</summary>
     private struct Claim()
     {
         private int _priority = int.MinValue;

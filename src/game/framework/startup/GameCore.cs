@@ -38,7 +38,11 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
         get => Preferences.GetString(LanguageKey) is var name && Enum.IsDefined(typeof(LanguageType), name)
             ? Enum.Parse<LanguageType>(name)
             : GetCurrent().OrNull()?.defaultLanguageType ?? LanguageType.Zh_TW;
-        set => Preferences.SetString(LanguageKey, value.ToString());
+        set
+        {
+            Preferences.SetString(LanguageKey, value.ToString());
+            ChooseFonts();
+        }
     }
 
     /// <summary>The configuration server's current host.</summary>
@@ -94,6 +98,7 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
         }
 
         TestTools.LogMarn("当前语言： ", languageType);
+        ChooseFonts();
         Application.TargetFrameRate = 60;
         Screen.KeepAwake = true;
         Utilities.SafeInvoke(PackagedFiles.Initialize);
@@ -132,6 +137,8 @@ public sealed partial class GameCore : MonoSingleton<GameCore>
         Utilities.SafeInvoke(() => StatisticEventManager.SendEvent(eventName, ""));
 
     /// <summary>Shows a built-in window so that it fills the UI root.</summary>
+    private static void ChooseFonts() => Text.Language = languageType == LanguageType.Zh_CN ? "zh-CN" : "zh-TW";
+
     private static SceneObject ShowWindow(string name)
     {
         var template = BuiltInResources.Load<SceneObject>(name)

@@ -12,6 +12,7 @@ public abstract class Window : Component
     private Canvas? canvas;
     private CanvasScaler? canvasScaler;
 
+    /// <summary>Which side of the screen the canvas matches; with none, the screen's shape decides.</summary>
     [LuaExposed]
     public enum WindowMatchType
     {
@@ -20,6 +21,7 @@ public abstract class Window : Component
         MacthWidth,
     }
 
+    /// <summary>How the child "BackGround" is scaled to the screen's shape.</summary>
     [LuaExposed]
     public enum WindowBGMatchType
     {

@@ -7,6 +7,7 @@ public static class WindowEvents
 
     public delegate void WindowEvent(string windowName, WindowState state);
 
+    /// <summary>The steps that are reported before and after a window is shown or hidden.</summary>
     public enum WindowState
     {
         Openning,

@@ -25,6 +25,7 @@ public sealed class CommonUIButton : Component, IPointerDown, IPointerExit, IPoi
     private float scaleDefault = 1f;
     private float scaleAnimTo = 1f;
 
+    /// <summary>The feedback on a press; only scale and colour show anything.</summary>
     public enum BtnAnimType
     {
         UNSET,
@@ -34,6 +35,7 @@ public sealed class CommonUIButton : Component, IPointerDown, IPointerExit, IPoi
         COLOR,
     }
 
+    /// <summary>The kind of picture on the button, which changes nothing.</summary>
     public enum ImageType
     {
         IMAGE,

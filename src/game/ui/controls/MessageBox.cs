@@ -22,7 +22,7 @@ public sealed class MessageBox : Component
     /// <summary>The box, made hidden under the object at a path if there is none yet.</summary>
     public static MessageBox Get(string root)
     {
-        if ((instance.OrNull() ?? Scenes.FindComponent<MessageBox>()) is { } existing)
+        if ((instance.OrNull() ?? Scenes.FindComponent<MessageBox>(includeInactive: true)) is { } existing)
             return existing;
 
         var template = BuiltInResources.Load<SceneObject>(TemplateName)

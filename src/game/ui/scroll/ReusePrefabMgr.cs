@@ -67,24 +67,12 @@ public sealed class ReusePrefabMgr : Component
     public void SetItemDataLst(LuaTable? itemDataLst) => this.itemDataLst = itemDataLst;
 
     /// <summary>Adds a new view to the pool.</summary>
-    public void CreateObject()
-    {
-        var view = Instantiate(loadObject!, Transform);
-        view.Name += dicReuse.Count + 1;
-        var table = UiSettingMgr.Call("UIPublic.GameObjBindLua", windowtable, settingUinName, view.Transform);
-        var picture = view.GetComponentInChildren<SetTextureForScrollRect>(includeInactive: true);
-        dicReuse[view.InstanceId] = new() { viewtable = table as LuaTable, obj = view, m_set_texture = picture };
-        picture?.SetRect(m_rect);
-    }
+    public void CreateObject() => MakeView();
 
     /// <summary>Puts a view at the end of the content, filled for an item (from 0).</summary>
     public RectTransform AddObject(int index)
     {
-        // Whatever was authored into the content has been swept in here too, but is no view.
-        SceneObject? view;
-        while ((view = FindRestingView()) is null)
-            CreateObject();
-
+        var view = FindRestingView() ?? MakeView();
         view.Transform.SetParent(content!.Transform, keepWorldPlacement: false);
         view.SetActive(bInitShowObj);
         reuseIndex[view.InstanceId] = index;
@@ -116,6 +104,18 @@ public sealed class ReusePrefabMgr : Component
             view.viewtable?.Dispose();
     }
 
+    private SceneObject MakeView()
+    {
+        var view = Instantiate(loadObject!, Transform);
+        view.Name += dicReuse.Count + 1;
+        var table = UiSettingMgr.Call("UIPublic.GameObjBindLua", windowtable, settingUinName, view.Transform);
+        var picture = view.GetComponentInChildren<SetTextureForScrollRect>(includeInactive: true);
+        dicReuse[view.InstanceId] = new() { viewtable = table as LuaTable, obj = view, m_set_texture = picture };
+        picture?.SetRect(m_rect);
+        return view;
+    }
+
+    // Whatever was authored into the content has been swept in here too, but is no view.
     private SceneObject? FindRestingView()
     {
         foreach (var child in Transform.Children)

@@ -59,10 +59,13 @@ public class SetTexture : Component
 
     protected virtual void ClearDirtyRes()
     {
-        if (m_texture is not null && AssetsManager.Has())
+        if (m_texture is not null && ReclaimLoad(m_texture) && AssetsManager.Has())
             AssetsManager.Get().UnLoadAsset(m_texture);
         (m_texture, m_current_path) = (null, null);
     }
+
+    /// <summary>Makes the shown texture's load this component's to release; false when it has been released.</summary>
+    private protected virtual bool ReclaimLoad(Texture texture) => true;
 
     protected override void OnCreate()
     {

@@ -2,6 +2,7 @@
 public sealed class SetTextureForScrollRect : SetTexture
 {
     private SmartScrollRect? m_rect;
+    private SmartScrollRectTexturePool? _pool;
 
     public void SetRect(SmartScrollRect? rect)
     {
@@ -13,14 +14,13 @@ public sealed class SetTextureForScrollRect : SetTexture
     protected override void OnLoadTexFinished(Texture? tex)
     {
         base.OnLoadTexFinished(tex);
-        if (tex is not null)
-            SmartScrollRectTexturePool.Get().AddTexture(tex, m_rect);
+        if (tex is null)
+            return;
+
+        _pool = SmartScrollRectTexturePool.Get();
+        _pool.AddTexture(tex, m_rect);
     }
 
-    protected override void ClearDirtyRes()
-    {
-        if (Texture is not null)
-            SmartScrollRectTexturePool.GetCurrent().OrNull()?.ForgetLoad(Texture);
-        base.ClearDirtyRes();
-    }
+    // A scene switch empties the pool first; releasing again would take the texture from whoever else shows it.
+    private protected override bool ReclaimLoad(Texture texture) => _pool?.TakeBackLoad(texture) ?? true;
 }

@@ -74,8 +74,11 @@ public abstract partial class SmartScrollRect
             if (IsDragging)
                 continue;
 
-            var (distance, step) = (DistanceToCell(index), speed * Time.DeltaTime);
-            hasArrived = distance == 0f || MathF.Abs(distance) < step;
+            Remeasure();
+            var hasView = index >= itemTypeStart && index < itemTypeEnd;
+            var distance = hasView ? DistanceToView(index) : EstimateDistance(index);
+            var step = speed * Time.DeltaTime;
+            hasArrived = hasView && (distance == 0f || MathF.Abs(distance) < step);
             ShiftContent(GetVector(Maths.Clamp(distance, -step, step)));
             OnContentMoved();
         }
@@ -84,13 +87,22 @@ public abstract partial class SmartScrollRect
         callback?.Invoke(true);
     }
 
-    /// <summary>Infinite while the item has no view; 0 when the list's end keeps it from coming any nearer.</summary>
-    private float DistanceToCell(int index)
+    /// <summary>
+    /// The way to an item that has no view. It limits the step: a fast glide would leap to and fro over its goal.
+    /// </summary>
+    private float EstimateDistance(int index)
     {
-        if (index < itemTypeStart || index >= itemTypeEnd)
+        if (ViewCount <= 0)
             return index < itemTypeStart ? float.NegativeInfinity : float.PositiveInfinity;
 
-        Remeasure();
+        var rowsAway = Maths.FloorToInt((float)(index - itemTypeStart) / contentConstraintCount);
+        var (view, start) = (ReachOf(ViewBounds), ReachOf(GetBounds4Item(itemTypeStart)).Start + rowsAway * RowPitch);
+        return reverseDirection ? start + RowPitch - view.End : start - view.Start;
+    }
+
+    /// <summary>0 also when the list's end keeps the item from coming any nearer.</summary>
+    private float DistanceToView(int index)
+    {
         var (view, item) = (ReachOf(ViewBounds), ReachOf(GetBounds4Item(index)));
         var distance = reverseDirection ? item.End - view.End : item.Start - view.Start;
         var isAtTheEnd = reverseDirection

@@ -23,6 +23,10 @@ public abstract partial class SmartScrollRect
     protected virtual bool UpdateItems(Rect viewBounds, Rect contentBounds)
     {
         var (view, rows) = (ReachOf(viewBounds), ReachOf(contentBounds));
+
+        // Beyond an end, the rows that count are those that the view will spring back to.
+        var overshoot = MeasureOvershoot();
+        view = (view.Start - overshoot, view.End - overshoot);
         var changed = view.End > rows.End
             ? Cover(view.End - rows.End, static list => list.NewItemAtEnd()) > 0
             : Cover(rows.End - threshold - view.End, static list => list.DeleteItemAtEnd()) > 0;
@@ -170,7 +174,7 @@ public abstract partial class SmartScrollRect
     private bool SkipUnseenRows()
     {
         var (view, rows, perRow) = (ReachOf(ViewBounds), ReachOf(ContentBounds), contentConstraintCount);
-        if (ViewCount <= 0 || (view.Start <= rows.End && view.End >= rows.Start))
+        if (ViewCount <= 0 || RowPitch <= 0f || (view.Start <= rows.End && view.End >= rows.Start))
             return false;
 
         var (count, rowSize) = (RowsOf(ViewCount) * perRow, RowPitch);
@@ -186,10 +190,20 @@ public abstract partial class SmartScrollRect
         while (ViewCount < count)
             reuseMgr!.AddObject(itemTypeEnd++);
         ShiftContent(GetVector(-skipped * rowSize));
+        if (skipped < -1)
+            OnRowsRushedIn();
         return true;
     }
 
-    // Rows stay while the list is pulled past an end, or it would spring back to too few of them.
+    /// <summary>How far the view lies past the last item; negative before the first, 0 between the two.</summary>
+    private float MeasureOvershoot()
+    {
+        var (lower, upper) = MeasureTravel(ScrollAxis);
+        var (before, after) = ScrollAxis == Axis.Vertical ? (upper, lower) : (lower, upper);
+        return after < 0f ? -after : MathF.Min(before, 0f);
+    }
+
+    // Near an end the rows stay while the list moves, since it may be about to spring back to them.
     private bool IsMovingAgainstAnEnd(bool isAtThatEnd) =>
         isAtThatEnd && IsBounded && (IsDragging || !Vector2.Approximately(Velocity, Vector2.Zero));
 

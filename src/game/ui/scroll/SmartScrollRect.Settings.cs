@@ -1,6 +1,7 @@
 // The scroller's settings under the names that the scripts use.
 public abstract partial class SmartScrollRect
 {
+    /// <summary>The values of <see cref="ScrollMovement"/>.</summary>
     public enum MovementType
     {
         Unrestricted,
@@ -8,6 +9,7 @@ public abstract partial class SmartScrollRect
         Clamped,
     }
 
+    /// <summary>The values of <see cref="ScrollbarMode"/>.</summary>
     public enum ScrollbarVisibility
     {
         Permanent,
@@ -19,7 +21,6 @@ public abstract partial class SmartScrollRect
     public RectTransform? viewport { get => Viewport; set => Viewport = value; }
     public bool horizontal { get => Horizontal; set => Horizontal = value; }
     public bool vertical { get => Vertical; set => Vertical = value; }
-    public MovementType movementType { get => (MovementType)Movement; set => Movement = (ScrollMovement)value; }
     public float elasticity { get => Elasticity; set => Elasticity = value; }
     public bool inertia { get => Inertia; set => Inertia = value; }
     public float decelerationRate { get => DecelerationRate; set => DecelerationRate = value; }
@@ -31,6 +32,10 @@ public abstract partial class SmartScrollRect
     public Scrollbar? verticalScrollbar { get => VerticalScrollbar; set => VerticalScrollbar = value; }
     public float verticalScrollbarSpacing { get => VerticalScrollbarSpacing; set => VerticalScrollbarSpacing = value; }
 
+    [Authored]
+    public MovementType movementType { get => (MovementType)Movement; set => Movement = (ScrollMovement)value; }
+
+    [Authored]
     public ScrollbarVisibility horizontalScrollbarVisibility
     {
         get => (ScrollbarVisibility)HorizontalScrollbarMode;
@@ -49,6 +54,7 @@ public abstract partial class SmartScrollRect
         set => HorizontalNormalizedPosition = value;
     }
 
+    [Authored]
     public ScrollbarVisibility verticalScrollbarVisibility
     {
         get => (ScrollbarVisibility)VerticalScrollbarMode;

@@ -51,11 +51,14 @@ public sealed class SmartScrollRectTexturePool : MonoSingleton<SmartScrollRectTe
         m_current_rect.Clear();
     }
 
-    /// <summary>A view is releasing one of its loads itself.</summary>
-    internal void ForgetLoad(Texture texture)
+    /// <summary>Hands a view one of its loads to release itself, unless the pool has released them.</summary>
+    internal bool TakeBackLoad(Texture texture)
     {
-        if (m_loadedTexture.ContainsKey(texture))
-            m_loadedTexture[texture]--;
+        if (m_loadedTexture.GetValueOrDefault(texture) == 0)
+            return false;
+
+        m_loadedTexture[texture]--;
+        return true;
     }
 
     protected override void OnCreate()
