@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
 using KestruneEngine;
+using Ombrel.Desktop;
 using Ombrel.Tools.Server;
 
 namespace Ombrel.Playthroughs;
@@ -63,6 +65,7 @@ public sealed class UpdatePlaythroughs : IDisposable
                 (Hotfix.Get().BaseUpdateUrl, _game.Device.NetworkState) = ("http://far.invalid", NetworkState.None);
             return new(Corrupts: request.Name.Contains(".bundle"));
         };
+        FirebaseStatisticEventHandler.Initialize();
         _game.Launch();
         Assert.StartsWith("There is no network", _game.TextOf(Message));
         _game.Screenshot("update-no-network");
@@ -85,6 +88,20 @@ public sealed class UpdatePlaythroughs : IDisposable
         _game.WaitForScene("LoginScene");
         AssertUpdated();
         Assert.False(Application.QuitRequested);
+
+        const string Versions = "current_version=1.0.0 update_version=1.0.1";
+        const string Tip = "tip=Version_Update_Tip_Title";
+        Assert.Equal(
+            [
+                $"hotfix_show\t{Versions} network=NotReachable {Tip}",
+                $"hotfix_confirm\t{Versions} network=ReachableViaCarrierDataNetwork",
+                $"hotfix_confirm\t{Versions} network=ReachableViaLocalAreaNetwork",
+                $"hotfix_show\t{Versions} network=ReachableViaLocalAreaNetwork {Tip}",
+                "hotfix_compelete\tcurrent_version=1.0.1 update_version=1.0.1 network=ReachableViaLocalAreaNetwork",
+            ],
+            Regex.Matches(
+                File.ReadAllText(Path.Join(_game.DataFolder, LocalServices.FolderName, "analytics.log")),
+                "hotfix_.*(?= launch_session)").Select(sent => sent.Value));
     }
 
     [Fact]
@@ -93,7 +110,7 @@ public sealed class UpdatePlaythroughs : IDisposable
         _game.Device.FreeSpace = 50 << 20;
         _game.Launch();
 
-        Assert.Matches(@"no room for the update.\nFree 0\.\d+MB", _game.TextOf(Message));
+        Assert.Matches(@"no room for the update.\nIt needs 0\.\d+MB", _game.TextOf(Message));
         Assert.Null(GameFixture.TryFind(Cancel));
         _game.Screenshot("update-no-space");
         _game.Tap(Confirm);

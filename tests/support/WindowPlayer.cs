@@ -9,10 +9,10 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     private static readonly Vector2 Begin = new(540, 384);
     private static readonly Vector2 StoryTile = new(540, 484);
 
-    private readonly GameServers _servers = new(SampleContent.Set);
-
     public WindowPlayer() => Game = new(SampleContent.Set.PackageFolder,
-        [.. _servers.Settings.SelectMany(setting => new[] { "--set", $"{setting.Key}={setting.Value}" })]);
+        [.. Servers.Settings.SelectMany(setting => new[] { "--set", $"{setting.Key}={setting.Value}" })]);
+
+    public GameServers Servers { get; } = new(SampleContent.Set);
 
     public WindowedGame Game { get; }
 
@@ -52,7 +52,7 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        _servers.Dispose();
+        Servers.Dispose();
     }
 
     private static string[] MoveTo(Vector2 point) =>

@@ -58,8 +58,8 @@ public sealed class WindowedGame : IDisposable
     /// <summary>Clicks at a pixel of the window, counted from its top left.</summary>
     public void Click(int x, int y) => Do("mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
 
-    /// <summary>Saves what the window shows as artifacts/screens/NAME.png.</summary>
-    public void Screenshot(string name)
+    /// <summary>Saves what the window shows as artifacts/screens/NAME.png, and returns that file.</summary>
+    public string Screenshot(string name)
     {
         var path = Repository.PathOf($"artifacts/screens/{name}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -68,6 +68,7 @@ public sealed class WindowedGame : IDisposable
             "-loglevel", "error", "-f", "x11grab", "-draw_mouse", "0", "-window_id", Do().Trim(), "-i", _display,
             "-frames:v", "1", "-y", path,
         ]);
+        return path;
     }
 
     public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>

@@ -65,6 +65,7 @@ internal sealed class LocalNativeBridge : INativeBridge
         return null;
     }
 
+    /// <summary>The rows of the table that belong to one class.</summary>
     private sealed class Handle(LocalNativeBridge bridge, string className) : INativeObject
     {
         public object? Call(string method, params object?[] arguments) =>

@@ -2,7 +2,7 @@ using Ombrel.Online;
 
 namespace Ombrel.Desktop;
 
-/// <summary>Push messages without a service: a file put into the folder "push-inbox" is a message, its name the id.</summary>
+/// <summary>Push without a service: a file put into the folder "push-inbox" is a message, its name the id.</summary>
 internal sealed class LocalPush(LocalFolder folder) : IPushService
 {
     private const float SecondsBetweenLooks = 0.5f;

@@ -36,7 +36,7 @@ internal sealed class LocalFolder(Func<string> root, TimeProvider clock)
     /// <exception cref="IOException">The name would leave the folder.</exception>
     public string this[string name] => SafePath.Join(root(), name);
 
-    /// <summary>Adds a line with the time and tab-separated values to a journal, which stands in for sending them.</summary>
+    /// <summary>Stands in for sending values: adds them to a journal, after the time and between tabs.</summary>
     public void Record(string journal, params ReadOnlySpan<object?> values)
     {
         var line = $"{clock.GetUtcNow():s}\t{string.Join('\t', values)}".ReplaceLineEndings(" ");

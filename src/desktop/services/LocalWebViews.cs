@@ -7,6 +7,7 @@ internal sealed class LocalWebViews : IWebViews
 {
     public IWebView Create(WebViewOptions options) => new View();
 
+    /// <summary>A frame with an address bar, on a canvas above the game.</summary>
     private sealed class View : IWebView
     {
         private const int BarHeight = 110;

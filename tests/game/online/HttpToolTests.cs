@@ -27,11 +27,22 @@ public sealed class HttpToolTests : IDisposable
     }
 
     [Fact]
+    public void A_text_request_to_no_address_still_answers()
+    {
+        var statuses = new List<int>();
+
+        _link.HttpRequest("notice.example/news", (status, _) => statuses.Add(status));
+
+        Assert.Equal([1], statuses);
+    }
+
+    [Fact]
     public void A_picture_comes_from_the_file_cache_once_the_server_is_off_and_no_name_leaves_the_cache()
     {
         var widths = new List<float>();
         var server = new ScriptedWebServer(Reply(200, new Texture(3, 2).EncodePng()));
-        void Load(string name) => _link.GetSpriteFromLocalOrHttp(server.Url, name, sprite => widths.Add(sprite.Rect.Width));
+        void Load(string name) =>
+            _link.GetSpriteFromLocalOrHttp(server.Url, name, sprite => widths.Add(sprite.Rect.Width));
 
         Load("../escape.png");
         _engine.ExpectError("leaves the cache folder");

@@ -33,7 +33,8 @@ public sealed class LinkTests : IDisposable
             """);
         _game.RunUntil(() => _game.MessageCount == 2);
 
-        Assert.Equal(NetWorkManager.Pack.HeartbeatReplyType, NetWorkManager.Pack.Decode(Ask<byte[]>("messages[1]")).type);
+        var first = NetWorkManager.Pack.Decode(Ask<byte[]>("messages[1]"));
+        Assert.Equal(NetWorkManager.Pack.HeartbeatReplyType, first.type);
         Assert.Equal("queued before connecting", Ask<string>("messages[2]"));
 
         server.Dispose();

@@ -27,9 +27,9 @@ public sealed class PlatformServiceTests : IDisposable
         StatisticEventManager.SendEvent("buy", "token", purchase);
         StatisticEventManager.SendEvent("buy", "token", purchase);
         Script("Host.KestruneEngine.StatisticEventManager.SendEvent('no_token', '', { level = 3, skipped = {} })");
-        Script("Host.KestruneEngine.StatisticEventManager.SendEvent('bad', 'token', { revenue = 'abc' })");
+        Script("Host.KestruneEngine.StatisticEventManager.SendEvent('bad', 'token', { revenue = 0 / 0 })");
 
-        _game.ExpectError("'abc'");
+        _game.ExpectError("'NaN'");
         Assert.Equal(["buy", "buy", "no_token", "bad"], Journal("analytics").Select(fields => fields[1]));
         Assert.StartsWith("level=3 launch_session=", Journal("analytics")[2][2]);
         Assert.Equal(["4,99 CNY", "4,99 CNY"], Journal("attribution").Select(fields => $"{fields[2]} {fields[3]}"));
@@ -192,5 +192,6 @@ public sealed class PlatformServiceTests : IDisposable
 
     private string Local(string name) => Path.Combine(_game.DataFolder, LocalServices.FolderName, name);
 
-    private string[][] Journal(string name) => [.. File.ReadLines(Local(name + ".log")).Select(line => line.Split('\t'))];
+    private string[][] Journal(string name) =>
+        [.. File.ReadLines(Local(name + ".log")).Select(line => line.Split('\t'))];
 }

@@ -37,7 +37,11 @@ public sealed class SignInTests
         SignInManager._Init();
 
         SignInResult[] results =
-            [SignIn(engine, "Google"), SignIn(engine, "Facebook"), Await<SignInResult>(engine, AppleSignIn.Get().SignIn)];
+        [
+            SignIn(engine, "Google"),
+            SignIn(engine, "Facebook"),
+            Await<SignInResult>(engine, AppleSignIn.Get().SignIn),
+        ];
 
         Assert.All(results, result => Assert.Contains("not available on this platform", result.Error));
     }
@@ -84,7 +88,8 @@ public sealed class SignInTests
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(phone.Exchanged!.RawNonce!));
         Assert.Equal(Convert.ToHexStringLower(hash), Assert.Single(phone.Nonces));
         var stored = Directory.GetFiles(Path.Combine(engine.DataFolder, LocalServices.FolderName, "protected"));
-        Assert.All(stored, path => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, new FileInfo(path).UnixFileMode));
+        Assert.All(stored, path =>
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, new FileInfo(path).UnixFileMode));
 
         Assert.Null(Await<SignInResult>(engine, AppleSignIn.Get().TryQuickSignIn).Error);
         Assert.Single(phone.Nonces);
@@ -147,7 +152,8 @@ public sealed class SignInTests
         public void LogInWithNameAndEmail(string nonce, Action<AppleCredential> onCredential, Action<AppleError> _)
         {
             Nonces.Add(nonce);
-            onCredential(new AppleIdCredential("apple-1", Encoding.UTF8.GetBytes(Secret), Encoding.UTF8.GetBytes(Secret)));
+            onCredential(
+                new AppleIdCredential("apple-1", Encoding.UTF8.GetBytes(Secret), Encoding.UTF8.GetBytes(Secret)));
         }
 
         public void GetCredentialState(string userId, Action<AppleCredentialState> onState, Action<AppleError> _) =>

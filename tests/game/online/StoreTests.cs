@@ -37,7 +37,8 @@ public sealed class StoreTests
         void Open()
         {
             engine.Restart();
-            IAPManager.Get().InitializePurchasing(["oil"], (IAPResult _) => { }, product => retrieved.Add(product.GetProductID()));
+            IAPManager.Get().InitializePurchasing(
+                ["oil"], (IAPResult _) => { }, product => retrieved.Add(product.GetProductID()));
             engine.Run(seconds: 1);
         }
 

@@ -19,7 +19,8 @@ public sealed class TransportTests : IDisposable
     {
         LogWrapper.InGameEditor = true;
         _adapter.OnSocketEvent = happened => _events.Enqueue(
-            happened.data ?? (happened.rawData is { } raw ? $"[{Encoding.UTF8.GetString(raw)}]" : $"{happened.eventType}"));
+            happened.data
+            ?? (happened.rawData is { } raw ? $"[{Encoding.UTF8.GetString(raw)}]" : $"{happened.eventType}"));
     }
 
     public void Dispose()
@@ -87,7 +88,8 @@ public sealed class TransportTests : IDisposable
             {
                 using var socket = await context.WebSockets.AcceptWebSocketAsync();
                 var buffer = new byte[64];
-                while (await socket.ReceiveAsync(buffer, default) is { MessageType: not WebSocketMessageType.Close } got)
+                while (await socket.ReceiveAsync(buffer, default)
+                    is { MessageType: not WebSocketMessageType.Close } got)
                     await socket.SendAsync(buffer[..got.Count], got.MessageType, true, default);
             });
         });

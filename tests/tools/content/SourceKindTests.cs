@@ -53,6 +53,16 @@ public sealed class SourceKindTests
         Assert.Equal("return 'secret'"u8.ToArray(), Xxtea.Decrypt(shipped.Bytes, "open sesame"));
     }
 
+    [Fact]
+    public void A_local_web_page_ships_with_its_script_as_plain_files()
+    {
+        using var content = new TestContent(("package/help.html", "<p>"), ("package/help.js", "show()"));
+
+        content.Build();
+
+        Assert.Equal("show()", File.ReadAllText(Path.Join(content.Set.PackageFolder, "help.js")));
+    }
+
     [Theory]
     [InlineData("a.lua", "local a\nif a then )", "a.lua:2: unexpected symbol near ')'")]
     [InlineData("p/a.proto", "message A {\n optional Gone b = 1; }", "a.proto:2: There is no type Gone.")]

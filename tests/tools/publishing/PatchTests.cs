@@ -65,18 +65,28 @@ public sealed class PatchTests
     [InlineData(-1, 0, 0, 0)]
     public void A_hostile_patch_is_an_error_and_no_reason_to_allocate(long length, long changed, long extra, long jump)
     {
+        var patch = HandMade(length, changed, extra, jump, changed, extra, jump);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => Apply(patch));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 32 << 20);
+    }
+
+    [Fact]
+    public void A_patch_cannot_keep_the_worker_busy_with_empty_steps() =>
+        Assert.Throws<InvalidDataException>(() => Apply(HandMade(10, [.. new long[3000], 10, 0, 0])));
+
+    private static byte[] HandMade(long length, params long[] numbersOfSteps)
+    {
         var (steps, patch) = (new MemoryStream(), new MemoryStream());
-        foreach (var number in new[] { changed, extra, jump, changed, extra, jump })
+        foreach (var number in numbersOfSteps)
             BinaryPatch.WriteNumber(steps, number);
         byte[][] blocks = [Pack(steps.ToArray()), Pack(new byte[100]), Pack(new byte[100])];
         patch.Write(BinaryPatch.Mark);
         foreach (var number in new[] { blocks[0].Length, blocks[1].Length, length })
             BinaryPatch.WriteNumber(patch, number);
         Array.ForEach(blocks, block => patch.Write(block));
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Throws<InvalidDataException>(() => Apply(patch.ToArray()));
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 32 << 20);
+        return patch.ToArray();
     }
 
     private static byte[] Apply(byte[] patch, long longest = long.MaxValue)

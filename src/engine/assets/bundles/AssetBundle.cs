@@ -146,6 +146,7 @@ public sealed class AssetBundle
             last.Unload();
     }
 
+    /// <summary>One row of the bundle's table, and its asset once that has been made.</summary>
     private sealed record Entry(
         string Name, string TypeName, AssetId[] References, int Length, uint Checksum, long Offset)
     {

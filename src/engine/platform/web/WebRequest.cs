@@ -31,9 +31,8 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <exception cref="UriFormatException">The address is not an absolute http, https or file address.</exception>
     public WebRequest(string url)
     {
-        _address = new Uri(url, UriKind.Absolute);
-        if (_address.Scheme is not ("http" or "https" or "file"))
-            throw new UriFormatException($"\"{url}\" is not an http, https or file address.");
+        _address = ParseAddress(url)
+            ?? throw new UriFormatException($"\"{url}\" is not an http, https or file address.");
         Url = url;
     }
 
@@ -79,6 +78,9 @@ public sealed class WebRequest : IWaitable, IDisposable
     public static WebRequest ForFile(string path) =>
         new("file://" + string.Join('/', Path.GetFullPath(path).Split('/', '\\').Select(Uri.EscapeDataString)));
 
+    /// <summary>Whether a request can be made for the address, rather than throw.</summary>
+    public static bool CanRequest(string? url) => ParseAddress(url) is not null;
+
     /// <summary>Whether the address is on this machine, and so can be reached without any network.</summary>
     public static bool IsLoopback(string? hostOrUrl) =>
         IPAddress.TryParse(hostOrUrl, out var ip) ? IPAddress.IsLoopback(ip)
@@ -113,6 +115,11 @@ public sealed class WebRequest : IWaitable, IDisposable
         _abort.Cancel();
         _abort.Dispose();
     }
+
+    private static Uri? ParseAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" or "file"
+            ? address
+            : null;
 
     private static HttpClient NewClient(bool useProxy) =>
         new(new SocketsHttpHandler { UseProxy = useProxy }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };

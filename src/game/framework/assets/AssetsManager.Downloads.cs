@@ -134,9 +134,10 @@ public sealed partial class AssetsManager
 
         var (files, downloader) = (EntriesOf(bundles), UWRDownloaderManager.Get());
         var (done, total) = (0L, files.Sum(file => file.size));
-        foreach (var file in files)
+        for (var index = 0; index < files.Count;)
         {
             yield return Wait.Until(() => !downloader.Paused);
+            var file = files[index];
             var (path, before) = (SavePath(file), done);
             var download = new PendingDownload(DownaloadURL(file), path, file.size, progress =>
                 onProgress?.Invoke(
@@ -154,6 +155,10 @@ public sealed partial class AssetsManager
                 }
             }
 
+            // The same file is started again, from what has arrived of it.
+            if (download.WasCancelled)
+                continue;
+
             if (download.Error is { } failure)
                 EngineConsole.Log(failure.ToString());
             if ((download.Error?.Message ?? Verify(file, path)) is { } error)
@@ -163,7 +168,7 @@ public sealed partial class AssetsManager
                 yield break;
             }
 
-            done += file.size;
+            (index, done) = (index + 1, done + file.size);
             Hotfix.Get().OnResDownloaded(file.fileName);
         }
 

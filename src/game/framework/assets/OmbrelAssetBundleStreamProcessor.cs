@@ -5,6 +5,7 @@ namespace AssetBundleManagement;
 /// <summary>Stores each bundle behind a fixed header, which is written and skipped but never checked.</summary>
 public sealed class OmbrelAssetBundleStreamProcessor : IDataConverter
 {
+    /// <summary>Whether a stream skips the header or writes it.</summary>
     public enum TransformMode
     {
         Read,

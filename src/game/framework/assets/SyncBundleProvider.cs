@@ -103,6 +103,7 @@ public sealed class SyncBundleProvider : ResourceProvider
             }
         }
 
+        /// <summary>An open bundle, and how many loads share it.</summary>
         private sealed class AssetBundleRef(AssetBundle bundle)
         {
             public readonly AssetBundle assetBundle = bundle;

@@ -89,9 +89,9 @@ public sealed class AdjustStatisticEventHandler : StatisticEventHandler
         return tracked;
     }
 
-    // No thousands separators: "4,99" must fail rather than count as 499.
+    // "4,99" must fail rather than count as 499, and so must the "NaN" that a double would take.
     private static double ParseRevenue(string text) =>
-        double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        (double)decimal.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static void PrintAttribution(Attribution changed) => Print(
         "Attribution changed!",

@@ -10,10 +10,12 @@ internal sealed class PendingDownload : IWaitable
             savePath,
             downloadStartCallback: null,
             (_, progress) => onProgress(progress),
-            (_, end) => (IsDone, Error) = (true, end.Error),
+            (_, end) => (IsDone, Error, WasCancelled) = (true, end.Error, end.Cancelled),
             size);
 
     public bool IsDone { get; private set; }
+
+    public bool WasCancelled { get; private set; }
 
     public Exception? Error { get; private set; }
 }

@@ -84,6 +84,12 @@ public sealed partial class NetWorkManager
         private static IEnumerator DoRequest(string url, WebForm? form, Action<int, string>? callback, bool isPost,
             int attemptsLeft)
         {
+            if (!WebRequest.CanRequest(url))
+            {
+                callback?.Invoke(1, $"\"{url}\" is not a web address.");
+                yield break;
+            }
+
             var (status, text) = (1, "No attempt was allowed.");
             while (attemptsLeft-- > 0)
             {

@@ -192,9 +192,14 @@ public sealed partial class DownManager : MonoSingleton<DownManager>
         }
 
         if (_downError)
+        {
             OnUpdateFailed();
-        else
-            done?.Invoke();
+            yield break;
+        }
+
+        if (names.Count > 0)
+            yield return null;
+        done?.Invoke();
     }
 
     private void OnThreadCompleted(NotiData data)

@@ -36,6 +36,7 @@ public sealed partial class NetWorkManager : MonoSingleton<NetWorkManager>
     private bool _isReportingFailure;
     private float _lastReceiveDataTime = -1f;
 
+    /// <summary>How the link stands. It rests in Init until the first connect, and in Closed after that.</summary>
     public enum States
     {
         None,
@@ -193,11 +194,11 @@ public sealed partial class NetWorkManager : MonoSingleton<NetWorkManager>
             return;
         }
 
-        var now = Time.UnscaledNow;
+        var (now, lastHeard) = (Time.UnscaledNow, _lastReceiveDataTime);
         if (!IsReachable)
             Error("NetworkReachability: NotReachable");
-        else if (_lastReceiveDataTime >= 0f && now - _lastReceiveDataTime > _heartBeatTimeout)
-            Error(string.Format("Heart beat is timeout!({0} / {1} / {2})", now, _lastReceiveDataTime, _heartBeatTimeout));
+        else if (lastHeard >= 0f && now - lastHeard > _heartBeatTimeout)
+            Error(string.Format("Heart beat is timeout!({0} / {1} / {2})", now, lastHeard, _heartBeatTimeout));
     }
 
     private void StartHeartbeat()

@@ -69,6 +69,7 @@ public sealed class GameNotificationsManager : MonoSingleton<GameNotificationsMa
             LuaHelper.SendEvent("APPLICATION_PAUSE");
     }
 
+    /// <summary>A notification's values, as the scripts have set them.</summary>
     private sealed class Notification : IGameNotification
     {
         public int Id { get; set; }
@@ -96,5 +97,6 @@ public interface IGameNotification
 [LuaExposed]
 public sealed record GameNotificationChannel(string Id, string Name, string Description);
 
+/// <summary>A notification that has been scheduled and is not due yet.</summary>
 [LuaExposed]
 public sealed record PendingNotification(IGameNotification Notification);

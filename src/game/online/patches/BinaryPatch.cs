@@ -86,8 +86,11 @@ public static class BinaryPatch
         var (chunk, oldChunk) = (new byte[ChunkLength], new byte[ChunkLength]);
         var (oldLength, oldPosition) = (old.Length, 0L);
         Span<byte> step = stackalloc byte[3 * sizeof(long)];
-        while (length > 0)
+
+        // No maker needs more steps than bytes, while a few packed bytes could hold hours of empty ones.
+        for (var stepsAllowed = length; length > 0; stepsAllowed--)
         {
+            Require(stepsAllowed >= 0);
             steps.ReadExactly(step);
             var (changed, extra, jump) = ThreeNumbers(step);
             Require((changed | extra) >= 0 && checked(changed + extra) <= length);

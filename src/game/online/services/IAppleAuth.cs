@@ -14,6 +14,7 @@ public interface IAppleAuth
     void QuickLogIn(string nonce, Action<AppleCredential> onCredential, Action<AppleError> onError);
 }
 
+/// <summary>Whether an earlier sign-in still holds.</summary>
 public enum AppleCredentialState
 {
     Revoked,
@@ -22,10 +23,12 @@ public enum AppleCredentialState
     Transferred,
 }
 
+/// <summary>What a login gives. Only an <see cref="AppleIdCredential"/> can be exchanged for a user.</summary>
 public record AppleCredential(string UserId);
 
 /// <summary>The token and the code are UTF-8 text.</summary>
 public sealed record AppleIdCredential(string UserId, byte[] IdentityToken, byte[] AuthorizationCode)
     : AppleCredential(UserId);
 
+/// <summary>Why a login failed.</summary>
 public sealed record AppleError(string Code, string LocalizedDescription);

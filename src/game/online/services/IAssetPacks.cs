@@ -20,6 +20,7 @@ public sealed record AssetPackStates((string Name, AssetPackStatus Status)[] Pac
 /// <param name="Progress">From 0 to 1.</param>
 public readonly record struct AssetPackReport(AssetPackStatus Status, float Progress = 0f, long BytesDownloaded = 0);
 
+/// <summary>How far a pack has come on its way to the device.</summary>
 public enum AssetPackStatus
 {
     Unknown,

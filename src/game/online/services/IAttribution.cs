@@ -34,8 +34,10 @@ public sealed class AttributionEvent(string token)
     public Dictionary<string, string> CallbackParameters { get; } = [];
 }
 
+/// <summary>The campaign that an installation came from.</summary>
 public sealed record Attribution(string? TrackerName, string? TrackerToken, string? Network, string? Campaign,
     string? Adgroup, string? Creative, string? ClickLabel, string? Adid);
 
+/// <summary>The service's answer to an event or a session.</summary>
 public sealed record AttributionReport(string? Message, string? Timestamp = null, string? Adid = null,
     string? EventToken = null, string? CallbackId = null, string? JsonResponse = null, bool WillRetry = false);

@@ -9,7 +9,7 @@ public interface ICloudStorage
 /// <summary>The object storage, signed in.</summary>
 public interface ICloudStorageClient
 {
-    /// <summary>Reports the bytes done and the bytes in all on any thread; ends with a description of the upload.</summary>
+    /// <summary>Reports the bytes done and in all, on any thread; ends with a description of the upload.</summary>
     Task<string> UploadAsync(string bucket, string key, string sourcePath, Action<long, long> progress);
 }
 

@@ -30,5 +30,6 @@ public sealed class FacebookAccessToken(string tokenString)
     public string TokenString { get; } = tokenString;
 }
 
+/// <summary>How a login or a share ended.</summary>
 public sealed record FacebookResult(
     string? Error = null, string? RawResult = null, Dictionary<string, string>? ErrorDetails = null);

@@ -9,6 +9,7 @@ public interface IFirebaseApp
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 }
 
+/// <summary>Whether the device has what the account service needs.</summary>
 public enum DependencyStatus
 {
     Available,

@@ -12,6 +12,7 @@ public interface IGoogleSignIn
     void Disconnect();
 }
 
+/// <summary>Who asks for a sign-in, and which proofs it wants back.</summary>
 public sealed record GoogleConfiguration(
     string WebClientId, bool UseGameSignIn, bool RequestIdToken, bool RequestAuthCode);
 

@@ -10,4 +10,5 @@ public interface IPushService
     Task<string> GetTokenAsync();
 }
 
+/// <summary>As much of a push message as the game uses.</summary>
 public sealed record PushMessage(string From, string MessageId);

@@ -49,12 +49,15 @@ public sealed class Product(ProductDefinition definition, ProductMetadata metada
     public string TransactionId { get; init; } = "";
 }
 
+/// <summary>A consumable product, as the game names it to the store.</summary>
 [LuaExposed]
 public sealed record ProductDefinition(string Id);
 
+/// <summary>What the store tells the player about a product.</summary>
 [LuaExposed]
 public sealed record ProductMetadata(string Title, string Description, string Price, string CurrencyCode);
 
+/// <summary>Whether the store may close a purchase, or must keep it until it is confirmed.</summary>
 public enum PurchaseProcessingResult
 {
     Complete,

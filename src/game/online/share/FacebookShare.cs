@@ -33,8 +33,8 @@ public sealed class FacebookShare : IShareHandler
         void ShareLink() =>
             facebook.ShareLink(ToAddress(contentURL), contentTitle, contentDescription, ToAddress(photoURL), Report);
 
-        void Report(FacebookResult result) =>
-            callback?.Invoke(new ShareResult { Error = result.Error ?? "", ResultInfo = result.RawResult ?? "" }.ToJson());
+        void Report(FacebookResult result) => callback?.Invoke(
+            new ShareResult { Error = result.Error ?? "", ResultInfo = result.RawResult ?? "" }.ToJson());
     }
 
     private static Uri? ToAddress(string? url) => url is null ? null : new Uri(url);

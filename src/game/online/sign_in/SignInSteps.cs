@@ -5,7 +5,8 @@ internal static class SignInSteps
 {
     public static IFirebaseAuth? Auth => SignInManager.auth ?? Application.Services.Find<IFirebaseApp>()?.Auth;
 
-    public static IFirebaseAuth RequiredAuth => Auth ?? throw new InvalidOperationException("Can not load FirebaseAuth");
+    public static IFirebaseAuth RequiredAuth =>
+        Auth ?? throw new InvalidOperationException("Can not load FirebaseAuth");
 
     /// <summary>Records or forgets the provider as the one for the next quick sign-in.</summary>
     public static void SetPlatformFlag(this ISignInInterface provider, bool clear)

@@ -30,6 +30,7 @@ public interface SocketClient
     void SendMessage(string message, Dictionary<string, string>? requestHeader) => SendMessage(message);
 }
 
+/// <summary>Takes the events of a <see cref="SocketClient"/>.</summary>
 public delegate void MsgEvent(NetMsgEvent message);
 
 /// <summary>Something that happened to a <see cref="SocketClient"/>.</summary>
@@ -40,6 +41,7 @@ public sealed class NetMsgEvent
     public EventType eventType;
     public SocketClient? socket;
 
+    /// <summary>What happened; for a message, also which field holds it.</summary>
     public enum EventType
     {
         Error,
@@ -59,9 +61,9 @@ internal static class SocketClientEvents
     public static void Raise(this SocketClient client, NetMsgEvent.EventType type) =>
         client.OnMsgEvent?.Invoke(NetMsgEvent.Create(type, client));
 
-    public static void RaiseMessage(this SocketClient client, byte[] bytes) =>
-        client.OnMsgEvent?.Invoke(new() { eventType = NetMsgEvent.EventType.BinMessage, socket = client, rawData = bytes });
+    public static void RaiseMessage(this SocketClient client, byte[] bytes) => client.OnMsgEvent?.Invoke(
+        new() { eventType = NetMsgEvent.EventType.BinMessage, socket = client, rawData = bytes });
 
-    public static void RaiseMessage(this SocketClient client, string text) =>
-        client.OnMsgEvent?.Invoke(new() { eventType = NetMsgEvent.EventType.TextMessage, socket = client, data = text });
+    public static void RaiseMessage(this SocketClient client, string text) => client.OnMsgEvent?.Invoke(
+        new() { eventType = NetMsgEvent.EventType.TextMessage, socket = client, data = text });
 }

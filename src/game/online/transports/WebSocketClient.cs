@@ -56,9 +56,9 @@ public sealed class WebSocketClient : SocketClient
 
     private static async Task SayGoodbyeAsync(ClientWebSocket connection)
     {
-        using (connection)
-        using (var limit = new CancellationTokenSource(GoodbyeLimit))
-            await connection.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, limit.Token).ConfigureAwait(false);
+        using var closing = connection;
+        using var limit = new CancellationTokenSource(GoodbyeLimit);
+        await closing.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, limit.Token).ConfigureAwait(false);
     }
 
     private static void OnError(Exception failure) => LogWrapper.LogError(failure.Message);

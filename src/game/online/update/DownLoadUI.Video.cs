@@ -6,6 +6,7 @@ public sealed partial class DownLoadUI
     [Authored] private VideoPlayer? _videoPlayer;
     [Authored] private DISPLAYTYPE _displayType;
 
+    /// <summary>What the screen shows behind the progress.</summary>
     public enum DISPLAYTYPE
     {
         BACKGROUND_CAROUSEL,

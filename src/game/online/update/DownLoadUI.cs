@@ -28,6 +28,7 @@ public sealed partial class DownLoadUI : Component
     private Action? _callBack;
     private Hotfix.UpdateInfo _updateInfo = new();
 
+    /// <summary>How far the screen has come. A retry leads from Error back to the check.</summary>
     public enum States
     {
         None,

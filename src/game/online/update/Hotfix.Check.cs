@@ -104,7 +104,8 @@ public sealed partial class Hotfix
         if (ReadManifest(CurrVersion) is not { } current)
             return [.. target.files];
 
-        var unchanged = current.files.Select(file => (file.md5, file.fileName)).ToHashSet();
+        var unchanged = current.files.Where(file => !_failedVerification.Contains(file.fileName))
+            .Select(file => (file.md5, file.fileName)).ToHashSet();
         var pending = target.files.Where(file => !CheckPendingFiles(file, version)).ToList();
         var changed = pending.FindAll(
             file => !unchanged.Contains((file.md5, file.fileName)) || !TryCopyFileToUpdateVersion(file, version));
@@ -127,7 +128,7 @@ public sealed partial class Hotfix
         try
         {
             updateInfo.patchList = HotfixInfo.Parse(body).files
-                .Where(patch => FindPatchSource(patch.fileName.Replace(PatchSuffix, "")) is not null)
+                .Where(patch => CanPatch(patch.fileName.Replace(PatchSuffix, "")))
                 .ToDictionary(patch => patch.fileName);
         }
         catch (IOException unsafeName)
@@ -153,6 +154,9 @@ public sealed partial class Hotfix
             return false;
         }
     }
+
+    private bool CanPatch(string fileName) =>
+        FindPatchSource(fileName) is not null && !_failedVerification.Contains(fileName);
 
     /// <summary>The device's present copy of a file; null, with a warning, when it has none.</summary>
     private string? FindPatchSource(string fileName)

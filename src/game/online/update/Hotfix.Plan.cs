@@ -38,6 +38,7 @@ public sealed partial class Hotfix
 
         public State state;
 
+        /// <summary>What the run is doing to the current file.</summary>
         public enum State
         {
             Downloading,

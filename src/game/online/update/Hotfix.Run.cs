@@ -8,6 +8,9 @@ public sealed partial class Hotfix
     private const long minimumSpeed = 1024;
     private const float SecondsOfSlownessAllowed = 60f;
 
+    // The device's own copy may be the damaged one. Copied or patched again, it would fail every retry the same way.
+    private readonly HashSet<string> _failedVerification = [];
+
     private UpdateInfo _updateInfo = new();
     private Action<UpdateInfo>? OnUpdateStateChanged;
     private Action<UpdateInfo>? OnUpdateCompleted;
@@ -239,6 +242,7 @@ public sealed partial class Hotfix
         LogWrapper.LogError(LogTag, "Hotfix Verify Failed!");
         foreach (var file in invalid)
         {
+            _failedVerification.Add(file.fileName);
             TryOnDisk(() => DeleteFile(SavePath(file)));
             LogWrapper.LogWarning(LogTag, file.fileName);
         }

@@ -37,6 +37,7 @@ internal sealed class SchemaStep : BuildStep
         }
     }
 
+    /// <summary>What the source file says: where the schemas are.</summary>
     private sealed class Recipe
     {
         public string Folder = "";

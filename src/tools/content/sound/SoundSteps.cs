@@ -70,6 +70,7 @@ internal sealed class VoicesStep : BuildStep
         job.AddEncoded<TextAsset>($"{pack}.mpdata.bytes", data);
     }
 
+    /// <summary>What the source file says: who speaks, and their lines.</summary>
     private sealed class VoiceScript
     {
         public Dictionary<string, Speaker> Speakers = [];

@@ -127,5 +127,6 @@ public sealed partial class Speaker
             sounds.Add(new((int)(beats / Pace * SampleRate), loudness, pitch, vowel));
     }
 
+    /// <summary>One syllable or pause of a line.</summary>
     private readonly record struct Sound(int Samples, float Loudness, float Pitch, Vector2 Vowel);
 }

@@ -72,6 +72,7 @@ internal sealed class AtlasStep : BuildStep
         canvas.DrawRect(SKRectI.Inflate(place, Margin, Margin), paint);
     }
 
+    /// <summary>What the atlas's own file may set.</summary>
     private sealed class Options
     {
         public TextureFilter Filter;

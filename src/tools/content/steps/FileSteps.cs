@@ -3,7 +3,7 @@ namespace Ombrel.Tools.Content;
 /// <summary>Takes a file as it is, as a <see cref="TextAsset"/>.</summary>
 internal sealed class TextStep : BuildStep
 {
-    public override string[] Suffixes => [".txt", ".json", ".csv", ".html", ".bytes"];
+    public override string[] Suffixes => [".txt", ".json", ".csv", ".html", ".js", ".bytes"];
 
     public override void Build(BuildJob job) => job.AddEncoded<TextAsset>(job.Source, job.ReadBytes());
 }

@@ -29,6 +29,7 @@ internal sealed class StoryStep : BuildStep
         job.AddEncoded<TextAsset>(job.Source + ".bytes", XmlHelper.ToBytes(story), [.. review.Addresses]);
     }
 
+    /// <summary>Looks a story over for the mistakes that its parser would let pass.</summary>
     private sealed class Review
     {
         private readonly BuildJob _job;

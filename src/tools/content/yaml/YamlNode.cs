@@ -33,8 +33,10 @@ internal sealed record YamlScalar(SourceLine At, string Text, bool IsPlain = tru
     public ObjectDraft? Root { get; init; }
 }
 
+/// <summary>A sequence, in either of its forms.</summary>
 internal sealed record YamlList(SourceLine At, IReadOnlyList<YamlNode> Items) : YamlNode(At);
 
+/// <summary>Keys and values in the order written. After a merge, the last of a key holds.</summary>
 internal sealed record YamlMapping(SourceLine At, IReadOnlyList<(YamlScalar Key, YamlNode Value)> Entries)
     : YamlNode(At)
 {

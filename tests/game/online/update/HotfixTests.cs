@@ -136,6 +136,25 @@ public sealed class HotfixTests
     }
 
     [Theory]
+    [InlineData(Big)]
+    [InlineData(Extra)]
+    public void A_damaged_file_of_the_device_fails_its_patch_or_copy_once_and_the_retry_fetches_it_whole(string name)
+    {
+        using var game = new UpdateFixture();
+        game.Run(game.Check().Plan);
+        game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
+        game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
+        File.WriteAllText(Path.Join(Hotfix.CacheDataPath, "1.0.1", name), "damaged");
+        game.Restart();
+
+        Assert.False(game.Run(game.Check("1.0.2").Plan));
+        game.Engine.ExpectError("Hotfix Verify Failed!");
+
+        Assert.True(game.Run(game.Check("1.0.2").Plan));
+        Assert.Equal(("newer " + LongText, LongText), (TextAt("big"), TextAt("extra")));
+    }
+
+    [Theory]
     [InlineData("version.txt", "1.0.1 garbage", 1)]
     [InlineData("__clear", "", 5)]
     public void A_damaged_version_file_or_the_clear_marker_leads_back_to_the_package(
