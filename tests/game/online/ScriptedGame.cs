@@ -16,7 +16,11 @@ internal sealed class ScriptedGame : EngineFixture
         end }
         """;
 
-    public ScriptedGame(Action<PlatformServices>? configure = null) : base(configure) => this.StartScripts(Main);
+    public ScriptedGame(Action<PlatformServices>? configure = null) : base(configure)
+    {
+        this.StartScripts(Main);
+        LogWrapper.SetLogLevel(LogWrapper.ELogLevel.DEBUG);
+    }
 
     /// <summary>What the scripts have heard so far, separated by blanks.</summary>
     public string Heard => Ask<string>("table.concat(heard, ' ')");
