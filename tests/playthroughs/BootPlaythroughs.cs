@@ -24,6 +24,7 @@ public sealed class BootPlaythroughs
         Assert.Equal((1, "Zh_TW"),
             (Preferences.GetInt("PV_VIDEO_FIST_TIME_SHOW"), Preferences.GetString("LanguageType")));
         Assert.Null(Scenes.FindComponent<DebugConsole>());
+        Assert.DoesNotContain(game.Lines, line => line.Contains("Can not find localized"));
     }
 
     [Fact]
@@ -46,8 +47,7 @@ public sealed class BootPlaythroughs
     [Fact]
     public void A_local_configuration_stands_in_for_the_server_and_keeps_the_debug_console()
     {
-        using var game = new GameFixture(services => services.SettingOverrides["app.platform"] = "Android");
-        game.AllowErrors("Firebase dependencies");
+        using var game = new GameFixture();
         game.Servers.StopWeb();
         File.WriteAllText(Path.Join(game.DataFolder, "DebugLocalConfig.json"),
             """{ "Version": "1.0.0", "DrawDebug": 1 }""");
@@ -57,12 +57,37 @@ public sealed class BootPlaythroughs
         DebugCommands.Run("debug.info");
         Assert.Contains(game.Lines, line => line.Contains("KB of Lua"));
         Assert.True(Scenes.FindComponent<DebugConsole>()!.PopupEnabled);
-        Assert.True(File.Exists(Path.Join(game.DataFolder, "ombrel/proto.pb")));
 
         // No game server is named there.
         game.Tap("LoginWindow/Begin");
         game.RunUntil(() => game.TextOf("LoginWindow/Status").Contains("does not answer"));
         game.Screenshot("login-no-server");
+    }
+
+    [Theory]
+    [InlineData("IPhone")]
+    [InlineData("Android")]
+    public void A_phone_copies_the_schema_and_keeps_its_copy_when_the_package_cannot_be_read(string platform)
+    {
+        using var package = new TemporaryFolder();
+        using var game = new GameFixture(services =>
+        {
+            Shell.Run("cp", ["-rsn", services.PackagedFolder + "/.", package.Path]);
+            services.PackagedFolder = package.Path;
+            services.SettingOverrides["app.platform"] = platform;
+        });
+        game.AllowErrors("Firebase dependencies");
+        game.Launch();
+        game.WaitForScene("LoginScene");
+        var schema = File.ReadAllBytes(package["proto.pb"]);
+
+        game.Restart();
+        File.Delete(package["proto.pb"]);
+        game.Launch();
+        game.WaitForScene("LoginScene");
+
+        game.ExpectError("proto.pb");
+        Assert.Equal(schema, File.ReadAllBytes(Path.Join(game.DataFolder, "ombrel/proto.pb")));
     }
 
     [Fact]

@@ -46,6 +46,24 @@ public sealed class MenuPlaythroughs
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_loaded_leads_back_to_the_menu_and_says_so()
+    {
+        using var game = GameFixture.AtMenu();
+        game.RunLua("require('Scene.DawnScene').asset = 'Lost.scn'; SceneManager.Enter('DawnScene')");
+
+        game.WaitForScene("MainScene");
+
+        Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
+        game.ExpectError("Lost.scn");
+        game.Screenshot("scene-failed");
+        game.RunLua("NetWork.ShowWaiting()");
+        game.Run(3);
+        game.Screenshot("waiting");
+        game.Tap("MenuWindow/Tiles/Settings");
+        Assert.False(WindowManager.Get().IsOpen("SettingsWindow"));
+    }
+
+    [Fact]
     public void Windows_stack_and_close_and_a_scene_switch_shows_progress_and_releases_the_old_scene()
     {
         using var game = GameFixture.AtMenu();

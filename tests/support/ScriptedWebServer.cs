@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Ombrel.Testing;
@@ -27,6 +29,9 @@ public sealed class ScriptedWebServer : IDisposable
 
     public string Url { get; }
 
+    /// <summary>With one, the server speaks TLS.</summary>
+    public X509Certificate2? Certificate { get; init; }
+
     /// <summary>The head and body of each request so far.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
@@ -48,7 +53,11 @@ public sealed class ScriptedWebServer : IDisposable
     {
         using (client)
         {
-            using var reader = new StreamReader(client.GetStream(), Encoding.Latin1);
+            Stream stream = Certificate is null ? client.GetStream() : new SslStream(client.GetStream());
+            if (stream is SslStream secure)
+                await secure.AuthenticateAsServerAsync(Certificate!);
+
+            using var reader = new StreamReader(stream, Encoding.Latin1);
             var head = new List<string>();
             while (await reader.ReadLineAsync() is { Length: > 0 } line)
                 head.Add(line);
@@ -62,7 +71,7 @@ public sealed class ScriptedWebServer : IDisposable
             if (reply == Silence)
                 await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             else
-                await client.GetStream().WriteAsync(reply);
+                await stream.WriteAsync(reply);
         }
     }
 }

@@ -19,4 +19,7 @@ function Sound.effect(name)
   AudioManager.Get():PlayEffect("effects/" .. name .. ".wav")
 end
 
+-- A story's animation can ask for the menu's music.
+require("Core.Global").table("util").MainBGMPlay = function() Sound.music("title") end
+
 return Sound

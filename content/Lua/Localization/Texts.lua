@@ -3,6 +3,7 @@ return {
   ["game.title"] = { en = "The Last Lamp", tw = "最後一盞燈", cn = "最后一盏灯" },
   ["close"] = { en = "Close", tw = "關閉", cn = "关闭" },
   ["loading"] = { en = "On the way", tw = "載入中", cn = "载入中" },
+  ["scene.failed"] = { en = "That place could not be reached.", tw = "無法載入場景", cn = "无法载入场景" },
 
   ["login.start"] = { en = "Begin", tw = "開始", cn = "开始" },
   ["login.notice"] = { en = "Harbour notice", tw = "港口公告" },

@@ -1,11 +1,13 @@
--- Switches scenes. The scene NAME is the module Scene/NAME.lua, which may give:
---   asset           the address of an engine scene; entering one releases everything that was loaded before
---   preload         addresses to load behind the loading screen
+-- Switches scenes. The scene NAME is the module Scene/NAME.lua, which gives `build` and may give the others:
+--   asset             the address of an engine scene; entering one releases everything that was loaded before
+--   preload           addresses to load behind the loading screen
 --   build(done, ...)  builds the scene, with the arguments of Enter, and calls `done` when it can be shown
---   enter()         runs as the loading screen goes
---   leave()         runs as the next switch begins
+--   enter()           runs as the loading screen goes
+--   leave()           runs as the next switch begins
 -- The core reports the steps of a switch to the global LuaScene.
+local Event = require "Core.Event"
 local Global = require "Core.Global"
+local LuaLogger = require "Core.LuaLogger"
 local Overlay = require "UI.Overlay"
 local Windows = require "UI.Windows"
 
@@ -17,14 +19,30 @@ local GameSceneManager = Host.KestruneEngine.GameSceneManager
 local SHORTEST_LOADING_SECONDS = 0.6
 
 local arguments = { n = 0 }
+local stopWatching
 
 local function sceneNamed(name)
   return require("Scene." .. name)
 end
 
-local function runHook(name, hook)
+-- Returns whether the hook ran well. An error that reached the core would end the switch behind the loading screen.
+local function runHook(name, hook, ...)
   local step = sceneNamed(name)[hook]
-  if step then step() end
+  if not step then return true end
+  local ok, problem = xpcall(step, debug.traceback, ...)
+  if not ok then LuaLogger.error("%s.%s failed: %s", name, hook, problem) end
+  return ok
+end
+
+-- The core gives up a switch whose scene cannot be loaded without calling the scripts. The login needs no scene asset.
+local function recoverIfAbandoned()
+  if GameSceneManager.Get().isLoadingNow then return end
+  Overlay.toast("scene.failed")
+  SceneManager.Enter(SceneManager.GetCurScene() == "MainScene" and "LoginScene" or "MainScene")
+end
+
+local function complete()
+  GameSceneManager.Get():LoadComplete()
 end
 
 -- Does nothing while another switch is running.
@@ -38,7 +56,11 @@ function SceneManager.GetCurScene()
   return GameSceneManager.Current.name
 end
 
-SceneManager.UILoading = Overlay.setLoading
+function SceneManager.UILoading(isLoading)
+  if stopWatching then stopWatching() end
+  stopWatching = isLoading and Event.listen("UPDATE", recoverIfAbandoned)
+  Overlay.setLoading(isLoading)
+end
 
 -- A game whose loading screens are videos sets each one's length here.
 function LoginVideoData.InitData()
@@ -60,7 +82,7 @@ function LuaScene.OnLoad(name)
 end
 
 function LuaScene.OnInit(name)
-  sceneNamed(name).build(function() GameSceneManager.Get():LoadComplete() end, table.unpack(arguments, 1, arguments.n))
+  if not runHook(name, "build", complete, table.unpack(arguments, 1, arguments.n)) then complete() end
 end
 
 function LuaScene.OnEnter(name)

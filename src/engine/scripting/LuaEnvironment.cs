@@ -198,14 +198,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
     {
         var environment = GCHandle<LuaEnvironment>.FromIntPtr(OwnerOf(state)).Target;
         var stack = new LuaStack(state, environment);
-        var function = environment._natives[(int)stack.IntegerAt(FirstUpvalue)];
         var caller = environment._running;
         environment._running = state;
 
         int results;
         try
         {
-            results = function(stack);
+            results = environment._natives[(int)stack.IntegerAt(FirstUpvalue)](stack);
         }
         catch (Exception exception)
         {

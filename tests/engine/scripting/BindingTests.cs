@@ -26,17 +26,38 @@ public sealed class BindingTests : LuaTest
     [InlineData("shop.Door = Engine.Vector2(1, 2); return shop.Door.Y", "2.0")]
     [InlineData("local o = shop.Last; o.Item = 'rib'; shop.Last = o; o.Item = 'x'; return shop.Last.Item", "rib")]
     [InlineData("local o = Engine.SceneObject(); return o:GetComponent(Engine.Transform) == o.Transform", "true")]
+    [InlineData("shop.Discount = nil; shop.Stock[0] = nil; return Shop.Kind(nil), shop.Stock[0]", "string nil")]
     [InlineData("return rawequal(shop.Stock, shop.Stock)", "true")]
     public void Scripts_use_the_members_of_exposed_classes(string chunk, string expected) =>
         Assert.Equal(expected, Show(chunk));
 
+    [Theory]
+    [InlineData("Host.System or Shop.Secret or shop.Ledger.Owed")]
+    [InlineData("shop['N*'] or shop[''] or shop['Name\\0'] or shop.get_Name")]
+    [InlineData("shop.Stock:GetType().Assembly or shop.Stock:GetType().GetMethod")]
+    [InlineData("Shop.Counter().Target or Shop.Counter().Method or Shop.Counter().DynamicInvoke")]
+    [InlineData("Shop.Weather.GetUnderlyingType or Shop.Weather.Parse")]
+    public void Scripts_reach_nothing_that_is_not_exposed(string expression) =>
+        Assert.Equal("nil", Show("return " + expression));
+
     [Fact]
-    public void Scripts_reach_nothing_that_is_not_exposed()
+    public void Scripts_cannot_set_what_is_read_only_or_have_unexposed_classes_made()
     {
-        Assert.Equal("nil nil nil nil", Show("return Host.System, Shop.Secret, shop.Ledger.Owed, shop['N*']"));
-        Assert.Equal("nil nil", Show("local t = shop.Stock:GetType(); return t.Assembly, t.GetMethod"));
+        Lua.Globals["probe"] = new SceneObject().AddComponent<CanvasGroup>();
+
+        Assert.StartsWith("invalid arguments to ", ErrorOf("probe.SceneObject:AddComponent(probe:GetType())"));
         Assert.Contains("has no member 'Name' that can be set", ErrorOf("shop.Name = 'x'"));
     }
+
+    [Theory]
+    [InlineData("Engine.SceneObject():GetComponent(nil)")]
+    [InlineData("Engine.SceneObject():GetComponent()")]
+    [InlineData("Engine.SceneObject('Lamp', nil, Engine.Transform)")]
+    [InlineData("Engine.SceneObject().Name = nil")]
+    [InlineData("Shop.Same(nil)")]
+    [InlineData("shop.Stock = nil")]
+    public void Nil_is_refused_where_the_member_takes_no_null(string chunk) =>
+        Assert.StartsWith("invalid arguments to ", ErrorOf(chunk));
 
     [Theory]
     [InlineData("Shop.Split('seven', 1)", "Shop.Split: (string, number)")]

@@ -1,3 +1,6 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using KestruneEngine;
 using Ombrel.Tools.Server;
 using GameEnvironment = KestruneEngine.GameCore.GameEnvironment;
@@ -25,6 +28,7 @@ public sealed class EnvironmentConfigTests
 
         Assert.Equal(("1.0.5", 1, "今晚有雨"), (config.Version, config.IsChapterA, config.NoticeData));
         Assert.Contains("OnlyForLua", config.GetJsonObject());
+        Assert.DoesNotContain(engine.Lines, line => line.Contains(ApiKey));
     }
 
     [Fact]
@@ -56,6 +60,7 @@ public sealed class EnvironmentConfigTests
     [Theory]
     [InlineData("")]
     [InlineData("[1]")]
+    [InlineData("""{"data":"\ud800"}""")]
     [InlineData("""{"data":"not Base64"}""")]
     [InlineData("""{"data":"bnVsbA=="}""")]
     public void A_reply_that_does_not_decode_gives_no_configuration_and_no_second_try(string reply)
@@ -88,12 +93,35 @@ public sealed class EnvironmentConfigTests
         Assert.Contains(engine.Lines, line => line.Contains("?isdebug=1&version=2.0.0&"));
     }
 
-    private static EngineFixture Start(int port, string key = ApiKey, string backupHost = "127.0.0.1") =>
-        new(services =>
+    [Fact]
+    public void Over_https_a_self_signed_certificate_is_refused_before_the_key_is_sent()
+    {
+        using var key = ECDsa.Create();
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        var signing = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256);
+        signing.CertificateExtensions.Add(names.Build());
+        var now = DateTimeOffset.UtcNow;
+        using var certificate = signing.CreateSelfSigned(now.AddDays(-1), now.AddDays(1));
+        using var server = new ScriptedWebServer(ScriptedWebServer.Reply(200, """{"data":"e30="}"""))
+        {
+            Certificate = certificate,
+        };
+        using var engine = Start(new Uri(server.Url).Port, https: true);
+
+        Assert.Null(Request(engine));
+
+        engine.ExpectError("UntrustedRoot");
+        Assert.DoesNotContain(server.Requests, request => request.Contains("key="));
+    }
+
+    private static EngineFixture Start(
+        int port, string key = ApiKey, string backupHost = "127.0.0.1", bool https = false) => new(services =>
     {
         services.SettingOverrides["config.port"] = $"{port}";
         services.SettingOverrides["config.key"] = key;
         services.SettingOverrides["config.backupHost"] = backupHost;
+        services.SettingOverrides["config.https"] = $"{https}";
     });
 
     private static GameEnvironment? Request(EngineFixture engine)

@@ -90,6 +90,23 @@ public sealed class LuaHostTests : IDisposable
     }
 
     [Fact]
+    public void A_script_zooms_a_camera_from_one_size_to_another()
+    {
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        _engine.StartScripts("""
+            local Engine = Host.Ombrel.Engine
+            local camera = Engine.SceneObject.Find("Eye"):GetComponent(Engine.Camera)
+            Host.KestruneEngine.Util4Lua.CameraSizeTween(camera, 2, 4, 1, function() note("done") end, "Linear")
+            """);
+        Assert.Equal(2f, camera.OrthographicSize);
+
+        _engine.Run(0.5f);
+        Assert.Equal(3f, camera.OrthographicSize, tolerance: 0.05f);
+        _engine.Run(0.6f);
+        Assert.Equal(["done"], _engine.TakeNotes());
+    }
+
+    [Fact]
     public void Scripts_cannot_call_methods_by_name()
     {
         _engine.StartScripts("");

@@ -20,7 +20,8 @@ public sealed class ScriptReloadTests
         engine.PressKey(Key.F5);
         Assert.Equal(["scene"], engine.TakeNotes());
 
-        // The name would break out of a quoted string, and out of a command line.
+        // The first fails as it runs. The second's name would break out of a quoted string, and of a command line.
+        File.WriteAllText(workspace["Lua/UI/Failing.lua"], "error('no oil')");
         File.WriteAllText(workspace["Lua/UI/Wren's view; x.lua"], "note('edited')");
         var notes = new List<string>();
         engine.RunUntil(() =>
@@ -30,6 +31,7 @@ public sealed class ScriptReloadTests
             return notes.Contains("edited");
         });
         Assert.Equal("config", notes[^1]);
+        engine.ExpectError("no oil");
 
         File.WriteAllText(workspace["Lua/UI/Torn.lua"], "note('torn') if");
         engine.RunUntil(() =>
@@ -38,6 +40,36 @@ public sealed class ScriptReloadTests
             return engine.Errors.Count > 0;
         });
         Assert.All(engine.ExpectError("Torn.lua"), line => Assert.Contains("1 error", line));
+    }
+
+    [Fact]
+    public void In_battle_mode_only_the_battle_data_reloads_and_needs_no_key()
+    {
+        using var workspace = new TemporaryFolder();
+        var folder = Directory.CreateDirectory(workspace["Lua/scripts/Battle"]);
+        using var engine = new EngineFixture(
+            services => services.SettingOverrides["scripts.workspace"] = folder.Parent!.FullName);
+        engine.StartScripts("");
+        ClientReload.Get().ReloadBattle = true;
+        engine.Step();
+
+        AtomicFile.Write(Path.Join(folder.FullName, "Rules.lua"), "note(...)");
+        AtomicFile.Write(Path.Join(folder.FullName, "BattleTestData.lua"), "note((...))");
+        engine.RunUntil(() => engine.RunLua("return notes[1]") is not null);
+
+        Assert.Equal(["Battle.BattleTestData"], engine.TakeNotes().Distinct());
+    }
+
+    [Fact]
+    public void Without_a_workspace_the_keys_do_nothing()
+    {
+        using var engine = new EngineFixture();
+        engine.StartScripts("SceneManager = { Enter = note, GetCurScene = function() return 'scene' end }");
+        ClientReload.Get();
+
+        engine.PressKey(Key.F5);
+
+        Assert.Empty(engine.TakeNotes());
     }
 
     [Fact]

@@ -98,6 +98,10 @@ internal sealed class LuaClass
         }
     }
 
+    // What an enumeration inherits is reflection over any other.
+    private static bool IsForScripts(MemberInfo member) =>
+        member is not (MethodBase { IsSpecialName: true } or System.Type) && member.DeclaringType != typeof(Enum);
+
     private static bool Mentions(Type type, Type open) => type == open
         || (type.HasElementType && Mentions(type.GetElementType()!, open))
         || type.GenericTypeArguments.Any(argument => Mentions(argument, open));
@@ -107,14 +111,11 @@ internal sealed class LuaClass
 
     private LuaMember? Bind(string name, bool isStatic)
     {
-        // A trailing star would be a search pattern to reflection.
-        if (name.EndsWith('*'))
-            return null;
-
+        // The names are compared again because to reflection a trailing star is a search pattern.
         var title = $"{Name}.{name}";
         var members = _faces
             .SelectMany(face => face.GetMember(name, isStatic ? Static : Instance))
-            .Where(member => member is not (MethodBase { IsSpecialName: true } or System.Type))
+            .Where(member => member.Name == name && IsForScripts(member))
             .Where(_exposure.Offers)
             .ToList();
         switch (members.FirstOrDefault())

@@ -50,7 +50,7 @@ internal sealed class LuaOverload
     });
 
     public static LuaOverload Writing(FieldInfo field) =>
-        new(field.DeclaringType!, SelfOf(field, field.IsStatic).Append(LuaParameter.Value(field.FieldType)), il =>
+        new(field.DeclaringType!, SelfOf(field, field.IsStatic).Append(LuaParameter.Of(field)), il =>
         {
             if (!field.IsStatic)
                 EmitSelf(il, field.DeclaringType!);

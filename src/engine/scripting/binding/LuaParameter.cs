@@ -11,14 +11,18 @@ internal abstract class LuaParameter
     /// <summary>The object that a member is called on. It cannot be nil, and no conversion applies.</summary>
     public static LuaParameter Self(Type type) => Make(typeof(SelfParameter<>), type);
 
-    public static LuaParameter Value(Type type) => Make(typeof(ValueParameter<>), type, false, null);
+    /// <summary>The value that is written to a field.</summary>
+    public static LuaParameter Of(FieldInfo field) => Make(
+        typeof(ValueParameter<>), field.FieldType, TakesNil(new NullabilityInfoContext().Create(field)), false, null);
 
     public static LuaParameter Of(ParameterInfo parameter)
     {
         var type = CarriedType(parameter);
+        var declared = new NullabilityInfoContext().Create(parameter);
         return type.IsArray && IsParams(parameter)
-            ? Make(typeof(RestParameter<>), type.GetElementType()!)
-            : Make(typeof(ValueParameter<>), type, parameter.IsOptional, DefaultOf(parameter));
+            ? Make(typeof(RestParameter<>), type.GetElementType()!,
+                TakesNil(declared.ElementType ?? declared.GenericTypeArguments[0]))
+            : Make(typeof(ValueParameter<>), type, TakesNil(declared), parameter.IsOptional, DefaultOf(parameter));
     }
 
     /// <summary>The type in which an argument is read: the target of a reference, an array for a span.</summary>
@@ -35,6 +39,10 @@ internal abstract class LuaParameter
             : null;
 
     public abstract int Cost(LuaStack stack, int index, int top);
+
+    /// <summary>A reference may be nil only where C# may pass null. For a struct, its converter decides.</summary>
+    private static bool TakesNil(NullabilityInfo declared) =>
+        declared.WriteState == NullabilityState.Nullable || declared.Type is { IsValueType: true, IsByRefLike: false };
 
     private static bool IsParams(ParameterInfo parameter) => parameter.IsDefined(typeof(ParamArrayAttribute))
         || parameter.IsDefined(typeof(System.Runtime.CompilerServices.ParamCollectionAttribute));
@@ -67,7 +75,7 @@ internal abstract class LuaParameter
             stack.Environment.Objects.ObjectAt(stack, index) ?? stack.Environment.Objects.Read(stack, index);
     }
 
-    private sealed class ValueParameter<T>(bool isOptional, object? fallback) : LuaParameter<T>
+    private sealed class ValueParameter<T>(bool takesNil, bool isOptional, object? fallback) : LuaParameter<T>
     {
         private readonly LuaConverter<T> _converter = LuaConverter<T>.Instance;
         private readonly T _fallback = fallback is null ? default! : (T)fallback;
@@ -75,6 +83,7 @@ internal abstract class LuaParameter
         // A missing argument is nil, as it is to a Lua function, but an overload that needs none is preferred.
         public override int Cost(LuaStack stack, int index, int top) =>
             isOptional && (index > top || stack.IsNil(index)) ? 1
+            : !takesNil && (index > top || stack.IsNil(index)) ? LuaConverter.NoMatch
             : index <= top ? _converter.Cost(stack, index)
             : default(T) is null ? 100
             : LuaConverter.NoMatch;
@@ -83,7 +92,7 @@ internal abstract class LuaParameter
             index > top || (isOptional && stack.IsNil(index)) ? _fallback : _converter.Read(stack, index);
     }
 
-    private sealed class RestParameter<T> : LuaParameter<T[]>
+    private sealed class RestParameter<T>(bool takesNil) : LuaParameter<T[]>
     {
         public override bool IsRest => true;
 
@@ -96,8 +105,8 @@ internal abstract class LuaParameter
             for (; index <= top; index++)
             {
                 var cost = LuaConverter<T>.Instance.Cost(stack, index);
-                if (cost == LuaConverter.NoMatch)
-                    return cost;
+                if (cost == LuaConverter.NoMatch || (!takesNil && stack.IsNil(index)))
+                    return LuaConverter.NoMatch;
                 total += cost;
             }
 

@@ -50,13 +50,18 @@ internal sealed class BytesConverter : ObjectConverter<byte[]>
     protected override byte[] ReadLuaForm(LuaStack stack, int index) => stack.BytesAt(index).ToArray();
 }
 
-/// <summary>A class below <c>Host</c> stands for its type.</summary>
-internal sealed class TypeConverter : ObjectConverter<Type>
+/// <summary>
+/// A class below <c>Host</c> stands for its type. What <c>GetType</c> gives for any other class is not taken back, or
+/// a script could have instances made of classes that are not exposed.
+/// </summary>
+internal sealed class TypeConverter : LuaConverter<Type?>
 {
-    protected override int CostOfLuaForm(LuaStack stack, int index, LuaKind kind) =>
-        ReadLuaForm(stack, index) is null ? NoMatch : Exact;
+    public override int Cost(LuaStack stack, int index) =>
+        stack.IsNil(index) ? Converted : Read(stack, index) is null ? NoMatch : Exact;
 
-    protected override Type? ReadLuaForm(LuaStack stack, int index) => stack.Environment.Binder.TypeAt(stack, index);
+    public override Type? Read(LuaStack stack, int index) => stack.Environment.Binder.TypeAt(stack, index);
+
+    public override void Push(LuaStack stack, Type? value) => AnyConverter.PushAny(stack, value);
 }
 
 /// <summary>A table, held by a handle.</summary>

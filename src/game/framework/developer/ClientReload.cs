@@ -2,7 +2,7 @@ namespace KestruneEngine;
 
 /// <summary>
 /// Reloads edited scripts while the game runs: F6 reloads those that pass <see cref="LuaCheck"/>, and F5 then also
-/// enters the current scene again.
+/// enters the current scene again. Where there is no workspace folder, as in an installed game, it switches itself off.
 /// </summary>
 public sealed class ClientReload : MonoSingleton<ClientReload>
 {
@@ -16,6 +16,8 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
 
     private FileSystemWatcher? _watcher;
 
+    private static string Workspace => Path.GetFullPath(LuaConst.sWorkspaceScriptsPath);
+
     private static LuaEnvWrap? Scripts => LuaManager.GetCurrent().OrNull()?.GetEnv();
 
     /// <summary>Reloads the files changed since the last reload and, if asked, the current scene.</summary>
@@ -23,7 +25,17 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
     {
         var changed = TakeChanged();
         foreach (var file in changed.Where(LuaCheck.LuaCheckFile))
-            ReLoadLuaByFull(file);
+        {
+            try
+            {
+                ReLoadLuaByFull(file);
+            }
+            catch (LuaException exception)
+            {
+                // The other files have left the list, and would never be reloaded.
+                EngineConsole.Exception(exception);
+            }
+        }
 
         var chunk = changed.Length == 0
             ? ""
@@ -51,7 +63,13 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
             TakeChanged();
     }
 
-    protected override void OnStart() => FileChange();
+    protected override void OnStart()
+    {
+        if (LuaConst.sWorkspaceScriptsPath.Length > 0 && Directory.Exists(Workspace))
+            FileChange();
+        else
+            Enabled = false;
+    }
 
     protected override void OnUpdate()
     {
@@ -83,8 +101,9 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
     /// <summary>The module in a file: ".../Lua/UI/Login/LoginView.lua" holds UI.Login.LoginView.</summary>
     private static string ModuleOf(string fullPath)
     {
-        const string root = "/Lua/";
-        var path = Utilities.ToUNIXStyle(fullPath);
+        // The workspace may have another name, or itself lie below a folder called "Lua".
+        var (path, workspace) = (Utilities.ToUNIXStyle(fullPath), Utilities.ToUNIXStyle(Workspace).TrimEnd('/') + "/");
+        var root = path.StartsWith(workspace, StringComparison.Ordinal) ? workspace : "/Lua/";
         var start = path.IndexOf(root, StringComparison.Ordinal);
         return path[(start < 0 ? 0 : start + root.Length)..].Replace(".lua", "").Replace('/', '.');
     }
@@ -95,22 +114,17 @@ public sealed class ClientReload : MonoSingleton<ClientReload>
             _reloadList.Add(e.FullPath);
     }
 
-    private static void OnChangedBattle(object source, FileSystemEventArgs e)
+    private static void OnChangedBattle(object source, FileSystemEventArgs e) => MainThread.Post(() =>
     {
         if (ModuleOf(e.FullPath).Contains("BattleTestData", StringComparison.Ordinal))
-            MainThread.Post(() => ReLoadLuaByFull(e.FullPath));
-    }
+            ReLoadLuaByFull(e.FullPath);
+    });
 
     private void FileChange()
     {
-        // An installed game has no sources to watch.
-        var folder = Path.GetFullPath(LuaConst.sWorkspaceScriptsPath);
-        if (!Directory.Exists(folder))
-            return;
-
-        LogWrapper.LogInfo("watcher.Path ", folder);
+        LogWrapper.LogInfo("watcher.Path ", Workspace);
         FileSystemEventHandler handler = ReloadBattle ? OnChangedBattle : OnChanged;
-        _watcher = new FileSystemWatcher(folder, "*.lua")
+        _watcher = new FileSystemWatcher(Workspace, "*.lua")
         {
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName,
             IncludeSubdirectories = true,

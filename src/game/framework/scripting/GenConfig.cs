@@ -1,4 +1,6 @@
 using System.Collections;
+using Transfer;
+using AsyncCompletedEventArgs = System.ComponentModel.AsyncCompletedEventArgs;
 
 namespace KestruneEngine;
 
@@ -39,7 +41,8 @@ public static class GenConfig
     [
         typeof(Action), typeof(Func<double, double, double>), typeof(Action<string>), typeof(Action<double>),
         typeof(Action<bool>), typeof(Action<string, bool>), typeof(Action<int, string>), typeof(Action<Sprite>),
-        typeof(IEnumerator),
+        typeof(IEnumerator), typeof(EventHandler<DownloadStartedEventArgs>),
+        typeof(EventHandler<DownloadProgressChangedEventArgs>), typeof(EventHandler<AsyncCompletedEventArgs>),
     ];
 
     /// <summary>

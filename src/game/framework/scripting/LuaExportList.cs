@@ -53,6 +53,6 @@ public static class LuaExportList
         typeof(Action<int, float>), typeof(Action<Vector2>), typeof(Action<EngineObject>), typeof(Action<SceneObject>),
         typeof(Action<Transform, int>), typeof(Func<int, int>), typeof(Action<SceneObject, Vector3>),
         typeof(Action<SceneObject, Vector3, Vector2>), typeof(Action<string[]>), typeof(Action<List<string>>),
-        typeof(Action<Window>),
+        typeof(Action<Window>), typeof(Action<Ombrel.GameObjectPool>),
     ];
 }

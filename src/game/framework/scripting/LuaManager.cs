@@ -73,6 +73,18 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
         luaEnv = null;
     }
 
+    private static void StartLua(LuaEnvWrap environment)
+    {
+        LogWrapper.LogInfo("[LuaManager] StartLua");
+        environment.Start();
+        if (DevelopSettings.sDebugMode != DebugMode.DefaultDebugger)
+            return;
+
+        LogWrapper.LogInfo("Using <color=red>DefaultDebugger</color>. Now you can <color=red>debug lua-scripts</color>"
+            + " with <color=red>Lua-Debugger</color>.");
+        LoadMobdebug(environment);
+    }
+
     private static TextAsset? LoadScriptAsset(string module, string failure)
     {
         var address = Utilities.ToAddressableLuaAssetName(module);
@@ -109,7 +121,7 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
 
     private byte[]? DeployScriptsLoader(ref string path)
     {
-        if (_editedScripts.TryGetValue(path, out var file))
+        if (_editedScripts.TryGetValue(path, out var file) && File.Exists(file))
             return File.ReadAllBytes(file);
 
         var script = LoadScriptAsset(path, "[LuaManager][DeployScriptsLoader] load lua failed!!! lua path = ");
@@ -143,17 +155,5 @@ public sealed partial class LuaManager : MonoSingleton<LuaManager>
             LogWrapper.LogException(exception);
             return false;
         }
-    }
-
-    private static void StartLua(LuaEnvWrap environment)
-    {
-        LogWrapper.LogInfo("[LuaManager] StartLua");
-        environment.Start();
-        if (DevelopSettings.sDebugMode != DebugMode.DefaultDebugger)
-            return;
-
-        LogWrapper.LogInfo("Using <color=red>DefaultDebugger</color>. Now you can <color=red>debug lua-scripts</color>"
-            + " with <color=red>Lua-Debugger</color>.");
-        LoadMobdebug(environment);
     }
 }

@@ -123,12 +123,16 @@ public sealed partial class GameCore
                 EngineConsole.Log("NoticeUrl ==>" + config.NoticeUrl);
                 return config;
             }
-            catch (Exception exception) when (exception is JsonException or FormatException or IOException)
+            catch (Exception exception) when (IsBadReply(exception))
             {
                 Report(exception);
                 return null;
             }
         }
+
+        // The JSON reader answers half a surrogate pair with an InvalidOperationException.
+        private static bool IsBadReply(Exception exception) =>
+            exception is JsonException or InvalidOperationException or FormatException or IOException;
 
         private static GameEnvironment DecodeData(string data) => Parse(PayloadOf(data));
 
@@ -157,8 +161,8 @@ public sealed partial class GameCore
         [OnShutdown]
         private static void Reset() => (isDebug, _isOnBackup) = (0, false);
 
-        private string NoticeAddress(string? version) =>
-            string.Format("{0}?isdebug={1}&version={2}&key={3}&channel={4}",
+        private string NoticeAddress(string? version) => string.Format(
+            "{0}?isdebug={1}&version={2}&key={3}&channel={4}",
             NoticeUrl, isDebug, version, GetKey(version), SDKWrapperUtil.GetChannelID());
 
         private IEnumerator FetchNotice(string version)
@@ -186,7 +190,7 @@ public sealed partial class GameCore
                 EngineConsole.Log("NoticeUrlJson ==>" + data);
                 NoticeData = PayloadOf(data);
             }
-            catch (Exception exception) when (exception is JsonException or FormatException or IOException)
+            catch (Exception exception) when (IsBadReply(exception))
             {
                 Report(exception);
             }
