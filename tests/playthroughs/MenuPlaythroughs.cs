@@ -54,13 +54,27 @@ public sealed class MenuPlaythroughs
         game.WaitForScene("MainScene");
 
         Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
-        game.ExpectError("Lost.scn");
         game.Screenshot("scene-failed");
+        game.ExpectError("Lost.scn");
+
+        game.RunLua("require('Scene.MainScene').asset = 'Lost.scn'; SceneManager.Enter('MainScene')");
+        game.WaitForScene("LoginScene");
+        game.Find("LoginWindow/Begin");
+        game.ExpectError("Lost.scn");
+    }
+
+    [Fact]
+    public void The_waiting_sign_keeps_taps_from_the_windows()
+    {
+        using var game = GameFixture.AtMenu();
         game.RunLua("NetWork.ShowWaiting()");
-        game.Run(3);
-        game.Screenshot("waiting");
         game.Tap("MenuWindow/Tiles/Settings");
+        game.Screenshot("waiting");
         Assert.False(WindowManager.Get().IsOpen("SettingsWindow"));
+
+        game.RunLua("NetWork.HidWaiting()");
+        game.Tap("MenuWindow/Tiles/Settings");
+        Assert.True(WindowManager.Get().IsOpen("SettingsWindow"));
     }
 
     [Fact]

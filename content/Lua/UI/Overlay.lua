@@ -41,7 +41,8 @@ local function update()
     view.parts.spinner.LocalRotation = Engine.Quaternion.Euler(0, 0, -Engine.Time.UnscaledNow * SPIN_PER_SECOND)
   end
   if state.toastLeft > 0 then
-    state.toastLeft = math.max(state.toastLeft - seconds, 0)
+    -- What is said during a switch is still there to be read afterwards.
+    if not state.isLoading then state.toastLeft = math.max(state.toastLeft - seconds, 0) end
     view.parts.toast.Content = state.toast
     fade("Toast", math.min(state.toastLeft / FADE_SECONDS, 1))
   end

@@ -8,8 +8,8 @@ local NoticeWindow = require("UI.Window"):extend()
 local function describe(noticeJson)
   local posts = {}
   for i, post in ipairs(json.decode(noticeJson).notice) do
-    posts[i] = ("<b><color=#F5B04C>%s</color></b>\n%s"):format(
-      Localization.beside(post.title), Localization.stacked(post.content))
+    posts[i] = ("<color=#F5B04C><b>%s</b>  <size=28>%s</size></color>\n%s"):format(
+      Localization.english(post.title), Localization.chinese(post.title), Localization.stacked(post.content))
   end
   return #posts > 0 and table.concat(posts, "\n\n") or nil
 end
