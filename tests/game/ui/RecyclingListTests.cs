@@ -162,6 +162,17 @@ public sealed class RecyclingListTests : IDisposable
     }
 
     [Fact]
+    public void Rows_that_fall_short_of_the_viewport_are_made_up_at_the_next_move()
+    {
+        var list = Filled(2);
+
+        (list.totalCount, list.velocity) = (50, Vector2.Up * 20f);
+        _engine.Step();
+
+        Assert.Equal("5", ItemAt(105f, 1005f));
+    }
+
+    [Fact]
     public void The_snap_after_a_drag_goes_to_the_next_row_also_far_down_the_list()
     {
         var list = Filled(100);

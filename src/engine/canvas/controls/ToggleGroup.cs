@@ -8,8 +8,6 @@ public sealed class ToggleGroup : Component
 
     private readonly List<Toggle> _toggles = [];
 
-    public Toggle? ActiveToggle => _toggles.Find(static toggle => toggle.IsOn);
-
     internal void Join(Toggle toggle)
     {
         _toggles.Add(toggle);

@@ -54,7 +54,9 @@ public abstract partial class SmartScrollRect
 
         if (SkipUnseenRows())
             Remeasure();
-        if (UpdateItems(ViewBounds, ContentBounds))
+
+        // The content's own box: the measured one is never smaller than the viewport, which would hide a gap.
+        if (UpdateItems(ViewBounds, Content!.BoundsIn(ViewRect)))
             Remeasure();
     }
 
