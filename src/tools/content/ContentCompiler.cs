@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
 
 namespace Ombrel.Tools.Content;
 
@@ -27,6 +28,8 @@ internal sealed class ContentCompiler(SourceTree sources, BuildCache cache, Acti
             Try(ContentProject.FileName, () => project = ContentProject.Read(sources));
         if (sources.Exists(Settings.FileName))
             Try(Settings.FileName, () => Settings.ReadFile(sources.FileOf(Settings.FileName)));
+        foreach (var answer in sources.ServerAnswers)
+            Try(answer, () => JsonNode.Parse(File.ReadAllText(sources.FileOf(answer)))?.AsObject());
         ThrowOnErrors();
 
         var assets = BuildSources();

@@ -5,7 +5,6 @@ namespace Ombrel.Tools.Content;
 /// <summary>A folder of built content: the package that the game runs on, and what the servers need for it.</summary>
 public sealed class ContentSet(string folder)
 {
-    private const string ServerSources = "_server";
     private const string InCatalog = Catalog.FolderName + "/";
 
     public string PackageFolder => Path.Join(folder, "package");
@@ -37,8 +36,7 @@ public sealed class ContentSet(string folder)
         written.AddRange(updates.Prepend(first).SelectMany(Updates.Publish));
         var sources = new SourceTree(sourceFolder);
         written.AddRange(OutputFolder.Mirror(
-            ServerFolder,
-            sources.List(ServerSources, ".json").ToDictionary(path => Path.GetFileName(path), sources.Read)));
+            ServerFolder, sources.ServerAnswers.ToDictionary(path => Path.GetFileName(path), sources.Read)));
         return written;
     }
 
@@ -56,8 +54,15 @@ public sealed class ContentSet(string folder)
         return Updates.Publish(ReleaseOf(version, files));
     }
 
-    private static Version[] LaterVersions(string sourceFolder) =>
-        UpdateSite.VersionsIn(Path.Join(sourceFolder, SourceTree.UpdatesFolder));
+    // An earlier one would be published anew, with other files than the devices have under its number.
+    private static Version[] LaterVersions(string sourceFolder)
+    {
+        var (updates, own) = (Path.Join(sourceFolder, SourceTree.UpdatesFolder), VersionOf(sourceFolder));
+        var versions = UpdateSite.VersionsIn(updates);
+        return versions is [var first, ..] && first <= own
+            ? throw new BuildFailedException([$"{Path.Join(updates, $"{first}")}: Expected a version after {own}."])
+            : versions;
+    }
 
     private static Version VersionOf(string sourceFolder)
     {

@@ -30,6 +30,9 @@ public sealed class SourceTree
 
     public IEnumerable<string> Paths => _files.Keys;
 
+    /// <summary>The files that the local configuration server answers with.</summary>
+    public string[] ServerAnswers => List("_server", ".json");
+
     public static string FolderOf(string path) => path[..Math.Max(0, path.LastIndexOf('/'))];
 
     public static bool IsUnder(string path, string folder) => path.StartsWith(folder + "/", StringComparison.Ordinal);

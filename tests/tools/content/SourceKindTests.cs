@@ -67,6 +67,8 @@ public sealed class SourceKindTests
     [InlineData("a.lua", "local a\nif a then )", "a.lua:2: unexpected symbol near ')'")]
     [InlineData("p/a.proto", "message A {\n optional Gone b = 1; }", "a.proto:2: There is no type Gone.")]
     [InlineData("a.svg", "<svg>\n<g></svg>", "a.svg:2: The 'g' start tag")]
+    [InlineData("_server/config.json", "{\n oops", "config.json:2: ")]
+    [InlineData("updates/1.0.0/a.txt", "", "1.0.0: Expected a version after 1.0.0.")]
     [InlineData("a.docx", "", "a.docx:1: No step builds this kind of file.")]
     public void A_broken_source_of_any_kind_is_reported_with_its_line(string path, string text, string report)
     {

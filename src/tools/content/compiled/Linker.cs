@@ -50,7 +50,10 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
     {
         var folder = SourceTree.FolderOf(asset.Compiled.Path);
         var delivery = ContentProject.IsDownloaded(asset.Compiled.Path) ? folder.Split('/')[0] + "/" : "";
-        var name = folder.Length == 0 ? "content" : folder.Replace('/', '_').ToLowerInvariant();
+
+        // The name becomes part of a web address, as it is.
+        var letters = folder.ToLowerInvariant().Select(each => char.IsLetterOrDigit(each) || each == '-' ? each : '_');
+        var name = folder.Length == 0 ? "content" : string.Concat(letters);
         return $"{Catalog.PlatformFolder}/{delivery}{name}.bundle";
     }
 

@@ -33,6 +33,16 @@ public sealed class HotfixTests
     }
 
     [Fact]
+    public void A_folder_of_any_name_can_be_fetched()
+    {
+        using var game = new UpdateFixture(("updates/1.0.1/第二 #2?/text.txt", "odd"));
+
+        Assert.True(game.Run(game.Check().Plan));
+
+        Assert.Equal("odd", TextAt("第二 #2?"));
+    }
+
+    [Fact]
     public void A_second_update_carries_unchanged_files_over_and_removes_the_old_folder()
     {
         using var game = new UpdateFixture();

@@ -26,6 +26,7 @@ public sealed class LaterContentTests : IDisposable
         Assert.Equal("soon", TextAt("fast_follow"));
         Assert.Equal(["1.0.0/" + Soon], Cached);
 
+        Directory.Delete(Path.Join(_game.Content.SourceFolder, "updates"), recursive: true);
         _game.Content.Write("settings.json", """{"app": {"version": "1.3.0"}}""");
         _game.Restart();
 
