@@ -51,7 +51,7 @@ public sealed class WindowedGame : IDisposable
     public static Process Launch(string? display, params string[] arguments) =>
         Start("dotnet", [typeof(Desktop.Program).Assembly.Location, .. arguments], display);
 
-    /// <summary>Runs xdotool commands once the window is there; "%1" stands for it. Without any, gives its id.</summary>
+    /// <summary>Runs xdotool commands once the window, "%1", is there. Without any, gives its id.</summary>
     public string Do(params string[] commands) => Shell.Run("env",
         [$"DISPLAY={_display}", "timeout", "60", "xdotool", .. FindWindow, .. commands]);
 

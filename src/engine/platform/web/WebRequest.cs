@@ -60,7 +60,7 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>The bytes of this answer's body that have arrived so far.</summary>
     public long DownloadedBytes => Volatile.Read(ref _downloadedBytes);
 
-    /// <summary>The share of the body that has arrived, from 0 to 1; 0 when the server has not told its length.</summary>
+    /// <summary>The share of the body that has arrived, from 0 to 1; 0 when its length is unknown.</summary>
     public float Progress => _expectedBytes > 0 ? (float)DownloadedBytes / _expectedBytes : 0f;
 
     public byte[] Data { get; private set; } = [];
