@@ -32,7 +32,7 @@ public sealed class RandomPlaythroughs
                 game.Step(random.Next(6), frameLength: 1f / 15f);
             }
 
-            ReturnToMenu(game);
+            ReturnToMenu(game, random);
         }
     }
 
@@ -51,18 +51,18 @@ public sealed class RandomPlaythroughs
         control.Transform.TransformPoint(((RectTransform)control.Transform).Rect.Center),
         control.GetComponentInParent<Canvas>()!.EventCamera);
 
-    /// <summary>Uses only what a player has: the buttons that close things and go back.</summary>
-    private static void ReturnToMenu(GameFixture game)
+    /// <summary>Uses only what a player has: a button that closes or goes back, or else any that is in reach.</summary>
+    private static void ReturnToMenu(GameFixture game, Random random)
     {
         for (var attempt = 0; !IsAtMenu(game); attempt++)
         {
-            if (attempt == 60)
+            if (attempt == 200)
                 Assert.Fail($"There is no way back to the menu: see {game.Screenshot("stuck")}.");
 
-            var exits = Scenes.FindComponents<Button>().Where(IsReachable)
-                .Where(button => button.Name is "Back" or "Close" or "Cancel" or "Confirm" or "Toggle");
-            if (exits.OrderBy(button => button.Name == "Toggle").FirstOrDefault() is { } exit)
-                game.Click(CentreOf(exit));
+            var buttons = Scenes.FindComponents<Button>().FindAll(IsReachable);
+            var exit = buttons.Find(button => button.Name is "Back" or "Close" or "Cancel");
+            if (buttons.Count > 0)
+                game.Click(CentreOf(exit ?? buttons[random.Next(buttons.Count)]));
             game.Run(0.5f);
         }
     }

@@ -18,7 +18,9 @@ public sealed class StoryRoad
 {
     private const string StoryStarted = "InitStoryAsync============";
     private const string LineShown = "加载对话";
-    private const int MostRoundsForOneLine = 200;
+
+    // Real time, since a video between two lines is decoded in real time.
+    private const long MostMillisecondsForOneLine = 120_000;
 
     // Clear of every button and card.
     private static readonly Vector2 Edge = new(24, 1000);
@@ -64,12 +66,14 @@ public sealed class StoryRoad
     /// <param name="onLine">Called as each line begins, with how many have.</param>
     public void Play(IPlayer player, Func<bool> isOver, Action<int>? onLine = null)
     {
-        for (int round = 0, seen = 0; !isOver(); round++)
+        var (seen, seenAt) = (0, Environment.TickCount64);
+        while (!isOver())
         {
-            Xunit.Assert.True(round < MostRoundsForOneLine, $"The story is stuck after line {seen}.");
+            if (Environment.TickCount64 - seenAt > MostMillisecondsForOneLine)
+                Xunit.Assert.Fail($"The story is stuck after line {seen}.");
             if (LinesOf(player) is var now && now > seen)
             {
-                (seen, round) = (now, 0);
+                (seen, seenAt) = (now, Environment.TickCount64);
                 onLine?.Invoke(seen);
             }
 
