@@ -61,11 +61,9 @@ internal sealed unsafe class DesktopHost : IDisposable
 
             _motion.Report(seconds);
             _engine.RunFrame(seconds);
-            if (Time.FrameCount == 1)
-                StartupProfile.End();
             _window.Present();
             if (Time.FrameCount == 1)
-                EngineConsole.Log($"{FirstFrameNotice} shown, in a window of {Screen.WindowSize.X} x {Screen.WindowSize.Y}.");
+                EngineConsole.Log($"{FirstFrameNotice} shown, at {Screen.WindowSize.X} x {Screen.WindowSize.Y}.");
         }
     }
 

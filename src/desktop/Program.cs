@@ -54,7 +54,6 @@ internal static class Program
             (channel == ConsoleChannel.Plain ? Console.Out : Console.Error).WriteLine(line);
         try
         {
-            StartupProfile.Begin(options.DataFolder);
             using var host = new DesktopHost(options);
             PackagedFiles.Initialize();
             KestruneEngine.GameLaunch.Start();

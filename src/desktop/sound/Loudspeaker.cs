@@ -16,6 +16,7 @@ internal sealed unsafe class Loudspeaker : ISoundDevice
     public bool TryOpen(int sampleRate, Action<Span<float>> fill)
     {
         _fill = new(fill);
+        MuteAlsaMessages();
         var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 2, freq = sampleRate };
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
@@ -37,6 +38,20 @@ internal sealed unsafe class Loudspeaker : ISoundDevice
             SDL_DestroyAudioStream(_stream);
         _stream = null;
         _fill.Dispose();
+    }
+
+    // Without a sound card ALSA prints a screenful about its configuration; our one line says all there is to say.
+    // The library stays loaded, or it would forget the handler.
+    private static void MuteAlsaMessages()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&Ignore);
+        }
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        static void Ignore() { }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -52,7 +52,11 @@ internal sealed class CanvasBatcher : IDisposable
         AddVertices(graphic, matrix, tint);
     }
 
-    public void Add(Renderer renderer) => _batches.Add(new Batch { Renderer = renderer });
+    public void Add(Renderer renderer, float alpha, in Rect? clip, StencilState stencil)
+    {
+        if (alpha > 0f)
+            _batches.Add(new Batch { Renderer = renderer, Alpha = alpha, Clip = clip, Stencil = stencil });
+    }
 
     public void End()
     {
@@ -66,7 +70,7 @@ internal sealed class CanvasBatcher : IDisposable
         {
             if (batch.Renderer is not null)
             {
-                batch.Renderer.DrawForCanvas(camera);
+                batch.Renderer.DrawForCanvas(camera, new(batch.Alpha, batch.Clip, _toWorld, batch.Stencil.Depth));
                 continue;
             }
 
@@ -136,5 +140,8 @@ internal sealed class CanvasBatcher : IDisposable
 
         /// <summary>Drawn in place of a run of the canvas's own mesh.</summary>
         public Renderer? Renderer;
+
+        /// <summary>The opacity of the groups around the renderer; graphics have it in their vertices.</summary>
+        public float Alpha;
     }
 }

@@ -14,9 +14,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private readonly List<Entry> _entries = [];
     private readonly List<Group> _groups = [];
     private readonly List<Clip> _clips = [];
-
-    /// <summary>The renderers that are drawn among the graphics, each with the number of entries before it.</summary>
-    private readonly List<(int Place, Renderer Renderer)> _renderers = [];
+    private readonly List<Guest> _renderers = [];
 
     private int _structureSeen = -1;
     private float _density;
@@ -125,7 +123,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     {
         Graphic? graphic = null;
         Mask? mask = null;
-        var (isGroup, isClip) = (false, false);
+        var (isGroup, isClip, hasRenderer) = (false, false, false);
         foreach (var component in node.SceneObject.Components[1..])
         {
             if (component is Canvas inner && inner != canvas && (inner.OverrideSorting || !inner.Enabled))
@@ -137,8 +135,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             mask ??= component as Mask;
             isGroup |= component is CanvasGroup;
             isClip |= component is RectClip;
-            if (component is Renderer { DrawsInCanvas: true } renderer)
-                _renderers.Add((_entries.Count, renderer));
+            hasRenderer |= component is Renderer;
         }
 
         if (isGroup)
@@ -152,6 +149,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             _clips.Add(new Clip { Transform = (RectTransform)node, Outer = clip, WorldVersion = None });
             clip = _clips.Count - 1;
         }
+
+        if (hasRenderer)
+            CollectRenderers(node, group, clip, maskDepth);
 
         var isMask = graphic is not null && mask is not null;
         if (isMask)
@@ -172,6 +172,15 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         {
             graphic!.Layer = this;
             _entries.Add(new Entry(graphic, (RectTransform)node, group, clip, stencil));
+        }
+    }
+
+    private void CollectRenderers(Transform node, int group, int clip, int maskDepth)
+    {
+        foreach (var component in node.SceneObject.Components)
+        {
+            if (component is Renderer { DrawsInCanvas: true, IsActiveAndEnabled: true } renderer)
+                _renderers.Add(new(renderer, _entries.Count, group, clip, maskDepth));
         }
     }
 
@@ -202,7 +211,11 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private void AddRenderersUpTo(int place, ref int next)
     {
         while (next < _renderers.Count && _renderers[next].Place <= place)
-            _batcher.Add(_renderers[next++].Renderer);
+        {
+            var guest = _renderers[next++];
+            Rect? area = guest.Clip == None ? null : _clips[guest.Clip].Area;
+            _batcher.Add(guest.Renderer, _groups[guest.Group].Alpha, area, new(StencilMode.Inside, guest.MaskDepth));
+        }
     }
 
     /// <summary>A graphic, with the places in their lists of the nearest group and clip.</summary>
@@ -210,6 +223,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     {
         public int WorldVersion = None;
     }
+
+    /// <summary>A renderer that is drawn among the graphics, after so many entries as its place says.</summary>
+    private readonly record struct Guest(Renderer Renderer, int Place, int Group, int Clip, int MaskDepth);
 
     /// <summary>A node with a canvas group, and its alpha as last batched.</summary>
     private struct Group

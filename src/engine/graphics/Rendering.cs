@@ -34,22 +34,10 @@ public static class Rendering
     /// <summary>Draws into the picture that is being made; for <see cref="IDrawable.Draw"/>.</summary>
     public static void Draw(in DrawCall call)
     {
-        if (call.IndexCount == 0 || call.Mesh.IsDestroyed)
-            return;
-
-        Rect? scissor = call.Clip is { } clip ? ScissorFor(clip, call.LocalToWorld) : null;
-        if (scissor is { Width: <= 0f } or { Height: <= 0f })
-            return;
-
-        var device = Device;
-        UploadedVertexCount += call.Mesh.Flush(device);
-        Texture.White.Flush(device);
-        call.Texture.OrNull()?.Flush(device);
-        call.Properties?.FlushTextures(device);
-        call.Material.Properties.FlushTextures(device);
-        Shader.Globals.FlushTextures(device);
-        device.Draw(call, _surface.ViewProjection, scissor);
-        DrawCallCount++;
+        if (_surface.Enclosure is { } enclosure)
+            Submit(enclosure.Apply(call), ScissorFor(enclosure.Clip, enclosure.ClipToWorld));
+        else
+            Submit(call, ScissorFor(call.Clip, call.LocalToWorld));
     }
 
     /// <summary>
@@ -109,6 +97,14 @@ public static class Rendering
         Queue.Draw(camera);
     }
 
+    /// <summary>Puts every draw into the present picture inside an enclosure, until the scope is disposed.</summary>
+    internal static Scope Enclose(in Enclosure enclosure)
+    {
+        var scope = new Scope(_surface);
+        _surface = _surface with { Enclosure = enclosure };
+        return scope;
+    }
+
     internal static void Clear(RenderTarget target, Color color)
     {
         using var scope = Enter(target, Matrix4.Identity);
@@ -122,6 +118,22 @@ public static class Rendering
         Device.Read(pixels);
         Alpha.Unpremultiply(pixels);
         return pixels;
+    }
+
+    private static void Submit(in DrawCall call, Rect? scissor)
+    {
+        if (call.IndexCount == 0 || call.Mesh.IsDestroyed || scissor is { Width: <= 0f } or { Height: <= 0f })
+            return;
+
+        var device = Device;
+        UploadedVertexCount += call.Mesh.Flush(device);
+        Texture.White.Flush(device);
+        call.Texture.OrNull()?.Flush(device);
+        call.Properties?.FlushTextures(device);
+        call.Material.Properties.FlushTextures(device);
+        Shader.Globals.FlushTextures(device);
+        device.Draw(call, _surface.ViewProjection, scissor);
+        DrawCallCount++;
     }
 
     private static void DrawScreen()
@@ -140,8 +152,11 @@ public static class Rendering
         return scope;
     }
 
-    private static Rect ScissorFor(Rect clip, in Matrix4 localToWorld)
+    private static Rect? ScissorFor(in Rect? area, in Matrix4 localToWorld)
     {
+        if (area is not { } clip)
+            return null;
+
         var toDevice = _surface.ViewProjection * localToWorld;
         var viewport = _surface.Viewport;
         Vector2 min = Vector2.One, max = -Vector2.One;
@@ -169,10 +184,11 @@ public static class Rendering
         (DrawCallCount, UploadedVertexCount) = (0, 0);
     }
 
-    private readonly record struct Surface(RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection);
+    internal readonly record struct Surface(
+        RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection, Enclosure? Enclosure = null);
 
     /// <summary>Goes back to the picture that was being drawn, if any.</summary>
-    private readonly struct Scope(Surface outer) : IDisposable
+    internal readonly struct Scope(Surface outer) : IDisposable
     {
         public void Dispose()
         {

@@ -1,6 +1,6 @@
 namespace Ombrel.Engine;
 
-/// <summary>Finds the enabled 2D colliders at a point.</summary>
+/// <summary>Finds the enabled 2D colliders at a point or along a ray.</summary>
 public static class Physics2D
 {
     internal static List<Collider2D> Colliders { get; } = [];
@@ -11,11 +11,15 @@ public static class Physics2D
 
     /// <summary>All colliders that cover a point of the world, least z first.</summary>
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Layers.Everything) =>
-    [
-        .. Colliders
-            .Where(collider => (layerMask >> collider.SceneObject.Layer & 1) != 0 && collider.OverlapPoint(point))
-            .OrderBy(collider => collider.Transform.Position.Z),
-    ];
+        [.. Hits(point, Vector2.Zero, 0f, layerMask).Select(hit => hit.Collider)];
+
+    /// <summary>
+    /// The first collider along a ray; of equals, the one with the least z. A collider that holds the origin is hit
+    /// there, also when the direction is zero, as that of a camera looking along z is.
+    /// </summary>
+    public static RayHit2D? Raycast(
+        Vector2 origin, Vector2 direction, float reach = float.MaxValue, int layerMask = Layers.Everything) =>
+        Hits(origin, direction.Normalized, reach, layerMask).FirstOrDefault();
 
     /// <summary>The nearest collider that a camera sees at a point of its picture; of equals, the newest.</summary>
     public static Collider2D? Pick(Camera camera, Vector2 screenPoint)
@@ -35,6 +39,17 @@ public static class Physics2D
         return nearest;
     }
 
+    private static IEnumerable<RayHit2D> Hits(Vector2 origin, Vector2 direction, float reach, int layerMask) =>
+        from collider in Colliders
+        where (layerMask >> collider.SceneObject.Layer & 1) != 0
+        let distance = collider.DistanceAlong(origin, direction)
+        where float.IsFinite(distance) && distance <= reach
+        orderby distance, collider.Transform.Position.Z
+        select new RayHit2D(collider, origin + direction * distance, distance);
+
     [OnShutdown]
     private static void Reset() => Colliders.Clear();
 }
+
+/// <summary>Where a ray met a collider, and how far from its origin.</summary>
+public sealed record RayHit2D(Collider2D Collider, Vector2 Point, float Distance);

@@ -48,6 +48,29 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_model_among_the_graphics_is_masked_clipped_and_faded_like_them()
+    {
+        var group = _canvas.Child<CanvasGroup>(Square);
+        var mask = group.Box(Square with { Height = 200f }).With<Mask>();
+        (group.Alpha, mask.ShowGraphic) = (0.5f, false);
+        var holder = new SceneObject("Model");
+        holder.SetActive(false);
+        holder.Transform.SetParent(mask.Child<RectClip>(Square with { X = 100f }).Transform);
+        holder.Transform.Position = new(0f, 400f, 0f);
+        var model = holder.AddComponent<Model>();
+        (model.DrawsInCanvas, model.Data) = (true, new ModelData
+        {
+            Layers = [new() { Name = "a", Area = new(0, 0, 200, 400) }, new() { Name = "b", Area = Square, Mask = "a" }],
+        });
+        holder.SetActive(true);
+
+        _engine.AssertPixel(150f, 100f, new(0.75f, 0.75f, 0.75f));
+        _engine.AssertPixel(50f, 100f, Color.Black);
+        _engine.AssertPixel(150f, 300f, Color.Black);
+        _engine.AssertPixel(300f, 100f, Color.Black);
+    }
+
+    [Fact]
     public void Every_kind_of_change_reaches_the_screen()
     {
         var holder = _canvas.Child<CanvasGroup>(Square);

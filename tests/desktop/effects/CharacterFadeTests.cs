@@ -45,6 +45,7 @@ public sealed class CharacterFadeTests : IDisposable
         _character.SetAplha(0.5f);
         _engine.Step();
         AssertShows(new(0.5f, 0.5f, 1f));
+        Assert.Equal(Screen.Viewport.Size, _character.rawImage!.Texture!.Size);
 
         _character.SetAplha(1f);
         _engine.Step();

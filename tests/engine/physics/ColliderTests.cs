@@ -12,14 +12,29 @@ public sealed class ColliderTests
     public void A_point_hits_the_shape_as_it_is_turned_scaled_and_offset(float x, float y, string? expected)
     {
         using var engine = new EngineFixture();
-        var box = new SceneObject("box").AddComponent<BoxCollider2D>();
-        (box.Size, box.Transform.Position, box.Transform.LocalEulerAngles) = (new(4, 2), new(10, 0, 7), new(0, 0, 90));
-        var disc = new SceneObject("disc").AddComponent<CircleCollider2D>();
-        (disc.Offset, disc.Transform.LocalScale) = (new(2f, 0f), new(-1f, 1f, 0f));
-        var hook = new SceneObject("hook").AddComponent<PolygonCollider2D>();
-        hook.Points = [new(0, 10), new(2, 10), new(2, 11), new(1, 11), new(1, 12), new(0, 12)];
+        PlaceShapes();
 
         Assert.Equal(expected, Physics2D.OverlapPoint(new(x, y))?.Name);
+        Assert.Equal(expected, Physics2D.Raycast(new(x, y), Vector2.Zero)?.Collider.Name);
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, -5f, 0f, "box", 9f)]
+    [InlineData(-5f, 0f, 1f, 0f, "disc", 2.5f)]
+    [InlineData(-2f, 0f, 1f, 0f, "disc", 0f)]
+    [InlineData(0f, 0f, 1f, 0f, "box", 9f)]
+    [InlineData(1.5f, 13f, 0f, -1f, "hook", 2f)]
+    [InlineData(-5f, 0f, -1f, 0f, null, 0f)]
+    [InlineData(22f, 0f, -1f, 0f, null, 0f)]
+    public void A_ray_hits_the_first_shape_in_its_reach(float x, float y, float dx, float dy, string? name, float far)
+    {
+        using var engine = new EngineFixture();
+        PlaceShapes();
+
+        var hit = Physics2D.Raycast(new(x, y), new(dx, dy), reach: 10f);
+
+        Assert.Equal(name, hit?.Collider.Name);
+        Assert.Equal(far, hit?.Distance ?? 0f, tolerance: 1e-4f);
     }
 
     [Fact]
@@ -38,6 +53,16 @@ public sealed class ColliderTests
 
         Assert.Equal(["down", "drag", "exit", "up"], near.Heard);
         Assert.Equal(["down", "up"], far.Heard);
+    }
+
+    private static void PlaceShapes()
+    {
+        var box = new SceneObject("box").AddComponent<BoxCollider2D>();
+        (box.Size, box.Transform.Position, box.Transform.LocalEulerAngles) = (new(4, 2), new(10, 0, 7), new(0, 0, 90));
+        var disc = new SceneObject("disc").AddComponent<CircleCollider2D>();
+        (disc.Offset, disc.Transform.LocalScale) = (new(2f, 0f), new(-1f, 1f, 0f));
+        var hook = new SceneObject("hook").AddComponent<PolygonCollider2D>();
+        hook.Points = [new(0, 10), new(2, 10), new(2, 11), new(1, 11), new(1, 12), new(0, 12)];
     }
 
     private static Listener Target(float z)

@@ -18,7 +18,8 @@ public abstract class Renderer : Component, IDrawable
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// Whether the canvas above draws it among its graphics, by hierarchy instead of by sorting order.
+    /// Whether the canvas above draws it among its graphics, by hierarchy instead of by sorting order, and inside
+    /// its groups and masks.
     /// </summary>
     [Authored]
     public bool DrawsInCanvas
@@ -107,10 +108,13 @@ public abstract class Renderer : Component, IDrawable
 
     void IDrawable.Draw(Camera? camera) => DrawWithEachMaterial();
 
-    internal void DrawForCanvas(Camera? camera)
+    internal void DrawForCanvas(Camera? camera, in Enclosure enclosure)
     {
-        if (IsActiveAndEnabled && IsSeenBy(camera))
-            DrawWithEachMaterial();
+        if (!IsActiveAndEnabled || !IsSeenBy(camera))
+            return;
+
+        using var scope = Rendering.Enclose(enclosure);
+        DrawWithEachMaterial();
     }
 
     protected abstract void Draw();

@@ -9,23 +9,27 @@ internal static class ImageCodec
     /// <summary>A small file can claim any size, so larger pictures are refused before memory is taken.</summary>
     private const int LongestSide = 16384;
 
-    public static unsafe byte[]? Decode(byte[] file, out int width, out int height)
+    /// <summary>
+    /// The pixels lie outside the managed heap, where a picture's megabytes would wait for a full collection. Null for
+    /// a file that is no picture.
+    /// </summary>
+    public static SKBitmap? Decode(byte[] file, bool premultiplied)
     {
         using var data = SKData.CreateCopy(file);
         using var codec = file.Length == 0 ? null : SKCodec.Create(data);
-        (width, height) = (codec?.Info.Width ?? 0, codec?.Info.Height ?? 0);
-        if (codec is null || width is < 1 or > LongestSide || height is < 1 or > LongestSide)
+        if (codec?.Info is not { Width: >= 1 and <= LongestSide, Height: >= 1 and <= LongestSide } info)
             return null;
 
-        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-        fixed (byte* start = pixels)
+        var layout = Layout(info.Width, info.Height);
+        var picture = new SKBitmap(premultiplied ? layout.WithAlphaType(SKAlphaType.Premul) : layout);
+        if (codec.GetPixels(picture.Info, picture.GetPixels()) != SKCodecResult.Success)
         {
-            if (codec.GetPixels(Layout(width, height), (nint)start) != SKCodecResult.Success)
-                return null;
+            picture.Dispose();
+            return null;
         }
 
-        FlipRows(pixels, width * 4);
-        return pixels;
+        FlipRows(picture.GetPixelSpan(), picture.RowBytes);
+        return picture;
     }
 
     /// <summary>Uses the array as its working space.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Ombrel.Engine;
 
@@ -15,8 +16,9 @@ public class Texture : GraphicsResource
 
     private byte[]? _pixels;
 
-    // A picture from a file keeps that file instead of its pixels once the device has them.
+    // A picture from a file has its pixels only until the device has them; to be read, the file is decoded again.
     private byte[]? _file;
+    private SKBitmap? _awaitingUpload;
     private int _firstChangedRow;
     private int _endOfChangedRows;
 
@@ -62,14 +64,13 @@ public class Texture : GraphicsResource
 
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    private byte[] Pixels => _pixels ??= (_file is null ? null : ImageCodec.Decode(_file, out _, out _))
-        ?? new byte[Width * Height * BytesPerPixel];
+    private byte[] Pixels => _pixels ??= DecodeFileAgain() ?? new byte[Width * Height * BytesPerPixel];
 
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
     {
-        texture = ImageCodec.Decode(file, out var width, out var height) is { } pixels
-            ? new Texture(width, height) { _pixels = pixels, _file = file }
+        texture = ImageCodec.Decode(file, premultiplied: true) is { } picture
+            ? new Texture(picture.Width, picture.Height) { _awaitingUpload = picture, _file = file }
             : null;
         return texture is not null;
     }
@@ -132,6 +133,7 @@ public class Texture : GraphicsResource
         }
 
         _file = null;
+        DropAwaitingUpload();
         _firstChangedRow = Math.Min(_firstChangedRow, y);
         _endOfChangedRows = Math.Max(_endOfChangedRows, y + height);
     }
@@ -142,28 +144,11 @@ public class Texture : GraphicsResource
         if (rowCount <= 0)
             return;
 
-        var stride = Width * BytesPerPixel;
-        var rows = Pixels.AsSpan(_firstChangedRow * stride, rowCount * stride);
-        if (Format != TextureFormat.Rgba)
-        {
-            device.Upload(this, _firstChangedRow, rowCount, rows);
-        }
-        else if (_file is not null)
-        {
-            Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(rows));
-            device.Upload(this, _firstChangedRow, rowCount, rows);
-            _pixels = null;
-        }
+        if (_awaitingUpload is null)
+            UploadRows(device, _firstChangedRow, rowCount);
         else
-        {
-            var rented = ArrayPool<byte>.Shared.Rent(rows.Length);
-            var copy = rented.AsSpan(0, rows.Length);
-            rows.CopyTo(copy);
-            Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(copy));
-            device.Upload(this, _firstChangedRow, rowCount, copy);
-            ArrayPool<byte>.Shared.Return(rented);
-        }
-
+            device.Upload(this, 0, Height, _awaitingUpload.GetPixelSpan());
+        DropAwaitingUpload();
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
@@ -175,7 +160,38 @@ public class Texture : GraphicsResource
     {
         base.Release();
         _pixels = _file = null;
+        DropAwaitingUpload();
         Interlocked.Decrement(ref _liveCount);
+    }
+
+    private void UploadRows(IGraphicsDevice device, int firstRow, int rowCount)
+    {
+        var stride = Width * BytesPerPixel;
+        var rows = Pixels.AsSpan(firstRow * stride, rowCount * stride);
+        if (Format != TextureFormat.Rgba)
+        {
+            device.Upload(this, firstRow, rowCount, rows);
+            return;
+        }
+
+        var rented = ArrayPool<byte>.Shared.Rent(rows.Length);
+        var copy = rented.AsSpan(0, rows.Length);
+        rows.CopyTo(copy);
+        Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(copy));
+        device.Upload(this, firstRow, rowCount, copy);
+        ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    private byte[]? DecodeFileAgain()
+    {
+        using var picture = _file is null ? null : ImageCodec.Decode(_file, premultiplied: false);
+        return picture?.GetPixelSpan().ToArray();
+    }
+
+    private void DropAwaitingUpload()
+    {
+        _awaitingUpload?.Dispose();
+        _awaitingUpload = null;
     }
 
     private void CheckArea(int x, int y, int width, int height)

@@ -33,6 +33,7 @@ public sealed class Live2DCharacter : Component
     private Tween? alphaTween;
     private Vector3 originPosition;
     private int originalLive2DObjLayer = -1;
+    private int _downSample = 1;
 
     public enum ColorType
     {
@@ -165,12 +166,11 @@ public sealed class Live2DCharacter : Component
             return;
 
         cameraRT = cameraRT.OrNull() ?? CreateCamera();
-        RenderTarget.ReleaseTemporary(live2dRT);
-        cameraRT.Target = live2dRT = RenderTarget.GetTemporary(Screen.Width / downSample, Screen.Height / downSample);
+        _downSample = downSample;
+        FitTexture(cameraRT);
         cameraRT.Enabled = true;
         FollowUICamera(cameraRT, Transform.WorldScale);
         cameraRT.Render();
-        rawImage.OrNull()?.Texture = live2dRT;
     }
 
     public void CloseRT()
@@ -223,8 +223,11 @@ public sealed class Live2DCharacter : Component
         originPosition = ScreenCanvas?.Transform.Position ?? originPosition;
         if (rawImage.IsAlive())
             (rawImage.Transform.Position, rawImage.Transform.LocalScale) = (originPosition, Undo(Transform.LocalScale));
-        if (cameraRT.IsAlive() && cameraRT.Enabled)
-            FollowUICamera(cameraRT, Transform.LocalScale);
+        if (!cameraRT.IsAlive() || !cameraRT.Enabled)
+            return;
+
+        FitTexture(cameraRT);
+        FollowUICamera(cameraRT, Transform.LocalScale);
     }
 
     protected override void OnDestroy()
@@ -247,6 +250,19 @@ public sealed class Live2DCharacter : Component
             if (!drawable.Material.Name.Contains("UnlitMultiplyMasked", StringComparison.Ordinal))
                 drawable.Color = tint;
         }
+    }
+
+    // In the window's own pixels: more would only cost time, and the model keeps its sharpness when the fade ends.
+    private void FitTexture(Camera camera)
+    {
+        var size = Screen.Viewport.Size;
+        var (width, height) = (Math.Max((int)size.X / _downSample, 1), Math.Max((int)size.Y / _downSample, 1));
+        if (live2dRT?.Width == width && live2dRT.Height == height)
+            return;
+
+        ReleaseTexture();
+        camera.Target = live2dRT = RenderTarget.GetTemporary(width, height);
+        rawImage.OrNull()?.Texture = live2dRT;
     }
 
     private void FollowUICamera(Camera camera, Vector3 ownScale)
