@@ -9,14 +9,16 @@ internal static class StartupBenchmarks
 {
     private const int Runs = 7;
 
-    private static string[] Bare => ["dotnet", Built("Ombrel.BareWindow")];
+    private static string[] Bare => ["dotnet", Built("bin", "Ombrel.BareWindow")];
+
+    private static string Published => Built("publish", "Ombrel.Desktop");
 
     [Benchmark]
     public static IEnumerable<Row> FirstFrame()
     {
         using var data = new TemporaryFolder();
         var game = UntilFirstFrame(
-            "dotnet", Built("Ombrel.Desktop"), "--data", data.Path, "--content", SampleContent.Set.PackageFolder);
+            "dotnet", Published, "--data", data.Path, "--content", SampleContent.Set.PackageFolder);
         yield return Row.Timed("start: first frame / a bare window's", game.Seconds, UntilFirstFrame(Bare).Seconds, 2);
 
         var play = UntilFirstFrame(Repository.PathOf("play"), "--data", data.Path);
@@ -26,6 +28,7 @@ internal static class StartupBenchmarks
     [Benchmark]
     public static IEnumerable<Row> Memory()
     {
+        WindowedGame.Executable = Published;
         using var player = new WindowPlayer();
         player.WaitForScene("LoginScene");
         player.SignIn();
@@ -36,7 +39,8 @@ internal static class StartupBenchmarks
             player.Game.PeakMemory, UntilFirstFrame(Bare).PeakMemory, limit: 2.5);
     }
 
-    private static string Built(string project) => Repository.PathOf($"artifacts/bin/{project}/release/{project}.dll");
+    private static string Built(string folder, string project) =>
+        Repository.PathOf($"artifacts/{folder}/{project}/release/{project}.dll");
 
     /// <summary>The run of median length.</summary>
     private static (double Seconds, long PeakMemory) UntilFirstFrame(params string[] command) =>

@@ -37,10 +37,10 @@ require_packages() {
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
 
-# Builds a project or the solution in Release, and says nothing unless that fails.
+# build_release PROJECT [publish]: builds a project or the solution in Release, and says nothing unless that fails.
 build_release() {
   local output
-  if ! output=$(dotnet build "$1" -c Release -v quiet -clp:NoSummary 2>&1); then
+  if ! output=$(dotnet "${2:-build}" "$1" -c Release -v quiet -clp:NoSummary 2>&1); then
     sort -u <<<"$output" >&2
     return 1
   fi

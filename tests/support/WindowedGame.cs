@@ -25,6 +25,9 @@ public sealed class WindowedGame : IDisposable
         StartAgain();
     }
 
+    /// <summary>The build that is started: by default the one beside the tests.</summary>
+    public static string Executable { get; set; } = typeof(Desktop.Program).Assembly.Location;
+
     public string DataFolder => _data.Path;
 
     /// <summary>What the game has printed, on either stream.</summary>
@@ -49,7 +52,7 @@ public sealed class WindowedGame : IDisposable
 
     /// <summary>Starts the executable on a display, or with none.</summary>
     public static Process Launch(string? display, params string[] arguments) =>
-        Start("dotnet", [typeof(Desktop.Program).Assembly.Location, .. arguments], display);
+        Start("dotnet", [Executable, .. arguments], display);
 
     /// <summary>Runs xdotool commands once the window, "%1", is there. Without any, gives its id.</summary>
     public string Do(params string[] commands) => Shell.Run("env",
