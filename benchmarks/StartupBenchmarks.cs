@@ -58,7 +58,7 @@ internal static class StartupBenchmarks
 
         string line;
         do
-            line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"{command[^1]} ended early.");
+            line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("It ended early.");
         while (!line.StartsWith(DesktopHost.FirstFrameNotice, StringComparison.Ordinal));
 
         var measured = (Stopwatch.GetElapsedTime(start).TotalSeconds, process.PeakWorkingSet64);

@@ -61,9 +61,11 @@ internal sealed unsafe class DesktopHost : IDisposable
 
             _motion.Report(seconds);
             _engine.RunFrame(seconds);
+            if (Time.FrameCount == 1)
+                StartupProfile.End();
             _window.Present();
             if (Time.FrameCount == 1)
-                EngineConsole.Log($"{FirstFrameNotice} shown, at {Screen.WindowSize.X} x {Screen.WindowSize.Y}.");
+                AnnounceFirstFrame();
         }
     }
 
@@ -73,6 +75,9 @@ internal sealed unsafe class DesktopHost : IDisposable
         _window.Dispose();
         SDL_Quit();
     }
+
+    private static void AnnounceFirstFrame() =>
+        EngineConsole.Log($"{FirstFrameNotice} shown, in a window of {Screen.WindowSize.X} x {Screen.WindowSize.Y}.");
 
     // A second signal takes its default course, so that a game that hangs can still be ended.
     private void Close(PosixSignalContext signal) => (signal.Cancel, _mustClose) = (!_mustClose, true);

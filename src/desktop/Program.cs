@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Ombrel.Desktop;
 
@@ -22,6 +23,8 @@ internal static class Program
             HelpName = "DIR",
             DefaultValueFactory = _ => Path.Combine(AppContext.BaseDirectory, "package"),
         };
+        data.Validators.Add(RefuseEmpty);
+        content.Validators.Add(RefuseEmpty);
         var settings = new Option<string[]>("--set")
         {
             Description = "Gives a setting a value for this run. May be repeated.",
@@ -54,6 +57,7 @@ internal static class Program
             (channel == ConsoleChannel.Plain ? Console.Out : Console.Error).WriteLine(line);
         try
         {
+            StartupProfile.Begin(options.DataFolder);
             using var host = new DesktopHost(options);
             PackagedFiles.Initialize();
             KestruneEngine.GameLaunch.Start();
@@ -66,6 +70,12 @@ internal static class Program
             Console.Error.WriteLine(exception.Message);
             return Failure;
         }
+    }
+
+    private static void RefuseEmpty(OptionResult result)
+    {
+        if (result.Tokens.Any(token => token.Value.Length == 0))
+            result.AddError($"{result.Option.Name} needs a value.");
     }
 
     private static string UserDataFolder() => Environment.GetFolderPath(

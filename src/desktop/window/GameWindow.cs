@@ -10,6 +10,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The share of the desktop's height that a new window may take.</summary>
     private const float LargestShare = 0.92f;
 
+    private const int SmallestSide = 160;
+
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
 
@@ -60,6 +62,7 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetWindowTitle(_window, title);
         SDL_SetWindowSize(_window, Maths.RoundToInt(size.X), Maths.RoundToInt(size.Y));
         SDL_SetWindowPosition(_window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
+        SDL_SetWindowMinimumSize(_window, SmallestSide, SmallestSide);
         SDL_ShowWindow(_window);
         SDL_StartTextInput(_window);
         SDL_GL_SetSwapInterval(1);

@@ -75,6 +75,7 @@ internal interface IHook
     static abstract void Call(Component component);
 }
 
+/// <summary>A component's places in the four hook lists.</summary>
 [InlineArray(4)]
 internal struct HookSlots
 {

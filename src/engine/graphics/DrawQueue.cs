@@ -43,6 +43,7 @@ internal sealed class DrawQueue
         _entries.RemoveRange(start, _entries.Count - start);
     }
 
+    /// <summary>A drawable in one picture; its ticket settles ties.</summary>
     private readonly record struct Entry(DrawOrder Order, long Ticket, IDrawable Drawable) : IComparable<Entry>
     {
         public int CompareTo(Entry other) =>

@@ -184,6 +184,7 @@ public static class Rendering
         (DrawCallCount, UploadedVertexCount) = (0, 0);
     }
 
+    /// <summary>The picture that is being made.</summary>
     internal readonly record struct Surface(
         RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection, Enclosure? Enclosure = null);
 

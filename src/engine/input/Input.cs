@@ -9,6 +9,7 @@ public static class Input
     private static readonly Switch[] Keys = new Switch[Enum.GetValues<Key>().Length];
     private static readonly List<Touch> Fingers = [];
 
+    /// <summary>The state of a key or a button in this frame.</summary>
     [Flags]
     private enum Switch : byte
     {

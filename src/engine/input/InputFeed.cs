@@ -24,6 +24,7 @@ public static class InputFeed
     public static void Type(string text) => Events.Enqueue(new(InputKind.Text, Text: text));
 }
 
+/// <summary>Says which fields of an <see cref="InputEvent"/> count.</summary>
 internal enum InputKind
 {
     MouseMove,
@@ -34,5 +35,11 @@ internal enum InputKind
     Text,
 }
 
+/// <summary>One report of the host, waiting for its frame.</summary>
 internal readonly record struct InputEvent(
-    InputKind Kind, int Id = 0, bool Down = false, Vector2 Point = default, TouchPhase Phase = default, string Text = "");
+    InputKind Kind,
+    int Id = 0,
+    bool Down = false,
+    Vector2 Point = default,
+    TouchPhase Phase = default,
+    string Text = "");

@@ -6,6 +6,7 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
     public bool IsOver => Phase is TouchPhase.Ended or TouchPhase.Canceled;
 }
 
+/// <summary>What a finger did in this frame.</summary>
 public enum TouchPhase
 {
     Began,

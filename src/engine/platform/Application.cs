@@ -80,6 +80,7 @@ public static class Application
     internal static void RaiseLowMemory() => Guarded.Raise(LowMemory);
 }
 
+/// <summary>The platforms whose rules the game can follow.</summary>
 public enum PlatformKind
 {
     Desktop,

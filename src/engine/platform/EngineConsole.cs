@@ -26,6 +26,7 @@ public static class EngineConsole
         LineWritten?.Invoke(channel, message?.ToString() ?? "Null");
 }
 
+/// <summary>How grave a console line is.</summary>
 public enum ConsoleChannel
 {
     Plain,

@@ -60,11 +60,11 @@ public sealed class CanvasDrawingTests : IDisposable
         var model = holder.AddComponent<Model>();
         (model.DrawsInCanvas, model.Data) = (true, new ModelData
         {
-            Layers = [new() { Name = "a", Area = new(0, 0, 200, 400) }, new() { Name = "b", Area = Square, Mask = "a" }],
+            Layers = [new() { Name = "a", Area = Square with { Width = 200f } }, new() { Area = Square, Mask = "a" }],
         });
         holder.SetActive(true);
 
-        _engine.AssertPixel(150f, 100f, new(0.75f, 0.75f, 0.75f));
+        _engine.AssertPixel(150f, 100f, new Color(0.75f, 0.75f, 0.75f));
         _engine.AssertPixel(50f, 100f, Color.Black);
         _engine.AssertPixel(150f, 300f, Color.Black);
         _engine.AssertPixel(300f, 100f, Color.Black);

@@ -33,6 +33,7 @@ public struct DrawCall(Mesh mesh, Material? material, in Matrix4 localToWorld)
 /// <param name="HidesColor">Only the stencil is written.</param>
 public readonly record struct StencilState(StencilMode Mode, int Depth, bool HidesColor = false);
 
+/// <summary>The part that a draw plays in a <see cref="StencilState"/>.</summary>
 public enum StencilMode
 {
     Off,

@@ -178,6 +178,7 @@ public sealed record ShaderPass(
     CullMode Cull = default,
     TextureFilter? Filter = null);
 
+/// <summary>How a pass joins its colour with what the target holds.</summary>
 public enum BlendMode
 {
     Alpha,
@@ -186,6 +187,7 @@ public enum BlendMode
     Off,
 }
 
+/// <summary>What a pass does with the depth buffer.</summary>
 public enum DepthMode
 {
     Off,

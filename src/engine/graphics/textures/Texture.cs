@@ -204,6 +204,7 @@ public class Texture : GraphicsResource
     private static void Reset() => (_white, _liveCount) = (null, 0);
 }
 
+/// <summary>How a texture holds its pixels.</summary>
 public enum TextureFormat
 {
     /// <summary>Four bytes a pixel.</summary>
@@ -216,6 +217,7 @@ public enum TextureFormat
     Alpha8,
 }
 
+/// <summary>How a texture is sampled between its pixels.</summary>
 public enum TextureFilter
 {
     Linear,
@@ -225,6 +227,7 @@ public enum TextureFilter
     Mipmapped,
 }
 
+/// <summary>What a texture shows beyond its edges.</summary>
 public enum TextureWrap
 {
     Clamp,

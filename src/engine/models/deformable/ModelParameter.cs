@@ -23,6 +23,7 @@ public sealed class ModelParameter : Component
         weight);
 }
 
+/// <summary>How a driver's value joins the one that a parameter has.</summary>
 public enum ParameterBlend
 {
     Override,

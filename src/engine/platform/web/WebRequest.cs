@@ -234,6 +234,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         return new FileStream(DownloadPath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
+    /// <summary>Tells the disk's failures from the connection's, which are I/O errors too.</summary>
     private sealed class StoreException(Exception cause) : Exception(cause.Message, cause);
 }
 

@@ -37,6 +37,7 @@ public sealed class Wait
     }
 }
 
+/// <summary>What a sleeping routine waits for.</summary>
 internal enum WaitKind
 {
     Frame,

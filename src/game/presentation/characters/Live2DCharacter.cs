@@ -35,6 +35,7 @@ public sealed class Live2DCharacter : Component
     private int originalLive2DObjLayer = -1;
     private int _downSample = 1;
 
+    /// <summary>Away, present but silent, or speaking.</summary>
     public enum ColorType
     {
         enHide,

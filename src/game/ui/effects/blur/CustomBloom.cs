@@ -10,6 +10,7 @@ public sealed class CustomBloom : Component, IImageEffect
 
     private readonly RenderTarget[] _down = new RenderTarget[Levels];
 
+    /// <summary>The passes of the bloom shader, by number.</summary>
     private enum Pass
     {
         Extract,
