@@ -121,3 +121,12 @@ public sealed partial class StoryFixture : EngineFixture
     public StoryEntity? Entity(string tag, EntityType type = EntityType.Obj) =>
         Module.StoryController?.GetStoryEntity(type, tag);
 }
+
+/// <summary>Shorthands on the story view.</summary>
+public static class StoryViewExtensions
+{
+    extension(UIStoryCtrl view)
+    {
+        public bool IsTyping => !view.m_has_type_writer_finish;
+    }
+}

@@ -147,7 +147,7 @@ public sealed class StoryViewTests
         Assert.Equal("", story.Said);
         story.Run(seconds: 0.2f);
 
-        Assert.Equal(("default", false), (story.Said, story.View.m_branch_ctrl!.InBranchState));
+        Assert.Equal(("default", false), (story.Said, story.View.m_branch_ctrl!.m_in_branchState));
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class StoryPlaybackTests
         Assert.Equal("a b c d", story.Said);
         story.Run(seconds: 10f);
 
-        Assert.True(story.View.m_branch_ctrl!.InBranchState);
+        Assert.True(story.View.m_branch_ctrl!.m_in_branchState);
     }
 
     [Fact]

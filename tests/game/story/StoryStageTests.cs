@@ -71,7 +71,7 @@ public sealed class StoryStageTests
             Tapped(MoveTo(300)));
 
         story.Run(seconds: 1.1f);
-        var parcel = story.Entity("p")!.Object.Transform;
+        var parcel = story.Entity("p")!.m_obj.Transform;
         Assert.InRange(parcel.LocalPosition.X, 190f, 210f);
         story.Run(seconds: 0.6f);
 
@@ -87,7 +87,7 @@ public sealed class StoryStageTests
             Timed(0.1f, AddParcel), Timed(0.5f, Do("hide_2d_obj", fade)), Tapped(Do("show_2d_obj", "tag='p'")),
             Tapped(Do("remove_2d_obj", fade)));
         story.Run(seconds: 2f);
-        var parcel = story.Entity("p")!.Object;
+        var parcel = story.Entity("p")!.m_obj;
         Assert.Equal((true, 1f), (parcel.ActiveSelf, parcel.GetComponentInChildren<Image>()!.Color.A));
 
         story.Module.OnClickNextFrame();
@@ -107,7 +107,7 @@ public sealed class StoryStageTests
 
         story.Run(seconds: 0.5f);
 
-        var actor = story.Entity("t", EntityType.Actor)!.Object;
+        var actor = story.Entity("t", EntityType.Actor)!.m_obj;
         var expressions = actor.Transform.Find("body/expression")!.Children.ToArray();
         Assert.Equal("sad", Assert.Single(expressions, group => group.SceneObject.ActiveSelf).Name);
         Assert.All(actor.GetComponentsInChildren<Image>(), image => Assert.Equal(0.6f, image.Color.R, 3));
@@ -122,13 +122,13 @@ public sealed class StoryStageTests
             Tapped(Do("show_actor", "tag='w' position='40,0,0' darken='True'")));
         story.Run(seconds: 1f);
         var actor = story.Entity("w", EntityType.Actor)!;
-        Assert.Equal((false, true), (actor.IsActive(), actor.Object.ActiveSelf));
+        Assert.Equal((false, true), (actor.IsActive(), actor.m_obj.ActiveSelf));
 
         story.Tap();
         story.Step(2);
 
-        Assert.Equal(new Vector3(40f, 0f), actor.Object.Transform.LocalPosition);
-        Assert.Equal(0.4f, actor.Object.GetComponent<Live2DCharacter>()!.curColor);
+        Assert.Equal(new Vector3(40f, 0f), actor.m_obj.Transform.LocalPosition);
+        Assert.Equal(0.4f, actor.m_obj.GetComponent<Live2DCharacter>()!.curColor);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class StoryStageTests
         StoryFixture.Offer(engine, Story(Timed(1), Tapped()));
 
         new SceneObject().AddComponent<StoryStart>().m_id = StoryId;
-        engine.RunUntil(() => StoryModule.Current is { IsEditorMode: true, Config: not null });
+        engine.RunUntil(() => StoryModule.Current is { m_editor_mode: true, Config: not null });
         StoryModule.Current!.BeginPlay();
         engine.Run(seconds: 1.2f);
 

@@ -8,7 +8,11 @@ using System.Text;
 /// </summary>
 public static class CryptoPrefs
 {
-    private static byte[] Iv => Convert.FromBase64String(RequiredSetting("crypto.iv"));
+    private static string sKEY => RequiredSetting("crypto.key");
+
+    private static string sIV => RequiredSetting("crypto.iv");
+
+    private static byte[] Iv => Convert.FromBase64String(sIV);
 
     public static string Decrypt(string encString)
     {
@@ -56,7 +60,7 @@ public static class CryptoPrefs
 
     private static Aes CreateCipher()
     {
-        var key = Encoding.UTF8.GetBytes(RequiredSetting("crypto.key"));
+        var key = Encoding.UTF8.GetBytes(sKEY);
         var cipher = Aes.Create();
         cipher.Key = key;
         return cipher;

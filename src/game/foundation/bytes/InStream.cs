@@ -6,6 +6,12 @@ namespace DataUtil;
 /// <summary>Reads what <see cref="OutStream"/> wrote. A read outside the used bytes is logged and throws.</summary>
 public sealed class InStream(Buffer? buffer = null)
 {
+    private const int RecentSlots = 1024;
+
+    // Commands, tags and addresses come back by the thousand. Each text may stay in the slot of its hash until
+    // another takes it, which shares the repeats at a cost that does not grow with the file.
+    private readonly string?[] _recent = new string?[RecentSlots];
+
     public Buffer? buffer { get; private set; } = buffer;
 
     public int offset { get; private set; }
@@ -48,8 +54,19 @@ public sealed class InStream(Buffer? buffer = null)
     /// <summary>Reads a string whose length is known, and passes its terminator without looking at it.</summary>
     public void Read(out string val, int length)
     {
-        val = Encoding.UTF8.GetString(Take(length));
+        val = Decode(Take(length));
         Take(1);
+    }
+
+    private string Decode(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+            return "";
+
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        ref var recent = ref _recent[(uint)hash.ToHashCode() % RecentSlots];
+        return recent is not null && Ascii.Equals(bytes, recent) ? recent : recent = Encoding.UTF8.GetString(bytes);
     }
 
     private ReadOnlySpan<byte> Take(int size)

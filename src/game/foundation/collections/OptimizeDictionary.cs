@@ -12,15 +12,15 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
 
     private const int None = -1;
 
-    private int[]? _buckets;
-    private int _freeList = None;
-    private int _freeCount;
-    private IEqualityComparer<TKey> _comparer;
+    private int[]? buckets;
+    private int freeList = None;
+    private int freeCount;
+    private IEqualityComparer<TKey> comparer;
 
     public OptimizeDictionary(int capacity = DefaultCapacity, IEqualityComparer<TKey>? comparer = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
-        _comparer = comparer ?? EqualityComparer<TKey>.Default;
+        this.comparer = comparer ?? EqualityComparer<TKey>.Default;
         if (capacity > 0)
             Resize(HashHelpers.GetPrime(capacity));
     }
@@ -41,11 +41,11 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
     public OptimizeDictionary(OptimizeDictionary<TKey, TValue> dictionary) : this(0)
     {
         CopyInternalData(dictionary);
-        _buckets = _buckets?.ToArray();
+        buckets = buckets?.ToArray();
         Entries = [.. Entries];
     }
 
-    public int Count => InnerCount - _freeCount;
+    public int Count => InnerCount - freeCount;
 
     /// <summary>The slots used so far, free ones included.</summary>
     public int InnerCount { get; private set; }
@@ -99,9 +99,9 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
             link = ref Entries[link].next;
         link = Entries[slot].next;
 
-        Entries[slot] = new Entry { hashCode = None, next = _freeList };
-        _freeList = slot;
-        _freeCount++;
+        Entries[slot] = new Entry { hashCode = None, next = freeList };
+        freeList = slot;
+        freeCount++;
         Version++;
         return true;
     }
@@ -111,9 +111,9 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
         if (InnerCount == 0)
             return;
 
-        Array.Fill(_buckets!, None);
+        Array.Fill(buckets!, None);
         Array.Clear(Entries, 0, InnerCount);
-        (InnerCount, _freeList, _freeCount) = (0, None, 0);
+        (InnerCount, freeList, freeCount) = (0, None, 0);
         Version++;
     }
 
@@ -121,33 +121,33 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
     protected void CopyInternalData(OptimizeDictionary<TKey, TValue> dictionary)
     {
         ArgumentNullException.ThrowIfNull(dictionary);
-        (_buckets, Entries, _comparer) = (dictionary._buckets, dictionary.Entries, dictionary._comparer);
+        (buckets, Entries, comparer) = (dictionary.buckets, dictionary.Entries, dictionary.comparer);
         (InnerCount, Version) = (dictionary.InnerCount, dictionary.Version);
-        (_freeList, _freeCount) = (dictionary._freeList, dictionary._freeCount);
+        (freeList, freeCount) = (dictionary.freeList, dictionary.freeCount);
     }
 
     /// <summary>The key's slot, or -1.</summary>
     protected int FindEntry(TKey key)
     {
         var hash = HashOf(key);
-        var slot = _buckets is null ? None : BucketOf(hash);
-        while (slot != None && !(Entries[slot].hashCode == hash && _comparer.Equals(Entries[slot].key, key)))
+        var slot = buckets is null ? None : BucketOf(hash);
+        while (slot != None && !(Entries[slot].hashCode == hash && comparer.Equals(Entries[slot].key, key)))
             slot = Entries[slot].next;
         return slot;
     }
 
     private int HashOf(TKey key) =>
-        key is null ? throw new ArgumentNullException(nameof(key)) : _comparer.GetHashCode(key) & int.MaxValue;
+        key is null ? throw new ArgumentNullException(nameof(key)) : comparer.GetHashCode(key) & int.MaxValue;
 
-    private ref int BucketOf(int hash) => ref _buckets![hash % _buckets.Length];
+    private ref int BucketOf(int hash) => ref buckets![hash % buckets.Length];
 
     private int TakeSlot()
     {
-        if (_freeCount > 0)
+        if (freeCount > 0)
         {
-            var slot = _freeList;
-            _freeList = Entries[slot].next;
-            _freeCount--;
+            var slot = freeList;
+            freeList = Entries[slot].next;
+            freeCount--;
             return slot;
         }
 
@@ -166,8 +166,8 @@ public class OptimizeDictionary<TKey, TValue> where TKey : notnull
     private void Resize(int size)
     {
         var old = Entries;
-        (_buckets, Entries) = (new int[size], new Entry[size]);
-        Array.Fill(_buckets, None);
+        (buckets, Entries) = (new int[size], new Entry[size]);
+        Array.Fill(buckets, None);
         Array.Copy(old, Entries, InnerCount);
         for (var slot = 0; slot < InnerCount; slot++)
             Link(slot);

@@ -8,13 +8,13 @@ using System.Text;
 public static class LogWrapper
 {
     private const int MaxLineLength = 2048;
-    private const string Prefix = ":LogWapper";
+    private const string m_log_prefix = ":LogWapper";
 
     // Also the lock that keeps lines whole, and in one order on the console and in the file.
-    private static readonly StringBuilder Composer = new(MaxLineLength);
+    private static readonly StringBuilder m_string_builder = new(MaxLineLength);
 
-    private static StreamWriter? _file;
-    private static bool _fileEnabled = true;
+    private static StreamWriter? m_stream_writer;
+    private static bool m_is_local_file_enable = true;
 
     /// <summary>A line passes when the current level is at least its own.</summary>
     public enum ELogLevel
@@ -36,10 +36,12 @@ public static class LogWrapper
     /// <summary>Whether errors and exceptions go to the console's error channel rather than the plain one.</summary>
     public static bool InGameEditor { get; set; }
 
-    public static bool IsUploadEnabled { get; private set; }
+    public static bool m_is_upload_enabled { get; private set; }
 
     /// <summary>The frame number on the main thread, 0 on any other.</summary>
     public static int GetFrameCount => IsMainThread() ? Time.FrameCount : 0;
+
+    private static bool m_is_init => m_stream_writer is not null;
 
     private static string Timestamp => DateTime.Now.ToString(CultureInfo.InvariantCulture);
 
@@ -57,7 +59,7 @@ public static class LogWrapper
 
     public static void LogException(Exception exp)
     {
-        lock (Composer)
+        lock (m_string_builder)
         {
             ExceptionImp(exp);
             LogImp(ELogLevel.EXCEPTION, exp);
@@ -67,14 +69,14 @@ public static class LogWrapper
     /// <summary>Opens this run's log file in a folder. A failure throws, and leaves only the console.</summary>
     public static void Init(string path)
     {
-        lock (Composer)
+        lock (m_string_builder)
         {
-            if (_file is not null || path.Length == 0)
+            if (m_is_init || path.Length == 0)
                 return;
 
             Directory.CreateDirectory(path);
             var stream = new FileStream(GetFileName(path), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
+            m_stream_writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
         }
     }
 
@@ -92,11 +94,11 @@ public static class LogWrapper
         var name = s.ToUpperInvariant();
         if (name is "DEBUG" or "INFO" or "WARNING" or "ERROR" or "PROFILE" or "NOLOG")
             LogLevel = Enum.Parse<ELogLevel>(name);
-        _fileEnabled = name != "NOLOG";
+        m_is_local_file_enable = name != "NOLOG";
     }
 
     /// <summary>Only notes the wish: no service takes the logs.</summary>
-    public static void EnableUploadLog(string address) => IsUploadEnabled = true;
+    public static void EnableUploadLog(string address) => m_is_upload_enabled = true;
 
     public static string GetLogLevelPr(ELogLevel level) => level switch
     {
@@ -115,7 +117,7 @@ public static class LogWrapper
         if (LogLevel < level)
             return;
 
-        lock (Composer)
+        lock (m_string_builder)
         {
             try
             {
@@ -135,22 +137,29 @@ public static class LogWrapper
         WriteLogToFile(info);
     }
 
+    /// <summary>The hook for a service that takes the logs. There is none, so it does nothing.</summary>
+    private static void UploadLog(string line)
+    {
+    }
+
     private static string Compose(ELogLevel level, ReadOnlySpan<object?> values)
     {
-        Composer.Clear().Append($"{Timestamp} {GetFrameCount} {Prefix} {GetLogLevelPr(level)} - ");
-        var separator = "";
-        foreach (var value in values)
+        ResetStringBuilder(level);
+        for (var i = 0; i < values.Length; i++)
         {
-            var text = value is null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-            if (Composer.Length + separator.Length + text.Length > MaxLineLength)
-                break;
-
-            Composer.Append(separator).Append(text);
-            separator = " ";
+            var fitted = m_string_builder.Length;
+            if (AppendToStringBuilder(m_string_builder.Append(i > 0 ? " " : ""), values[i]).Length > MaxLineLength)
+                return m_string_builder.ToString(0, fitted);
         }
 
-        return Composer.ToString();
+        return m_string_builder.ToString();
     }
+
+    private static void ResetStringBuilder(ELogLevel level) =>
+        m_string_builder.Clear().Append($"{Timestamp} {GetFrameCount} {m_log_prefix} {GetLogLevelPr(level)} - ");
+
+    private static StringBuilder AppendToStringBuilder(StringBuilder builder, object? obj) =>
+        builder.Append(obj is null ? "null" : Convert.ToString(obj, CultureInfo.InvariantCulture));
 
     private static void HandleLogLevel(ELogLevel level, string info)
     {
@@ -165,10 +174,10 @@ public static class LogWrapper
 
     private static void WriteLogToFile(string line)
     {
-        lock (Composer)
+        lock (m_string_builder)
         {
-            if (_fileEnabled)
-                _file?.WriteLine(line);
+            if (m_is_local_file_enable)
+                m_stream_writer?.WriteLine(line);
         }
     }
 
@@ -176,9 +185,12 @@ public static class LogWrapper
     {
         try
         {
-            var line = $"{Timestamp}{Prefix} Exception - {exp}";
-            if (line.Length <= MaxLineLength)
-                WriteLogToFile(line);
+            var line = $"{Timestamp}{m_log_prefix} Exception - {exp}";
+            if (line.Length > MaxLineLength)
+                return;
+
+            WriteLogToFile(line);
+            UploadLog(line);
         }
         catch (Exception)
         {
@@ -189,10 +201,10 @@ public static class LogWrapper
     [OnShutdown]
     private static void Reset()
     {
-        lock (Composer)
+        lock (m_string_builder)
         {
-            var file = _file;
-            (_file, _fileEnabled, IsUploadEnabled) = (null, true, false);
+            var file = m_stream_writer;
+            (m_stream_writer, m_is_local_file_enable, m_is_upload_enabled) = (null, true, false);
             (LogLevel, MainThreadID, InGameEditor) = (ELogLevel.DEBUG, 0, false);
             file?.Dispose();
         }

@@ -1,12 +1,12 @@
 /// <summary>Inactive copies of one template, handed out oldest first. It makes no more when it runs dry.</summary>
 public sealed class ObjectPool
 {
-    private readonly Queue<SceneObject> _idle = new();
-    private readonly int _capacity;
+    private readonly Queue<SceneObject> gameObjectPool = new();
+    private readonly int capacity;
 
     public ObjectPool(SceneObject go, int count, int capacity, Transform? parent)
     {
-        _capacity = capacity;
+        this.capacity = capacity;
         for (var i = 0; i < Math.Min(count, capacity); i++)
         {
             var copy = EngineObject.Instantiate(go);
@@ -17,7 +17,7 @@ public sealed class ObjectPool
 
     public SceneObject? Spawn()
     {
-        if (_idle.TryDequeue(out var copy))
+        if (gameObjectPool.TryDequeue(out var copy))
             copy.SetActive(true);
         return copy;
     }
@@ -25,14 +25,14 @@ public sealed class ObjectPool
     public void DeSpawn(SceneObject go)
     {
         go.SetActive(false);
-        _idle.Enqueue(go);
+        gameObjectPool.Enqueue(go);
         KeepPoolCount();
     }
 
     /// <summary>Destroys the oldest copies beyond the capacity.</summary>
     public void KeepPoolCount()
     {
-        while (_idle.Count > _capacity && _idle.TryDequeue(out var oldest))
+        while (gameObjectPool.Count > capacity && gameObjectPool.TryDequeue(out var oldest))
             EngineObject.Destroy(oldest);
     }
 }

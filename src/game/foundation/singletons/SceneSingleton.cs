@@ -62,15 +62,18 @@ public abstract class SceneSingleton<TMostDerived> : Component where TMostDerive
 /// <summary>A pair of parents for singletons, each made when it is first needed and again once it is gone.</summary>
 internal sealed class SingletonRoots
 {
+    private SceneObject? sDontDestroyRoot;
+    private SceneObject? sAutoDestroyRoot;
+
     public SceneObject Kept
     {
         get
         {
-            if (!field.IsAlive())
-                Scenes.KeepAcrossLoads(field = new SceneObject("DontDestroy"));
-            return field;
+            if (!sDontDestroyRoot.IsAlive())
+                Scenes.KeepAcrossLoads(sDontDestroyRoot = new SceneObject("DontDestroy"));
+            return sDontDestroyRoot;
         }
     }
 
-    public SceneObject Transient => field = field.OrNull() ?? new SceneObject("AutoDestroy");
+    public SceneObject Transient => sAutoDestroyRoot = sAutoDestroyRoot.OrNull() ?? new SceneObject("AutoDestroy");
 }

@@ -14,13 +14,18 @@ public static partial class Utilities
     /// <summary>The folder in which the scripts find the message schemas.</summary>
     public static string DataPath => Application.Platform switch
     {
-        PlatformKind.IPhone => ProjectPath + "/Raw/",
+        PlatformKind.IPhone => ApplicationFolder + "/Raw/",
         PlatformKind.Android => Application.PersistentFolder + "/ombrel/",
         _ => Application.PackagedFolder + "/",
     };
 
+    /// <summary>Set by a tool that works on a project which lies elsewhere than its own data folder.</summary>
+    internal static string sProjectPath { get; set; } = "";
+
+    internal static string ProjectPath => sProjectPath.Length > 0 ? sProjectPath : ApplicationFolder;
+
     /// <summary>The application's data folder, which holds the packaged files' folder.</summary>
-    internal static string ProjectPath =>
+    private static string ApplicationFolder =>
         ToUNIXStyle(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Application.PackagedFolder)));
 
     /// <summary>Joins the parts of an address or a path with exactly one "/" at each seam.</summary>
@@ -68,7 +73,7 @@ public static partial class Utilities
 
     internal static string GetPathFromStreamingAssetsURL(string part) => GetPathFromStreamingAssets(part);
 
-    internal static string GetPathFromData(string part) => Combine(ProjectPath, part);
+    internal static string GetPathFromData(string part) => Combine(ApplicationFolder, part);
 
     internal static string GetPathFromPersistentData(string part) => Combine(Application.PersistentFolder, part);
 
@@ -78,7 +83,7 @@ public static partial class Utilities
     internal static string GetCurrentPlatform() => "Android";
 
     internal static string FullPathToAssetsSubPath(string? fullPath, bool trimStart = false) =>
-        FullPathToSubPath(fullPath, ProjectPath, trimStart);
+        FullPathToSubPath(fullPath, ApplicationFolder, trimStart);
 
     internal static string FullPathToAssetsPath(string? fullPath) =>
         ConnectSymbol("Assets", "/", FullPathToAssetsSubPath(fullPath));
@@ -140,6 +145,9 @@ public static partial class Utilities
         using var process = File.Exists(native) ? Process.Start(native, arguments) : null;
         return process is not null;
     }
+
+    [OnShutdown]
+    private static void ForgetProjectPath() => sProjectPath = "";
 
     private static string Combine(string folder, string part) => ToUNIXStyle(Path.Combine(folder, part));
 

@@ -32,16 +32,16 @@ public class UIStoryCtrl : Component
     /// <summary>When present, it plays the screen shakes.</summary>
     public Animator? m_animator;
 
-    private readonly OrderedDictionary<string, UIStoryNormalDialogCtrl> _boxByTag = [];
+    private readonly OrderedDictionary<string, UIStoryNormalDialogCtrl> m_normal_dict = [];
     private readonly List<(int Code, Event_Handler Handler)> _handlers = [];
     private StoryModule _story = null!;
-    private UIStoryNormalDialogCtrl? _currentBox;
-    private UIStoryStaticBGChangeEffect? _background;
-    private LiveBarrageHelper? _barrage;
+    private UIStoryNormalDialogCtrl? m_current_dialog;
+    private UIStoryStaticBGChangeEffect? m_static_bg_eff;
+    private LiveBarrageHelper? m_barrageHelper;
     private int _linesTyping;
 
-    /// <summary>Whether a line or bubble is unfinished, so that a tap would hurry it rather than advance.</summary>
-    public bool IsTyping => _linesTyping > 0;
+    /// <summary>False while a line or bubble is unfinished, when a tap hurries it rather than advancing.</summary>
+    public bool m_has_type_writer_finish => _linesTyping == 0;
 
     private RectTransform? VideoRectangle => m_video_component.OrNull()?.Transform as RectTransform;
 
@@ -51,12 +51,12 @@ public class UIStoryCtrl : Component
 
     public void ClickNextFrame(SceneObject? tapped = null)
     {
-        if (m_branch_ctrl is { InBranchState: true })
+        if (m_branch_ctrl is { m_in_branchState: true })
             return;
 
-        if (IsTyping)
+        if (!m_has_type_writer_finish)
         {
-            foreach (var box in _boxByTag.Values.Concat<StoryTextBox>(m_bubble_list))
+            foreach (var box in m_normal_dict.Values.Concat<StoryTextBox>(m_bubble_list))
                 box.ForeWriterEndImmediatel();
             return;
         }
@@ -85,7 +85,7 @@ public class UIStoryCtrl : Component
     protected sealed override void OnDestroy()
     {
         UnRegisterEvent();
-        _barrage?.Rlease();
+        m_barrageHelper?.Rlease();
     }
 
     protected virtual void RegisterEvent()
@@ -94,7 +94,7 @@ public class UIStoryCtrl : Component
         Listen<StoryEventConfig_RemoveBubbleDialog>(StoryCmdCenter.StoryCmd_E_RemoveBubbleDialog, RemoveBubbleDialog);
         Listen(StoryCmdCenter.StoryCmd_E_RemoveAllBubbleDialog, _ => HideAllBubbleDialog());
         Listen<StoryEventConfig_NormalDialog>(StoryCmdCenter.StoryCmd_E_AddNormalDialog, AddNormalDialog);
-        Listen(StoryCmdCenter.StoryCmd_E_HideNormalDialog, _ => HideAllNormalDialog());
+        Listen(StoryCmdCenter.StoryCmd_E_HideNormalDialog, HideNormalDialog);
         Listen<StoryEventConfig_ShowDialogContinue>(StoryCmdCenter.StoryCmd_E_ShowDialogContinue, ShowDialogContinue);
         Listen<StoryEventConfig_BackGround>(StoryCmdCenter.StoryCmd_E_BackGround, ChangeBackGround);
         Listen<StoryEventConfig_AddEntity>(StoryCmdCenter.StoryCmd_E_AddEntity, AddEntity);
@@ -120,15 +120,15 @@ public class UIStoryCtrl : Component
         HideAllBubbleDialog();
         foreach (var child in m_dialog_trans?.Children.ToArray() ?? [])
         {
-            if (child.TryGetComponent(out UIStoryNormalDialogCtrl? box) && !_boxByTag.TryAdd(child.Name, box))
+            if (child.TryGetComponent(out UIStoryNormalDialogCtrl? box) && !m_normal_dict.TryAdd(child.Name, box))
                 LogWrapper.LogError("[UIStoryCtrl][InitNormalDialogDict] same key in dict!!!", child.Name);
         }
 
-        HideAllNormalDialog();
+        HideAllNormalDialog(null);
         if (m_static_bg1 is not null && m_static_bg2 is not null)
-            _background = new UIStoryStaticBGChangeEffect(m_static_bg1, m_static_bg2);
+            m_static_bg_eff = new UIStoryStaticBGChangeEffect(m_static_bg1, m_static_bg2);
         if (m_barrageRect is not null && m_barragePrefabs.Count > 0)
-            _barrage = new LiveBarrageHelper(m_barrageRect, m_barragePrefabs);
+            m_barrageHelper = new LiveBarrageHelper(m_barrageRect, m_barragePrefabs);
     }
 
     /// <summary>Answers a code until the view goes. A payload of another class is ignored.</summary>
@@ -159,34 +159,44 @@ public class UIStoryCtrl : Component
     private UIStoryNormalDialogCtrl? ContinueInCurrentBox(StoryEventConfig_NormalDialog record)
     {
         // The record keeps the name, for the backlog.
-        if (_currentBox is null)
+        if (m_current_dialog is null)
             LogWrapper.LogError("[UIStoryCtrl][AddNormalDialog] m_current_dialog is null!!!");
         else
-            record.m_talker_name = _currentBox.SpeakerName;
-        return _currentBox;
+            record.m_talker_name = m_current_dialog.SpeakerName;
+        return m_current_dialog;
     }
 
     private UIStoryNormalDialogCtrl? SwitchBox(string tag)
     {
-        var target = _boxByTag.GetValueOrDefault(tag);
-        foreach (var box in _boxByTag.Values.Where(box => box != target))
+        var target = GetTargetNormalDialog(tag);
+        foreach (var box in m_normal_dict.Values.Where(box => box != target))
             box.HideNormalDialog();
-        _currentBox = target ?? _currentBox;
+        m_current_dialog = target ?? m_current_dialog;
         return target;
+    }
+
+    private UIStoryNormalDialogCtrl? GetTargetNormalDialog(string tag) => m_normal_dict.GetValueOrDefault(tag);
+
+    private void HideNormalDialog(object? payload) => HideAllNormalDialog(payload as StoryEventConfig_HideNormalDialog);
+
+    private void HideAllNormalDialog(StoryEventConfig_HideNormalDialog? record)
+    {
+        foreach (var box in m_normal_dict.Values)
+            box.HideNormalDialog(record);
     }
 
     private void HideAllNormalDialog()
     {
-        foreach (var box in _boxByTag.Values)
+        foreach (var box in m_normal_dict.Values)
             box.HideNormalDialog();
     }
 
     private void ShowDialogContinue(StoryEventConfig_ShowDialogContinue record) =>
-        _currentBox?.ShowContinue(record.m_show);
+        m_current_dialog?.ShowContinue(record.m_show);
 
     private void ForceStopTypeWriter()
     {
-        foreach (var box in _boxByTag.Values)
+        foreach (var box in m_normal_dict.Values)
             box.ShowWholeLine();
     }
 
@@ -214,17 +224,16 @@ public class UIStoryCtrl : Component
         m_branch_ctrl?.ShowBranchItem(record);
     }
 
-    private void ChangeBackGround(StoryEventConfig_BackGround record) => _background?.ChangeBackGround(record);
+    private void ChangeBackGround(StoryEventConfig_BackGround record) => m_static_bg_eff?.ChangeBackGround(record);
 
-    private void LiveBarrage(StoryEventConfig_LiveBarrage record) => _barrage?.LiveBarrage(record);
+    private void LiveBarrage(StoryEventConfig_LiveBarrage record) => m_barrageHelper?.LiveBarrage(record);
 
     private void AddEntity(StoryEventConfig_AddEntity record)
     {
         if (_story.StoryController?.GetStoryEntity(record.m_entity_type, record.m_tag) is not { } entity)
         {
-            LogWrapper.LogError(
-                "[UIStoryCtrl][AddActor] get entity is null!!! type is ", record.m_entity_type, " tag is ",
-                record.m_tag);
+            LogWrapper.LogError("[UIStoryCtrl][AddActor] get entity is null!!! type is ", record.m_entity_type,
+                " tag is ", record.m_tag);
             return;
         }
 

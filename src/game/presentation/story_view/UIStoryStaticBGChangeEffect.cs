@@ -6,19 +6,34 @@ namespace KestruneEngine.Story;
 /// The still background, on two stacked images: the first always holds the latest picture, and the second shows the
 /// one before while that fades out above it.
 /// </summary>
-public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
+public sealed class UIStoryStaticBGChangeEffect(RawImage m_static_bg1, RawImage m_static_bg2)
 {
-    private const float CoverMargin = 20f;
+    /// <summary>The margin of a picture that is enlarged to cover the screen.</summary>
+    private const float offetset = 20f;
 
     /// <summary>Tall enough for the tallest phones; shorter screens crop it.</summary>
-    private static readonly Vector2 StandardSize = new(1080f, 2338f);
+    private static readonly Vector2 initSizeDelta = new(1080f, 2338f);
 
     private (Texture Texture, bool Blurred)? _shown;
     private Texture? _fadingOut;
 
+    /// <summary>How one picture gives way to the next.</summary>
+    public enum ChangeType
+    {
+        /// <summary>The new picture goes behind, and the old one fades out above it.</summary>
+        SingleChagne,
+    }
+
+    public ChangeType m_type => ChangeType.SingleChagne;
+
+    /// <summary>Whether a picture has been shown, so that the next is a change from it.</summary>
+    private bool m_start_effect => _shown is not null;
+
+    public static void Swap<T>(ref T a, ref T b) => (a, b) = (b, a);
+
     /// <summary>Enlarges a rectangle for a screen that is wider than the standard one.</summary>
     public static void RectAdaptX(RectTransform rectangle) =>
-        rectangle.SizeDelta *= MathF.Max(Screen.Width / StandardSize.X, 1f);
+        rectangle.SizeDelta *= MathF.Max(Screen.Width / initSizeDelta.X, 1f);
 
     /// <summary>Enlarges a rectangle that is lower than the screen until it covers it, with a margin.</summary>
     public static void RectAdaptY(RectTransform rectangle)
@@ -26,19 +41,19 @@ public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
         var size = rectangle.Rect.Size;
         TestTools.LogRed("高度： " + size.Y);
         if (MathF.Round(Screen.Height / MathF.Round(size.Y), 2) is > 1f and var ratio)
-            rectangle.SizeDelta = (size + Vector2.One * CoverMargin) * ratio;
+            rectangle.SizeDelta = (size + Vector2.One * offetset) * ratio;
     }
 
     /// <summary>A picture that does not load leaves the background as it is.</summary>
     public void ChangeBackGround(StoryEventConfig_BackGround record)
     {
-        if (_shown is null)
+        if (!m_start_effect)
             SetActive(false);
 
         TestTools.LogRed("多语言图片路径不勾选：简体： " + record.m_picture);
         StoryAssets.Load<Texture>(record.m_picture, texture =>
         {
-            if (first.IsAlive() && second.IsAlive())
+            if (m_static_bg1.IsAlive() && m_static_bg2.IsAlive())
                 Show(texture, record);
         });
     }
@@ -52,7 +67,7 @@ public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
     }
 
     private static Vector2 SizeOf(Texture texture, StoryEventConfig_BackGround record) =>
-        !record.m_use_self_size ? StandardSize
+        !record.m_use_self_size ? initSizeDelta
         : record.m_texture_size.X >= 0f ? (Vector2)record.m_texture_size
         : new Vector2(texture.Width, texture.Height);
 
@@ -69,20 +84,20 @@ public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
         SetActive(true);
         Settle();
         if (_shown is not { } old)
-            FadeHelper.Show(first.RectTransform, record.m_effect_type, record.m_during);
+            FadeHelper.Show(m_static_bg1.RectTransform, record.m_effect_type, record.m_during);
         else if (record.m_effect_type == FadeType.Fade_In)
             FadeOut(old.Texture, old.Blurred, record.m_during);
 
         _shown = (texture, record.m_is_blur);
-        Put(first, texture, record.m_is_blur, SizeOf(texture, record));
-        BackGroundAnimation(record, first.RectTransform);
+        Put(m_static_bg1, texture, record.m_is_blur, SizeOf(texture, record));
+        BackGroundAnimation(record, m_static_bg1.RectTransform);
     }
 
     // The second image blurs the picture for itself: the first one's result goes back to the pool with its next blur.
     private void FadeOut(Texture texture, bool blurred, float seconds)
     {
-        var (from, to) = (first.RectTransform, second.RectTransform);
-        Put(second, _fadingOut = texture, blurred, from.SizeDelta);
+        var (from, to) = (m_static_bg1.RectTransform, m_static_bg2.RectTransform);
+        Put(m_static_bg2, _fadingOut = texture, blurred, from.SizeDelta);
         (to.LocalPosition, to.LocalScale) = (from.LocalPosition, from.LocalScale);
         from.SetAsFirstSibling();
         FadeHelper.UIResetAlpha(to);
@@ -92,8 +107,8 @@ public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
     /// <summary>Ends a running fade, and gives back the one load of the picture that it took away.</summary>
     private void Settle()
     {
-        FadeHelper.UIAlphaHide(second.RectTransform);
-        second.Texture = null;
+        FadeHelper.UIAlphaHide(m_static_bg2.RectTransform);
+        m_static_bg2.Texture = null;
         if (_fadingOut is not null)
             AssetsManager.Get().UnLoadAsset(_fadingOut);
         _fadingOut = null;
@@ -101,7 +116,7 @@ public sealed class UIStoryStaticBGChangeEffect(RawImage first, RawImage second)
 
     private void SetActive(bool active)
     {
-        first.SceneObject.SetActive(active);
-        second.SceneObject.SetActive(active);
+        m_static_bg1.SceneObject.SetActive(active);
+        m_static_bg2.SceneObject.SetActive(active);
     }
 }

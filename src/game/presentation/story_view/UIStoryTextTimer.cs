@@ -15,11 +15,11 @@ public sealed class UIStoryTextTimer : Component
     /// <summary>Whether it is running.</summary>
     public bool m_timer = true;
 
-    private Text? _label;
-    private float _wholeTime;
+    private Text? m_text;
+    private float m_initDuringTime;
     private int? _shown;
 
-    protected override void OnStart() => (_label, _wholeTime) = (GetComponent<Text>(), m_duringTime);
+    protected override void OnStart() => (m_text, m_initDuringTime) = (GetComponent<Text>(), m_duringTime);
 
     protected override void OnUpdate()
     {
@@ -28,9 +28,9 @@ public sealed class UIStoryTextTimer : Component
 
         m_duringTime -= Time.DeltaTime;
         m_timer = m_duringTime > 0f;
-        var number = m_timer ? (int)(m_duringTime / _wholeTime * (m_fromNum - m_toNum) + m_toNum) : m_toNum;
+        var number = m_timer ? (int)(m_duringTime / m_initDuringTime * (m_fromNum - m_toNum) + m_toNum) : m_toNum;
         if (number != _shown)
-            _label?.Content = number.ToString(CultureInfo.InvariantCulture);
+            m_text?.Content = number.ToString(CultureInfo.InvariantCulture);
         _shown = number;
 
         if (!m_timer && m_autoNextFrame)

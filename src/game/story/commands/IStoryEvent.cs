@@ -7,17 +7,18 @@ internal abstract class IStoryEvent(StoryEventConfig data)
 
     protected static StoryModule Module => StoryModule.Current!;
 
-    protected static StoryController? Stage => Module.StoryController;
-
     public abstract void Excute();
 
-    /// <summary>Folds the command into those skipped before it. Most simply queue.</summary>
-    public virtual void AddToQueue(SkipQueue queue) => queue.Append(this);
+    /// <summary>Folds the command into those that were skipped before it.</summary>
+    public abstract void AddToQueue();
 
-    /// <summary>Applies the end state of a command that survived the fold. Most simply run.</summary>
-    public virtual void CalcEnd() => Excute();
+    /// <summary>Tells a command that has run that its frame is cut short. What it began simply runs on.</summary>
+    public virtual void JumpToEnd()
+    {
+    }
 
-    protected static void Send(int code, object? payload) => Module.CmdCenter.SendEvent(code, payload);
+    /// <summary>Applies the end state of a command that survived the fold.</summary>
+    public abstract void CalcEnd();
 }
 
 /// <summary>A command with its record's own type.</summary>
@@ -30,5 +31,5 @@ internal abstract class StoryEvent<TRecord>(TRecord record) : IStoryEvent(record
 internal abstract class ViewEvent<TRecord>(TRecord record, int code) : StoryEvent<TRecord>(record)
     where TRecord : StoryEventConfig
 {
-    public override void Excute() => Send(code, m_data);
+    public override void Excute() => Module.CmdCenter.SendEvent(code, m_data);
 }

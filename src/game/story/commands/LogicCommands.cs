@@ -1,33 +1,37 @@
 namespace KestruneEngine.Story;
 
-/// <summary>Changes a variable. A skip drops it.</summary>
+/// <summary>Changes a variable.</summary>
 internal sealed class StoryEvent_ChangeValue(StoryEventConfig_ChangeValue record)
     : StoryEvent<StoryEventConfig_ChangeValue>(record)
 {
-    public override void Excute() => Module.VariableController.Apply(m_real_data);
+    public override void Excute() => Module.ChangeValue(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue)
-    {
-    }
+    public override void AddToQueue() => Module.EventQueue_ChangeValue(this);
+
+    public override void CalcEnd() => Module.CalcEnd_ChangeValue(m_real_data);
 }
 
 /// <summary>Jumps when a variable passes a test, even from the middle of a skip.</summary>
 internal sealed class StoryEvent_CheckValue(StoryEventConfig_CheckValue record)
     : StoryEvent<StoryEventConfig_CheckValue>(record)
 {
-    public override void Excute() => Module.VariableController.Evaluate(m_real_data);
+    public override void Excute() => Module.Apply(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue) => Excute();
+    public override void AddToQueue() => Excute();
+
+    public override void CalcEnd() => Module.CalcEnd_CheckValue(m_real_data);
 }
 
-/// <summary>Offers a choice. A skip passes it by.</summary>
+/// <summary>Offers a choice.</summary>
 internal sealed class StoryEvent_Branch(StoryEventConfig_Branch record)
     : ViewEvent<StoryEventConfig_Branch>(record, StoryCmdCenter.StoryCmd_E_Branch)
 {
-    public override void CalcEnd() => LogWrapper.LogInfo("TODO......CalcEnd_Branch");
+    public override void AddToQueue() => Module.EventQueue_Branch(this);
+
+    public override void CalcEnd() => Module.CalcEnd_Branch(m_real_data);
 }
 
-/// <summary>Starts, removes or pauses a delayed jump. A skip does none of these.</summary>
+/// <summary>Starts, removes or pauses a delayed jump.</summary>
 internal sealed class StoryEvent_JumpToSection(StoryEventConfig_JumpToSection record)
     : StoryEvent<StoryEventConfig_JumpToSection>(record)
 {
@@ -47,14 +51,18 @@ internal sealed class StoryEvent_JumpToSection(StoryEventConfig_JumpToSection re
         }
     }
 
-    public override void CalcEnd()
-    {
-    }
+    public override void AddToQueue() => Module.EventQueue_JumpToSection(this);
+
+    public override void CalcEnd() => Module.CalcEnd_JumpToSection(m_real_data);
 }
 
-/// <summary>Calls a script function, also at the end of a skip.</summary>
+/// <summary>Calls a script function.</summary>
 internal sealed class StoryEvent_LuaSupport(StoryEventConfig_LuaSupport record)
     : StoryEvent<StoryEventConfig_LuaSupport>(record)
 {
-    public override void Excute() => Stage?.LuaSupport(m_real_data);
+    public override void Excute() => Module.LuaSupport(m_real_data);
+
+    public override void AddToQueue() => Module.EventQueue_LuaSupport(this);
+
+    public override void CalcEnd() => Module.CalcEnd_LuaSupport(m_real_data);
 }

@@ -33,10 +33,6 @@ internal sealed class SkipQueue
             Append(command, key);
     }
 
-    /// <summary>The record that <see cref="Replace"/> has left under a command string.</summary>
-    public TRecord? Latest<TRecord>(string cmd) where TRecord : StoryEventConfig =>
-        _newestByKey.TryGetValue(new Key(cmd), out var place) ? _entries[place].Command!.m_data as TRecord : null;
-
     /// <summary>Takes out the commands filed under a key. Tells whether there was any, or any of one command.</summary>
     public bool Remove(Key key, string? ofCommand = null)
     {
@@ -56,6 +52,16 @@ internal sealed class SkipQueue
     public void Cancel(IStoryEvent command, Key key)
     {
         if (!Remove(key))
+            Append(command);
+    }
+
+    /// <summary>Cancels the command that <see cref="Replace"/> has left under a command string, if it fits.</summary>
+    public void Cancel<TRecord>(IStoryEvent command, string cmd, Predicate<TRecord> fits)
+    {
+        var key = new Key(cmd);
+        if (_newestByKey.TryGetValue(key, out var at) && _entries[at].Command?.m_data is TRecord left && fits(left))
+            Remove(key);
+        else
             Append(command);
     }
 

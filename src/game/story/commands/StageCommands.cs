@@ -4,85 +4,95 @@ namespace KestruneEngine.Story;
 internal sealed class StoryEvent_AddEntity(StoryEventConfig_AddEntity record)
     : StoryEvent<StoryEventConfig_AddEntity>(record)
 {
-    public static SkipQueue.Key KeyOf(StoryEventConfig_Entity entity) => new("add", entity.m_tag, entity.m_entity_type);
+    public override void Excute() => Module.AddEntity(m_real_data);
 
-    public override void Excute() => Stage?.AddEntity(m_real_data);
+    public override void AddToQueue() => Module.EventQueue_AddEntity(this);
 
-    public override void AddToQueue(SkipQueue queue) => queue.Append(this, KeyOf(m_real_data));
+    public override void CalcEnd() => Module.CalcEnd_AddEntity(m_real_data);
 }
 
-/// <summary>Removes an entity. In a skip it undoes the adds, and only with an actor's does it vanish too.</summary>
+/// <summary>Removes an entity.</summary>
 internal sealed class StoryEvent_RemoveEntity(StoryEventConfig_RemoveEntity record)
     : StoryEvent<StoryEventConfig_RemoveEntity>(record)
 {
-    public override void Excute() => Stage?.RemoveEntity(m_real_data);
+    public override void Excute() => Module.RemoveEntity(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue)
-    {
-        if (!queue.Remove(StoryEvent_AddEntity.KeyOf(m_real_data), ofCommand: StoryCmd.StoryCmd_AddActor))
-            queue.Append(this);
-    }
+    public override void AddToQueue() => Module.EventQueue_RemoveEntity(this);
+
+    public override void CalcEnd() => Module.CalcEnd_RemoveEntity(m_real_data);
 }
 
 /// <summary>Shows an entity.</summary>
 internal sealed class StoryEvent_ShowEntity(StoryEventConfig_ShowEntity record)
     : StoryEvent<StoryEventConfig_ShowEntity>(record)
 {
-    public static SkipQueue.Key KeyOf(StoryEventConfig_Entity entity) => new("show", entity.m_tag);
+    public override void Excute() => Module.ShowEntity(m_real_data);
 
-    public override void Excute() => Stage?.ShowEntity(m_real_data);
+    public override void AddToQueue() => Module.EventQueue_ShowEntity(this);
 
-    public override void AddToQueue(SkipQueue queue) => queue.Append(this, KeyOf(m_real_data));
+    public override void CalcEnd() => Module.CalcEnd_ShowEntity(m_real_data);
 }
 
-/// <summary>Hides an entity. In a skip it cancels the shows of its tag, of whatever kind of entity.</summary>
+/// <summary>Hides an entity.</summary>
 internal sealed class StoryEvent_HideEntity(StoryEventConfig_HideEntity record)
     : StoryEvent<StoryEventConfig_HideEntity>(record)
 {
-    public override void Excute() => Stage?.HideEntity(m_real_data);
+    public override void Excute() => Module.HideEntity(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue) => queue.Cancel(this, StoryEvent_ShowEntity.KeyOf(m_real_data));
+    public override void AddToQueue() => Module.EventQueue_HideEntity(this);
+
+    public override void CalcEnd() => Module.CalcEnd_HideEntity(m_real_data);
 }
 
-/// <summary>Drives an entity's animator. A skip leaves the animator alone.</summary>
+/// <summary>Drives an entity's animator.</summary>
 internal sealed class StoryEvent_EntityAnim(StoryEventConfig_EntityAnim record)
     : StoryEvent<StoryEventConfig_EntityAnim>(record)
 {
-    public override void Excute() => Stage?.EntityAnim(m_real_data);
+    public override void Excute() => Module.EntityAnim(m_real_data);
 
-    public override void CalcEnd() => LogWrapper.LogInfo("TODO......CalcEnd_EntityAnim");
+    public override void AddToQueue() => Module.EventQueue_EntityAnim(this);
+
+    public override void CalcEnd() => Module.CalcEnd_EntityAnim(m_real_data);
 }
 
-/// <summary>Tweens an entity. A skip puts it at the end at once.</summary>
+/// <summary>Tweens an entity.</summary>
 internal sealed class StoryEvent_EntityTween(StoryEventConfig_EntityTween record)
     : StoryEvent<StoryEventConfig_EntityTween>(record)
 {
-    public override void Excute() => Stage?.EntityTween(m_real_data);
+    public override void Excute() => Module.EntityTween(m_real_data);
 
-    public override void CalcEnd() => Stage?.JumpToEnd_EntityTween(m_real_data);
+    public override void AddToQueue() => Module.EventQueue_EntityTween(this);
+
+    public override void CalcEnd() => Module.CalcEnd_EntityTween(m_real_data);
 }
 
 /// <summary>Changes the background.</summary>
 internal sealed class StoryEvent_BackGround(StoryEventConfig_BackGround record)
     : ViewEvent<StoryEventConfig_BackGround>(record, StoryCmdCenter.StoryCmd_E_BackGround)
 {
-    public override void AddToQueue(SkipQueue queue) => queue.Replace(this);
+    public override void AddToQueue() => Module.EventQueue_BackGround(this);
+
+    public override void CalcEnd() => Module.CalcEnd_BackGround(m_real_data);
 }
 
-/// <summary>Plays a model's motion. A skip keeps only the last, whoever's it is.</summary>
+/// <summary>Plays a model's motion.</summary>
 internal sealed class StoryEvent_Live2dMotion(StoryEventConfig_Live2DMotion record)
     : StoryEvent<StoryEventConfig_Live2DMotion>(record)
 {
-    public override void Excute() => Stage?.Live2DMotion(m_real_data);
+    public override void Excute() => Module.Live2DMotion(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue) => queue.Replace(this);
+    public override void AddToQueue() => Module.EventQueue_Live2dMotion(this);
+
+    public override void CalcEnd() => Module.CalcEnd_Live2dMotion(m_real_data);
 }
 
-/// <summary>Changes a model's expression. A skip keeps only the last, whoever's it is.</summary>
+/// <summary>Changes a model's expression.</summary>
 internal sealed class StoryEvent_Live2dExpresstion(StoryEventConfig_Live2DExpresstion record)
     : StoryEvent<StoryEventConfig_Live2DExpresstion>(record)
 {
-    public override void Excute() => Stage?.Live2DExpresstion(m_real_data);
+    public override void Excute() => Module.Live2DExpresstion(m_real_data);
 
-    public override void AddToQueue(SkipQueue queue) => queue.Replace(this);
+    public override void AddToQueue() => Module.EventQueue_Live2dExpresstion(this);
+
+    public override void CalcEnd() => Module.CalcEnd_Live2dExpresstion(m_real_data);
 }

@@ -6,6 +6,7 @@ internal static class StoryEventFactory
     /// <summary>Null, and an error line, for a record that is no command's.</summary>
     public static IStoryEvent? CreatStoryEvent(StoryEventConfig data) => data switch
     {
+        _ when !StoryCmd.IsCommand(data.m_cmd) => Reject(data),
         StoryEventConfig_NormalDialog record => new StoryEvent_NormalDialog(record),
         StoryEventConfig_HideNormalDialog record => new StoryEvent_HideNormalDialog(record),
         StoryEventConfig_BubbleDialog record => new StoryEvent_BubbleDialog(record),

@@ -3,6 +3,8 @@ namespace KestruneEngine.Story;
 /// <summary>On a click, changes a story variable and, unless told not to, advances the story.</summary>
 public sealed class ChangeValue_Click : Component, IPointerClick
 {
+    /// <summary>The story whose variables the author picked from. Playback goes by the one that is loaded.</summary>
+    public int m_configId;
     public string m_key = "";
 
     /// <summary>"Int", "Float" or "String": which of the three operands is used.</summary>

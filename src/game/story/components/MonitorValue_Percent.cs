@@ -9,11 +9,14 @@ public sealed class MonitorValue_Percent : Component
 
     private Action? _stopWatching;
 
+    /// <summary>The variable that is shown, once the component has started.</summary>
+    public VariableInfo? m_info { get; private set; }
+
     protected override void OnCreate() => m_image?.FillAmount = 0f;
 
     protected override void OnStart()
     {
-        switch (StoryModule.Current?.VariableController.GetVariableInfo(m_key))
+        switch (m_info = StoryModule.Current?.VariableController.GetVariableInfo(m_key))
         {
             case FloatVariableInfo real:
                 Watch(real, Show);

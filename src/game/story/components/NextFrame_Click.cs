@@ -10,8 +10,8 @@ public sealed class NextFrame_Click : Component, IPointerClick, IPointerDown, IC
     /// <summary>The seconds from a long press to the advance. Letting go does not stop them.</summary>
     public float ping = 1f;
 
-    private bool _isDown;
-    private float _pressTimer;
+    private bool isDown;
+    private float pressTimer;
 
     /// <summary>What the player has to do.</summary>
     public enum OperationType
@@ -29,7 +29,7 @@ public sealed class NextFrame_Click : Component, IPointerClick, IPointerDown, IC
         StoryModule.Current?.OnClickNextFrame();
     }
 
-    public void DoPointerDown() => (_isDown, _pressTimer) = (true, 0f);
+    public void DoPointerDown() => (isDown, pressTimer) = (true, 0f);
 
     public void DoPointerUp() => OnClick();
 
@@ -62,10 +62,10 @@ public sealed class NextFrame_Click : Component, IPointerClick, IPointerDown, IC
 
     protected override void OnUpdate()
     {
-        if (!_isDown || operationType != OperationType.LongPress || (_pressTimer += Time.DeltaTime) < ping)
+        if (!isDown || operationType != OperationType.LongPress || (pressTimer += Time.DeltaTime) < ping)
             return;
 
-        _isDown = false;
+        isDown = false;
         StoryModule.Current?.OnClickNextFrame();
     }
 }

@@ -11,11 +11,16 @@ public sealed class StoryStart : Component
     /// <summary>The story to load; -1 for none.</summary>
     public int m_id;
 
-    private bool _ticksModules;
+    /// <summary>The scene's story view, for the author's own tools.</summary>
+    public UIStoryCtrl? _uiStoryCtrl;
+
+    private string sceneName = "";
+
+    private bool TicksModules => sceneName != EditorScene;
 
     protected override void OnCreate()
     {
-        _ticksModules = Scenes.Active.Name != EditorScene;
+        sceneName = Scenes.Active.Name;
         ModuleManager.InstallModule<StoryModule>();
         LocalizationModule.Get();
         InitAssetManager();
@@ -32,13 +37,13 @@ public sealed class StoryStart : Component
 
     protected override void OnUpdate()
     {
-        if (_ticksModules)
+        if (TicksModules)
             ModuleManager.Tick(Time.DeltaTime);
     }
 
     protected override void OnLateUpdate()
     {
-        if (_ticksModules)
+        if (TicksModules)
             ModuleManager.LateTick(Time.DeltaTime);
     }
 

@@ -46,7 +46,7 @@ public static class StoryCmd
     public const string StoryCmd_AddManualEvent = "AddManualEvent";
     public const string StoryCmd_AddZhiBoPingLun = "add_zhibo_pinglun_obj";
 
-    private static readonly Dictionary<string, Func<StoryEventConfig>> RecordByCommand = new()
+    private static readonly Dictionary<string, Func<StoryEventConfig>> m_story_event_config_dict = new()
     {
         [StoryCmd_AddNormalDialog] = () => new StoryEventConfig_NormalDialog(),
         [StoryCmd_HideNormalDialog] = () => new StoryEventConfig_HideNormalDialog(),
@@ -92,22 +92,21 @@ public static class StoryCmd
         [StoryCmd_AddZhiBoPingLun] = () => new StoryEventConfig_LuaSupport(),
     };
 
-    public static IReadOnlyCollection<string> All => RecordByCommand.Keys;
+    public static IReadOnlyCollection<string> All => m_story_event_config_dict.Keys;
+
+    public static bool IsCommand(string cmd) => m_story_event_config_dict.ContainsKey(cmd);
 
     /// <summary>An empty record for a command; null, and an error line, for an unknown one.</summary>
     public static StoryEventConfig? CreatEventConfigByCMD(string cmd_str)
     {
-        if (!RecordByCommand.TryGetValue(cmd_str, out var create))
+        if (!m_story_event_config_dict.TryGetValue(cmd_str, out var create))
         {
             LogWrapper.LogError("[StoryCmd][CreatEventConfigByCMD] can not find key in dict!!! key = ", cmd_str);
             return null;
         }
 
         var record = create();
-
-        // Most records have their command already, as a constant that thousands of them can share.
-        if (record.m_cmd != cmd_str)
-            record.m_cmd = cmd_str;
+        record.m_cmd = cmd_str;
         record.Init();
         return record;
     }

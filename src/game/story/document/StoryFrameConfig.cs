@@ -22,6 +22,9 @@ public enum FrameTriggerType
 /// <summary>One beat of a story: commands that run together, and the way on from them.</summary>
 public sealed class StoryFrameConfig : XMLDataBase
 {
+    /// <summary>As much room as a count from the file may ask for ahead: the count may be damaged.</summary>
+    private const int UsualEventCount = 16;
+
     public int m_frame_id;
     public string m_frame_name = "";
 
@@ -44,7 +47,9 @@ public sealed class StoryFrameConfig : XMLDataBase
     public override void ReadFromBuf(InStream stream)
     {
         base.ReadFromBuf(stream);
-        for (stream.Read(out int left); left > 0; left--)
+        stream.Read(out int count);
+        m_event_list.Capacity = m_event_list.Count + Math.Clamp(count, 0, UsualEventCount);
+        for (var i = 0; i < count; i++)
         {
             // Bodies carry no length, so nothing after an unknown command can be found again.
             stream.Read(out string cmd);

@@ -40,24 +40,24 @@ public sealed class StoryCmdCenter
     /// <summary>From the view to the story. The payload is a <see cref="StoryTriggerParam"/>.</summary>
     public const int StoryCmd_E_OnFrameTiggerComplete = 2000;
 
-    private readonly Dictionary<int, Event_Handler?> _handlersByCode = [];
+    private readonly Dictionary<int, Event_Handler?> m_event_handler_dict = [];
 
     /// <summary>Calls the code's handlers as they stand now. A handler's exception reaches the sender.</summary>
     public void SendEvent(int event_type, object? param = null) =>
-        _handlersByCode.GetValueOrDefault(event_type)?.Invoke(param);
+        m_event_handler_dict.GetValueOrDefault(event_type)?.Invoke(param);
 
     /// <summary>Adds a handler, unless the code has it already.</summary>
     public void RegisterEventHandler(int eventType, Event_Handler handler)
     {
-        var handlers = _handlersByCode.GetValueOrDefault(eventType);
+        var handlers = m_event_handler_dict.GetValueOrDefault(eventType);
         if (handlers?.GetInvocationList().Contains(handler) != true)
-            _handlersByCode[eventType] = handlers + handler;
+            m_event_handler_dict[eventType] = handlers + handler;
     }
 
     public void UnRegisterEventHandler(int eventType, Event_Handler handler) =>
-        _handlersByCode[eventType] = _handlersByCode.GetValueOrDefault(eventType) - handler;
+        m_event_handler_dict[eventType] = m_event_handler_dict.GetValueOrDefault(eventType) - handler;
 
-    public void Release() => _handlersByCode.Clear();
+    public void Release() => m_event_handler_dict.Clear();
 }
 
 /// <summary>The view's report that the player has ended a frame, by a tap or by a choice.</summary>

@@ -11,16 +11,19 @@ internal enum FrameOutcome
 }
 
 /// <summary>Runs the commands of one frame, times it, and counts the entities that are still loading.</summary>
-internal sealed class StoryFramePlayer(StoryModule module)
+internal sealed class StoryFramePlayer(StorySectionPlayer m_owner, StoryModule module)
 {
     private const float PauseAfterVoice = 0.7f;
     private const float UnvoicedDuration = 3f;
 
-    private StoryFrameConfig? _frame;
-    private bool _timing;
-    private float _timer;
-    private float _timerStart;
-    private int _loadingEntities;
+    private StoryFrameConfig? m_cur_frame;
+    private float m_frame_time;
+    private bool m_start_timer;
+    private float m_timer;
+    private int m_load_entity;
+
+    /// <summary>When the timer started, for the diagnostics.</summary>
+    private float temp;
 
     /// <summary>Changes whenever a frame is left, even for itself. It tells a caller that it was overtaken.</summary>
     public int Turn { get; private set; }
@@ -35,26 +38,26 @@ internal sealed class StoryFramePlayer(StoryModule module)
     {
         EventDispatcher.RemoveEventListener<string>(Events.Story.STORY_CREATE_ENTITY, CreateEntity);
         EventDispatcher.RemoveEventListener<string>(Events.Story.STORY_CREATE_ENTITY_COMPLETE, CreateEntityComplete);
-        _loadingEntities = 0;
+        m_load_entity = 0;
     }
 
     public void Reset()
     {
-        (_frame, _timing, _timer) = (null, false, 0f);
+        (m_cur_frame, m_start_timer, m_timer) = (null, false, 0f);
         Turn++;
     }
 
-    public bool IsPlaying() => _frame is not null;
+    public bool IsPlaying() => m_cur_frame is not null;
 
-    public bool IsLoadComplete() => _loadingEntities == 0;
+    public bool IsLoadComplete() => m_load_entity == 0;
 
     public bool HasDialogEvent() =>
-        _frame?.m_event_list.Exists(record => record.m_cmd == StoryCmd.StoryCmd_AddNormalDialog) ?? false;
+        m_cur_frame?.m_event_list.Exists(record => record.m_cmd == StoryCmd.StoryCmd_AddNormalDialog) ?? false;
 
     /// <summary>Whether a request ends the frame; otherwise its timer does.</summary>
-    public bool IsFrameClickEnd() => _frame is not null && (_frame.m_time_long <= 0f || (module.IsAutoPlay
-        ? _frame.m_tigger_type == FrameTriggerType.External
-        : _frame.m_tigger_type != FrameTriggerType.Auto));
+    public bool IsFrameClickEnd() => m_cur_frame is not null && (m_cur_frame.m_time_long <= 0f || (module.IsAutoPlay
+        ? m_cur_frame.m_tigger_type == FrameTriggerType.External
+        : m_cur_frame.m_tigger_type != FrameTriggerType.Auto));
 
     public FrameOutcome PlayFrame(StoryFrameConfig frame)
     {
@@ -62,44 +65,57 @@ internal sealed class StoryFramePlayer(StoryModule module)
         if (module.IsAutoPlay && frame.m_time_long == 0f)
             frame.m_time_long = AutoPlayDuration(frame);
 
-        _frame = frame;
+        (m_cur_frame, m_frame_time) = (frame, frame.m_time_long);
         var outcome = ExcuteEvents(frame);
         if (outcome == FrameOutcome.Playing)
             StartTimerIfTimed();
         return outcome;
     }
 
-    /// <summary>Applies what skipped frames leave behind. False when one of their commands took over.</summary>
-    public bool Fold(IEnumerable<StoryFrameConfig> skipped)
+    /// <summary>Tells the commands of the playing frame that it is cut short.</summary>
+    public void JumpToEnd() => m_cur_frame?.m_event_list.ForEach(record => SkippedCommand(record)?.JumpToEnd());
+
+    /// <summary>Folds a skipped frame's commands. False when one of them took the story elsewhere.</summary>
+    public bool AddEventToQueue(StoryFrameConfig frame)
     {
         var turn = Turn;
-        var queue = new SkipQueue();
-        foreach (var record in skipped.SelectMany(frame => frame.m_event_list).TakeWhile(_ => Turn == turn))
-        {
-            if (StoryEventFactory.CreatStoryEvent(record) is { } command)
-                command.AddToQueue(queue);
-            else
-                LogWrapper.LogError("[StoryFramePlayer][AddEventToQueue] can not play event ", record.m_cmd);
-        }
-
-        foreach (var command in queue.Commands.TakeWhile(_ => Turn == turn))
-            command.CalcEnd();
+        for (var i = 0; i < frame.m_event_list.Count && Turn == turn; i++)
+            SkippedCommand(frame.m_event_list[i])?.AddToQueue();
         return Turn == turn;
     }
 
-    /// <summary>Counts the frame's time, and tells when it is up.</summary>
-    public bool CheckEndTime(float deltaTime)
+    /// <summary>Counts the frame's time, and ends it when that is up.</summary>
+    public void CheckEndTime(float deltaTime)
     {
         // Switching auto-play on makes a waiting frame a timed one, if it has a duration.
         StartTimerIfTimed();
-        if (!_timing || (_timer += deltaTime) < _frame!.m_time_long)
-            return false;
+        if (!m_start_timer || (m_timer += deltaTime) < m_frame_time)
+            return;
 
-        _timing = false;
+        m_start_timer = false;
         EngineConsole.Log("==============测试用打印==========================================================\n"
-            + $"frame {_frame.m_frame_id} \"{_frame.m_frame_name}\" of {_frame.m_time_long} s: timer {_timer}, "
-            + $"now {Time.Now}, measured {Time.Now - _timerStart}");
-        return true;
+            + $"frame {m_cur_frame!.m_frame_id} \"{m_cur_frame.m_frame_name}\" of {m_frame_time} s: timer {m_timer}, "
+            + $"now {Time.Now}, measured {Time.Now - temp}");
+        EndFrame(callback: true);
+    }
+
+    /// <summary>Leaves the frame, unless the editor holds it. With the callback, the section goes on.</summary>
+    public void EndFrame(bool callback)
+    {
+        if (m_owner.m_is_editor_jump)
+            return;
+
+        Reset();
+        if (callback)
+            m_owner.OnFrameEnd();
+    }
+
+    private static IStoryEvent? SkippedCommand(StoryEventConfig record)
+    {
+        var command = StoryEventFactory.CreatStoryEvent(record);
+        if (command is null)
+            LogWrapper.LogError("[StoryFramePlayer][AddEventToQueue] can not play event ", record.m_cmd);
+        return command;
     }
 
     private static float AutoPlayDuration(StoryFrameConfig frame)
@@ -120,8 +136,8 @@ internal sealed class StoryFramePlayer(StoryModule module)
 
     private void StartTimerIfTimed()
     {
-        if (!_timing && _timer == 0f && IsPlaying() && !IsFrameClickEnd())
-            (_timing, _timerStart) = (true, Time.Now);
+        if (!m_start_timer && m_timer == 0f && IsPlaying() && !IsFrameClickEnd())
+            (m_start_timer, temp) = (true, Time.Now);
     }
 
     private FrameOutcome ExcuteEvents(StoryFrameConfig frame)
@@ -154,7 +170,7 @@ internal sealed class StoryFramePlayer(StoryModule module)
         return FrameOutcome.Playing;
     }
 
-    private void CreateEntity(string tag) => LogWrapper.LogInfo($"[CreateEntity]++{tag}{++_loadingEntities}");
+    private void CreateEntity(string tag) => LogWrapper.LogInfo($"[CreateEntity]++{tag}{++m_load_entity}");
 
-    private void CreateEntityComplete(string tag) => LogWrapper.LogInfo($"[CreateEntity]--{tag}{_loadingEntities--}");
+    private void CreateEntityComplete(string tag) => LogWrapper.LogInfo($"[CreateEntity]--{tag}{m_load_entity--}");
 }

@@ -5,10 +5,10 @@ namespace KestruneEngine.Story;
 // The ways in for authoring tools: no preloading, full volume, and no word to the scripts at the end.
 public sealed partial class StoryModule
 {
-    public bool IsEditorMode { get; private set; }
+    public bool m_editor_mode { get; private set; }
 
     /// <summary>The frames that lead to the place an author wants to see.</summary>
-    public List<JumpFrame> JumpList { get; } = [];
+    public List<JumpFrame> m_jumpList { get; } = [];
 
     public void InitStoryForEditorAsync(int story_id, Action? callback)
     {
@@ -32,10 +32,10 @@ public sealed partial class StoryModule
         }
 
         // The tool's view outlasts the documents that it shows.
-        var view = _view;
-        _view = null;
+        var view = m_story_ui;
+        m_story_ui = null;
         Release();
-        (_view, IsEditorMode) = (view, true);
+        (m_story_ui, m_editor_mode) = (view, true);
         if (!Init(config))
         {
             LogWrapper.LogError(
@@ -56,10 +56,15 @@ public sealed partial class StoryModule
         SectionPlayer.JumpToFrame(0, is_editor: true);
     }
 
+    /// <summary>There is nothing to undo: the tool's next document, or an end of the story, clears the stage.</summary>
+    public void EndPlayForEditor()
+    {
+    }
+
     /// <summary>Moves to the sections of the jump list without playing them.</summary>
     public IEnumerator JumpNextTask()
     {
-        foreach (var entry in JumpList)
+        foreach (var entry in m_jumpList)
         {
             if (GetSectionConfig(entry.sectionId) is { } section)
                 SectionPlayer.PlaySection(section, is_editor: true);
@@ -69,7 +74,7 @@ public sealed partial class StoryModule
     }
 
     /// <summary>Whether a frame later in the jump list hides or removes the tag with a record of that kind.</summary>
-    public bool FindHideCmd<T>(int from, string tag) where T : StoryEventConfig_Entity => JumpList
+    public bool FindHideCmd<T>(int from, string tag) where T : StoryEventConfig_Entity => m_jumpList
         .Skip(from + 1)
         .Select(entry => GetSectionConfig(entry.sectionId)?.m_frame_list.ElementAtOrDefault(entry.frameId))
         .SelectMany(frame => frame?.m_event_list.OfType<T>() ?? [])

@@ -9,10 +9,11 @@ namespace KestruneEngine.Story;
 /// </summary>
 public sealed partial class StoryModule : Module<StoryModule>
 {
-    private const int PreloadGroupSize = 5;
+    private const PreLoadType m_preLoadType = PreLoadType.All;
+    private const int m_preLoadgroupCount = 5;
 
-    private readonly StoryTriggerController _triggers;
-    private SceneObject? _view;
+    private readonly StoryTriggerController m_story_trigger_controller;
+    private SceneObject? m_story_ui;
 
     // Rises when a story is let go, so that the steps of its loading that are still to come fall silent.
     private int _session;
@@ -20,18 +21,22 @@ public sealed partial class StoryModule : Module<StoryModule>
     public StoryModule()
     {
         LogWrapper.LogInfo("[StoryModule][InitMoudle] Init story module");
+        XmlObjectRegister.Reset();
         XmlObjectRegister.RegisterAllObject();
         SectionPlayer = new StorySectionPlayer(this);
-        _triggers = new StoryTriggerController(this);
+        m_story_trigger_controller = new StoryTriggerController(this);
         SectionController = new StorySectionController(this);
         VariableController = new StoryEditorableVariableController(this);
         PreLoadManager = new StoryPreLoadManager(this);
-        PreLoadManager.Init(PreLoadType.All, PreloadGroupSize);
+        PreLoadManager.Init(m_preLoadType, m_preLoadgroupCount);
         EnableTick = true;
     }
 
     /// <summary>The installed module; null until the game has installed it.</summary>
     public static StoryModule? Current => ModuleManager.GetModule<StoryModule>();
+
+    /// <summary>Stories always load in the background; this only says so.</summary>
+    public static bool UseAsyncMode => true;
 
     /// <summary>The loaded story.</summary>
     public StoryConfig? Config { get; private set; }
@@ -96,7 +101,7 @@ public sealed partial class StoryModule : Module<StoryModule>
     }
 
     /// <summary>Names the view, which is destroyed when the story ends.</summary>
-    public void SetStoryUI(SceneObject? view) => _view = view;
+    public void SetStoryUI(SceneObject? view) => m_story_ui = view;
 
     /// <summary>Asks for the next frame. A refused request is not remembered.</summary>
     public void OnClickNextFrame()
@@ -144,11 +149,6 @@ public sealed partial class StoryModule : Module<StoryModule>
 
     public StorySectionConfig? GetSectionConfig(int id) => Config?.m_section_dict.GetValueOrDefault(id);
 
-    public void LuaSupport(StoryEventConfig_LuaSupport record) => StoryController?.LuaSupport(record);
-
-    /// <summary>Changes a story variable by an int, a float or a string.</summary>
-    public void Apply(string key, object value, ValueChangeMode mode) => VariableController.Apply(key, value, mode);
-
     public override void Tick(float deltaTime)
     {
         SectionPlayer.Update(deltaTime);
@@ -180,9 +180,13 @@ public sealed partial class StoryModule : Module<StoryModule>
     private void Load(int storyId, bool editorMode, Action<StoryConfig> onLoaded)
     {
         Release();
-        IsEditorMode = editorMode;
-        EventDispatcher.AddEventListener<object>(Events.Story.CHANGE_SPEED_NUM, ChangeSpeedNum);
+        m_editor_mode = editorMode;
+        RegisterEvent();
+        LoadStoryConfigAsync(storyId, onLoaded);
+    }
 
+    private void LoadStoryConfigAsync(int storyId, Action<StoryConfig> onLoaded)
+    {
         var session = _session;
         var folder = XmlHelper.UsePrjSetting
             ? XmlHelper.GetStoryByteFileFoderFullPath()
@@ -213,7 +217,7 @@ public sealed partial class StoryModule : Module<StoryModule>
             return false;
 
         Live2DMouthPack.Prepare();
-        _triggers.RegisterEvent();
+        m_story_trigger_controller.RegisterEvent();
         SectionPlayer.Init();
         OnStoryInitCallBack?.Invoke(story.m_story_id);
         return true;
@@ -254,7 +258,7 @@ public sealed partial class StoryModule : Module<StoryModule>
 
     private void End(string exitFunction)
     {
-        var (tellScripts, onEnd) = (!IsEditorMode, OnStoryEndCallBack);
+        var (tellScripts, onEnd) = (!m_editor_mode, OnStoryEndCallBack);
         Release();
         (OnStoryInitCallBack, OnStoryEndCallBack) = (null, null);
         if (tellScripts)
@@ -274,15 +278,21 @@ public sealed partial class StoryModule : Module<StoryModule>
     private void Release()
     {
         _session++;
-        _triggers.UnRegisterEvent();
+        m_story_trigger_controller.UnRegisterEvent();
         Reset();
         StoryController?.Release();
-        (StoryController, Config, IsEditorMode) = (null, null, false);
-        EventDispatcher.RemoveEventListener<object>(Events.Story.CHANGE_SPEED_NUM, ChangeSpeedNum);
+        (StoryController, Config, m_editor_mode) = (null, null, false);
+        UnRegisterEvent();
         SectionPlayer.Release();
-        EngineObject.Destroy(_view);
-        _view = null;
+        EngineObject.Destroy(m_story_ui);
+        m_story_ui = null;
     }
+
+    private void RegisterEvent() =>
+        EventDispatcher.AddEventListener<object>(Events.Story.CHANGE_SPEED_NUM, ChangeSpeedNum);
+
+    private void UnRegisterEvent() =>
+        EventDispatcher.RemoveEventListener<object>(Events.Story.CHANGE_SPEED_NUM, ChangeSpeedNum);
 
     private void ChangeSpeedNum(object payload)
     {

@@ -11,19 +11,19 @@ public enum PreLoadType
 }
 
 /// <summary>Gathers the addresses that a story's commands need, and has them loaded ahead.</summary>
-public sealed class StoryPreLoadManager(StoryModule module)
+public sealed class StoryPreLoadManager(StoryModule m_module)
 {
-    private readonly List<string> _paths = [];
-    private PreLoadType _type;
-    private int _groupSize = 10;
-    private int _nextGroup;
+    private readonly List<string> m_allAssetPaths = [];
+    private PreLoadType m_type;
+    private int m_groupCount = 10;
+    private int m_groupIndex;
 
-    public void Init(PreLoadType type, int count) => (_type, _groupSize) = (type, count);
+    public void Init(PreLoadType type, int count) => (m_type, m_groupCount) = (type, count);
 
     /// <summary>Whether the frame about to play has to wait for the next group.</summary>
     public bool NeedPreLoad() =>
-        _type == PreLoadType.Group && _groupSize > 0 && module.GetCurFrame() is > 0 and var frame
-        && frame % _groupSize == 0;
+        m_type == PreLoadType.Group && m_groupCount > 0 && m_module.GetCurFrame() is > 0 and var frame
+        && frame % m_groupCount == 0;
 
     public void PreLoadAssetsAsync(Action? completion)
     {
@@ -36,16 +36,21 @@ public sealed class StoryPreLoadManager(StoryModule module)
 
     public void Reset()
     {
-        _nextGroup = 0;
-        _paths.Clear();
+        m_groupIndex = 0;
+        m_allAssetPaths.Clear();
+    }
+
+    /// <summary>The assets belong to the scene and go with it, so there is nothing to give back.</summary>
+    public void Release()
+    {
     }
 
     private void CacheGetAllAssets()
     {
-        if (_paths.Count > 0)
+        if (m_allAssetPaths.Count > 0)
             return;
 
-        if (module.Config is not { } story)
+        if (m_module.Config is not { } story)
         {
             LogWrapper.LogError("[PreLoadManager][GetAllAssets] config is null!!!");
             return;
@@ -55,13 +60,16 @@ public sealed class StoryPreLoadManager(StoryModule module)
         var paths = new HashSet<string>();
         foreach (var record in story.AllEvents)
             record.GetNeedPreLoadAssets(paths);
-        _paths.AddRange(paths);
+        m_allAssetPaths.AddRange(paths);
     }
 
-    private List<string>? GetPreLoadAssets() => _type switch
+    private List<string>? GetPreLoadAssets() => m_type switch
     {
-        PreLoadType.All => _paths,
-        PreLoadType.Group => [.. _paths.Skip(_nextGroup++ * _groupSize).Take(_groupSize)],
+        PreLoadType.All => m_allAssetPaths,
+        PreLoadType.Group => GetGroupAssets(),
         _ => null,
     };
+
+    private List<string> GetGroupAssets() =>
+        [.. m_allAssetPaths.Skip(m_groupIndex++ * m_groupCount).Take(m_groupCount)];
 }

@@ -1,7 +1,7 @@
 namespace KestruneEngine.Story;
 
 /// <summary>Jumps to the sections whose entry condition is met; of several, the last is left playing.</summary>
-public sealed class StorySectionController(StoryModule module)
+public sealed class StorySectionController(StoryModule m_story_module)
 {
     public void CheckInput(string str) =>
         JumpToEach(section => section.m_check_type == SectionTriggerType.CheckInput && section.m_check_str == str);
@@ -13,8 +13,8 @@ public sealed class StorySectionController(StoryModule module)
 
     private void JumpToEach(Func<StorySectionConfig, bool> matches)
     {
-        var story = module.Config ?? throw new InvalidOperationException("No story is loaded.");
+        var story = m_story_module.Config ?? throw new InvalidOperationException("No story is loaded.");
         foreach (var section in story.m_section_dict.Values.Where(matches))
-            module.JumpToSection(section.m_section_id);
+            m_story_module.JumpToSection(section.m_section_id);
     }
 }

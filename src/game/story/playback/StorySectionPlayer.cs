@@ -10,23 +10,29 @@ public sealed class StorySectionPlayer
 {
     private const float FastForwardScale = 8f;
 
-    private readonly StoryModule _module;
-    private readonly StoryFramePlayer _frames;
-    private readonly List<StoryEventConfig_JumpToSection> _timers = [];
+    private readonly StoryModule m_story_modle;
+    private readonly StoryFramePlayer m_frame_player;
+    private readonly List<StoryEventConfig_JumpToSection> m_timerDic = [];
     private readonly List<StoryEventConfig_JumpToSection> _sweep = [];
-    private bool _isEditorJump;
-    private bool _preloading;
+    private bool _preLoading;
     private bool _advanceDeferred;
 
-    internal StorySectionPlayer(StoryModule module) => (_module, _frames) = (module, new StoryFramePlayer(module));
+    internal StorySectionPlayer(StoryModule module) =>
+        (m_story_modle, m_frame_player) = (module, new StoryFramePlayer(this, module));
 
     public StorySectionConfig? CurSection { get; private set; }
 
     public int CurFrame { get; private set; }
 
-    public bool IsLoadComplete() => _frames.IsLoadComplete();
+    /// <summary>What is left so far of the commands of the frames that are being skipped.</summary>
+    internal SkipQueue m_event_list { get; private set; } = new();
 
-    public bool HasDialogEvent() => _frames.HasDialogEvent();
+    /// <summary>Whether the editor made the last jump, after which no frame ends by its duration.</summary>
+    internal bool m_is_editor_jump { get; private set; }
+
+    public bool IsLoadComplete() => m_frame_player.IsLoadComplete();
+
+    public bool HasDialogEvent() => m_frame_player.HasDialogEvent();
 
     /// <summary>Starts a section at its first frame. The editor only makes it the current one.</summary>
     public void PlaySection(StorySectionConfig section, bool is_editor = false)
@@ -40,7 +46,7 @@ public sealed class StorySectionPlayer
         // Sections that lead round to each other with no frame that waits would nest without end.
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            _module.OnSectionError(section.m_section_id);
+            OnError(section);
             return;
         }
 
@@ -52,8 +58,27 @@ public sealed class StorySectionPlayer
 
     public void OnClickNextFrame()
     {
-        if (_frames.IsFrameClickEnd())
-            JumpToFrame(CurFrame + 1);
+        if (m_frame_player.IsFrameClickEnd())
+            JumpToNextFrame();
+    }
+
+    public void JumpToNextFrame() => JumpToFrame(CurFrame + 1);
+
+    /// <summary>Goes on from a frame that is over, as soon as it may.</summary>
+    public void OnFrameEnd()
+    {
+        if (CurSection is not null && CanNextFrame())
+            NextFrame();
+    }
+
+    /// <summary>Whether an advance may happen now. One that must wait for an entity is remembered.</summary>
+    public bool CanNextFrame()
+    {
+        if (_preLoading)
+            return false;
+
+        _advanceDeferred |= !IsLoadComplete();
+        return !_advanceDeferred;
     }
 
     /// <summary>Applies the end states of the frames in between, then plays the frame at the index.</summary>
@@ -69,8 +94,8 @@ public sealed class StorySectionPlayer
         if (CurSection is null || !CanNextFrame())
             return;
 
-        _frames.Reset();
-        if (!_frames.Fold(passed))
+        m_frame_player.Reset();
+        if (!Fold(passed))
             return;
 
         CurSection = section;
@@ -82,7 +107,7 @@ public sealed class StorySectionPlayer
     public void OnClickJumpEnd()
     {
         if (CurSection is not null)
-            _module.OnSectionEnd(CurSection.m_section_id);
+            m_story_modle.OnSectionEnd(CurSection.m_section_id);
     }
 
     /// <summary>Starts a delayed jump, or resumes the pending one of its name.</summary>
@@ -91,35 +116,29 @@ public sealed class StorySectionPlayer
         var timer = FindTimer(record.m_timerId);
         if (timer is null)
         {
-            _timers.Add(timer = record);
+            m_timerDic.Add(timer = record);
             timer.m_currentDelay = timer.m_delay;
         }
 
         timer.m_playing = true;
     }
 
-    public StoryEventConfig_JumpToSection? FindTimer(string id) => _timers.Find(timer => timer.m_timerId == id);
+    public StoryEventConfig_JumpToSection? FindTimer(string id) => m_timerDic.Find(timer => timer.m_timerId == id);
 
-    public void RemoveTimer(string id) => _timers.RemoveAll(timer => timer.m_timerId == id);
+    public void RemoveTimer(string id) => m_timerDic.RemoveAll(timer => timer.m_timerId == id);
 
     public void HangUpTimer(string id) => FindTimer(id)?.m_playing = false;
 
-    internal void Init() => _frames.Init();
+    internal void Init() => m_frame_player.Init();
 
     internal void Update(float deltaTime)
     {
-        if (_frames.CheckEndTime(deltaTime) && !_isEditorJump)
-        {
-            _frames.Reset();
-            if (CanNextFrame() && StepTo(CurFrame + 1))
-                PlayCurFrame();
-        }
-
+        m_frame_player.CheckEndTime(deltaTime);
         UpdateTimer(deltaTime);
         if (_advanceDeferred && IsLoadComplete())
         {
             _advanceDeferred = false;
-            JumpToFrame(CurFrame + 1);
+            JumpToNextFrame();
         }
     }
 
@@ -127,25 +146,34 @@ public sealed class StorySectionPlayer
     internal void Reset()
     {
         (CurSection, CurFrame) = (null, 0);
-        (_advanceDeferred, _preloading) = (false, false);
-        _frames.Reset();
+        (_advanceDeferred, _preLoading) = (false, false);
+        m_frame_player.Reset();
     }
 
-    internal void DiscardTimers() => _timers.Clear();
+    internal void DiscardTimers() => m_timerDic.Clear();
 
     internal void Release()
     {
-        _isEditorJump = false;
-        _frames.Release();
+        m_is_editor_jump = false;
+        m_event_list = new SkipQueue();
+        m_frame_player.Release();
         DiscardTimers();
     }
+
+    private void NextFrame()
+    {
+        if (StepTo(CurFrame + 1))
+            PlayCurFrame();
+    }
+
+    private void OnError(StorySectionConfig section) => m_story_modle.OnSectionError(section.m_section_id);
 
     // A loop, so that a long run of frames that end at once does not nest.
     private void PlayCurFrame(bool preloaded = false)
     {
         do
         {
-            if (!preloaded && _module.PreLoadManager.NeedPreLoad())
+            if (!preloaded && m_story_modle.PreLoadManager.NeedPreLoad())
             {
                 PreloadThenPlay();
                 return;
@@ -158,14 +186,14 @@ public sealed class StorySectionPlayer
 
     private void PreloadThenPlay()
     {
-        var turn = _frames.Turn;
-        _preloading = true;
-        _module.PreLoadManager.PreLoadAssetsAsync(() =>
+        var turn = m_frame_player.Turn;
+        _preLoading = true;
+        m_story_modle.PreLoadManager.PreLoadAssetsAsync(() =>
         {
-            if (_frames.Turn != turn)
+            if (m_frame_player.Turn != turn)
                 return;
 
-            _preloading = false;
+            _preLoading = false;
             PlayCurFrame(preloaded: true);
         });
     }
@@ -178,40 +206,30 @@ public sealed class StorySectionPlayer
         {
             LogWrapper.LogError("[StorySectionPlayer][PlayCurFrame] frame idx over idx. m_cur_frame=", CurFrame,
                 " , total_count=", section.m_frame_list.Count);
-            _module.OnSectionError(section.m_section_id);
+            OnError(section);
             return false;
         }
 
         var frame = section.m_frame_list[CurFrame];
         var trigger = frame.m_tigger_type;
-        _module.CurFrameType = (int)trigger;
-        var outcome = _frames.PlayFrame(frame);
+        m_story_modle.CurFrameType = (int)trigger;
+        var outcome = m_frame_player.PlayFrame(frame);
         if (outcome == FrameOutcome.Failed)
-            _module.OnSectionError(section.m_section_id);
+            OnError(section);
         if (outcome != FrameOutcome.Playing)
             return false;
 
-        if (_module.SpeedNum != 1)
+        if (m_story_modle.SpeedNum != 1)
             Time.TimeScale = trigger == FrameTriggerType.External ? 1f : FastForwardScale;
 
-        var waitsForPlayer = _module.IsAutoPlay
+        var waitsForPlayer = m_story_modle.IsAutoPlay
             ? trigger is FrameTriggerType.Branch or FrameTriggerType.External
             : trigger != FrameTriggerType.Auto;
         if (waitsForPlayer)
             return false;
 
-        TestTools.LogRed(_module.IsAutoPlay ? "自动播放模式：自动进入下一帧" : "正常模式：自动进入下一帧");
-        return _frames.IsFrameClickEnd();
-    }
-
-    /// <summary>Whether an advance may happen now. One that must wait for an entity is remembered.</summary>
-    private bool CanNextFrame()
-    {
-        if (_preloading)
-            return false;
-
-        _advanceDeferred |= !IsLoadComplete();
-        return !_advanceDeferred;
+        TestTools.LogRed(m_story_modle.IsAutoPlay ? "自动播放模式：自动进入下一帧" : "正常模式：自动进入下一帧");
+        return m_frame_player.IsFrameClickEnd();
     }
 
     /// <summary>Skips up to a frame, and tells whether that frame is now the one to play.</summary>
@@ -220,25 +238,47 @@ public sealed class StorySectionPlayer
         if (CurSection is not { } section || !CanNextFrame())
             return false;
 
-        _isEditorJump = isEditor;
+        m_is_editor_jump = isEditor;
         if (index < CurFrame || index >= section.m_frame_list.Count)
         {
             OnClickJumpEnd();
             return false;
         }
 
-        // A frame that has ended by its time is folded once more.
-        var head = _frames.IsPlaying() ? CurFrame + 1 : CurFrame;
-        _frames.Reset();
-        return (head >= index || _frames.Fold(section.m_frame_list[head..index])) && StepTo(index);
+        var head = GetJumpQueueHead();
+        m_frame_player.Reset();
+        return JumpStoryEvent(head, index) && StepTo(index);
+    }
+
+    /// <summary>The first frame to fold. One that has ended by its time is folded once more.</summary>
+    private int GetJumpQueueHead()
+    {
+        m_frame_player.JumpToEnd();
+        return m_frame_player.IsPlaying() ? CurFrame + 1 : CurFrame;
+    }
+
+    private bool JumpStoryEvent(int queue_head, int idx) =>
+        queue_head >= idx || Fold(CurSection!.m_frame_list[queue_head..idx]);
+
+    /// <summary>Applies what skipped frames leave behind. False when one of their commands took over.</summary>
+    private bool Fold(IEnumerable<StoryFrameConfig> skipped)
+    {
+        // A new queue, not an emptied one: an end state may start another skip while this one is being walked.
+        var (turn, queue) = (m_frame_player.Turn, m_event_list = new SkipQueue());
+        if (!skipped.All(m_frame_player.AddEventToQueue))
+            return false;
+
+        foreach (var command in queue.Commands.TakeWhile(_ => m_frame_player.Turn == turn))
+            command.CalcEnd();
+        return m_frame_player.Turn == turn;
     }
 
     private bool StepTo(int index)
     {
-        var turn = _frames.Turn;
+        var turn = m_frame_player.Turn;
         LogWrapper.LogInfo("[NextFrame]", index);
         EventDispatcher.TriggerEvent(Events.Story.STORY_ON_CLICK_NEXT_FRAME);
-        if (_frames.Turn != turn)
+        if (m_frame_player.Turn != turn)
             return false;
 
         CurFrame = index;
@@ -253,12 +293,12 @@ public sealed class StorySectionPlayer
     private void UpdateTimer(float deltaTime)
     {
         _sweep.Clear();
-        _sweep.AddRange(_timers);
+        _sweep.AddRange(m_timerDic);
         for (var i = _sweep.Count - 1; i >= 0; i--)
         {
             var timer = _sweep[i];
-            if (timer.m_playing && (timer.m_currentDelay -= deltaTime) <= 0f && _timers.Remove(timer))
-                _module.JumpToSectionNoClean(timer.m_section);
+            if (timer.m_playing && (timer.m_currentDelay -= deltaTime) <= 0f && m_timerDic.Remove(timer))
+                m_story_modle.JumpToSectionNoClean(timer.m_section);
         }
     }
 }

@@ -3,7 +3,7 @@ namespace KestruneEngine.Story;
 /// <summary>A ready-made report that one frame has ended, and the names of the trigger types for authors.</summary>
 public sealed class StoryTrigger
 {
-    private StoryTriggerParam? _report;
+    private StoryTriggerParam? m_param;
 
     public static string GetFrameTriggerTypeDes(int type) => (FrameTriggerType)type switch
     {
@@ -24,8 +24,8 @@ public sealed class StoryTrigger
 
     /// <summary>The report names section 0, and takes the frame's id for its index.</summary>
     public void InitStoryTrigger(StoryFrameConfig data) =>
-        _report = new StoryTriggerParam { m_frame_id = data.m_frame_id, m_trigger_type = data.m_tigger_type };
+        m_param = new StoryTriggerParam { m_frame_id = data.m_frame_id, m_trigger_type = data.m_tigger_type };
 
     public void OnCompelet() =>
-        StoryModule.Current?.CmdCenter.SendEvent(StoryCmdCenter.StoryCmd_E_OnFrameTiggerComplete, _report);
+        StoryModule.Current?.CmdCenter.SendEvent(StoryCmdCenter.StoryCmd_E_OnFrameTiggerComplete, m_param);
 }

@@ -6,78 +6,78 @@ namespace KestruneEngine.Story;
 /// </summary>
 public sealed class StoryActor : StoryEntity
 {
-    private const string Body = "body";
-    private const string Expressions = "expression";
-    private const float HideOffset = 10000000f;
+    private const string m_body = "body";
+    private const string m_motion = "expression";
+    private const float live2dCharacterHideOffset = 10000000f;
     private const float HiddenAbove = 1000000f;
-    private const float ShadowBrightness = 0.6f;
 
-    private readonly Dictionary<string, Transform> _expressionByName = [];
-    private readonly Live2DMouthController? _mouth;
-    private string _expression = "";
+    private static readonly Color Shadow = new(0.6f, 0.6f, 0.6f);
+
+    private readonly Dictionary<string, Transform> m_motionTransDict = [];
+    private readonly Live2DMouthController? m_mouse_ctrl;
+    private string m_last_motion = "";
 
     internal StoryActor(SceneObject instance, StoryEventConfig_AddEntity record) : base(instance, record)
     {
-        _mouth = instance.GetComponentInChildren<Live2DMouthController>();
-        if (_mouth is null)
+        m_mouse_ctrl = instance.GetComponentInChildren<Live2DMouthController>();
+        if (m_mouse_ctrl is null)
             LogWrapper.LogInfo("[AnimatorComponent][Ctor] m_mouse_ctrl is null!!! tag is ", record.m_tag);
 
-        var holders = ChildrenNamed(Root, Body).SelectMany(body => ChildrenNamed(body, Expressions));
-        foreach (var group in holders.SelectMany(holder => holder.Children.ToArray()))
-            _expressionByName.TryAdd(group.Name, group);
+        FillMotionsTransDict();
         Refresh(record);
     }
 
     public override void Refresh(StoryEventConfig_AddEntity record) =>
-        SetCharacterPhiz((record as StoryEventConfig_AddActor)?.m_painting_motion ?? "");
+        SetExpression((record as StoryEventConfig_AddActor)?.m_painting_motion ?? "");
 
     /// <summary>Shows the painted expression of that name, and no other.</summary>
     public void SetCharacterPhiz(string name)
     {
-        _expression = name;
-        foreach (var (groupName, group) in _expressionByName)
+        foreach (var (groupName, group) in m_motionTransDict)
             group.SceneObject.SetActive(groupName == name);
     }
 
-    public override bool IsActive() => IsLive2dCharacter ? Root.Position.Y <= HiddenAbove : base.IsActive();
+    /// <summary>Names the expression whose mouth moves to the voice.</summary>
+    public void SetCharacterPainting(string name) => m_last_motion = name;
+
+    public override bool IsActive() => IsLive2dCharacter ? m_root.Position.Y <= HiddenAbove : base.IsActive();
 
     public override void ShowEntity()
     {
         if (!IsActive() && IsLive2dCharacter)
-            Root.Position += Vector3.Down * HideOffset;
+            m_root.Position += Vector3.Down * live2dCharacterHideOffset;
         base.ShowEntity();
-        Character.OrNull()?.OnStoryVisibleChanged(true);
+        m_live2dCharacter.OrNull()?.OnStoryVisibleChanged(true);
     }
 
     public override void HideEntity()
     {
-        if (!Character.IsAlive())
+        if (!m_live2dCharacter.IsAlive())
         {
             base.HideEntity();
             return;
         }
 
         // A move that is still running would bring the model back.
-        Tweens.Kill(Root, TweenFamily.General, TweenEnding.Complete);
-        Tweens.Kill(Root, TweenFamily.Stage, TweenEnding.Complete);
+        Tweens.Kill(m_root, TweenFamily.General, TweenEnding.Complete);
+        Tweens.Kill(m_root, TweenFamily.Stage, TweenEnding.Complete);
         if (IsActive())
-            Root.Position += Vector3.Up * HideOffset;
-        Character.OnStoryVisibleChanged(false);
+            m_root.Position += Vector3.Up * live2dCharacterHideOffset;
+        m_live2dCharacter.OnStoryVisibleChanged(false);
     }
 
     public override void ShowEntity(StoryEventConfig_ShowEntity record)
     {
         if (record.m_last_sibling)
-            Root.OrNull()?.SetAsLastSibling();
+            m_root.OrNull()?.SetAsLastSibling();
 
         var actor = record as StoryEventConfig_ShowActor;
-        var lit = actor is not { m_darken: true };
         var seconds = record.m_effect_type == FadeType.None ? 0f : record.m_during;
-        SetCharacterPhiz(actor?.m_painting_motion ?? _expression);
+        SetExpression(actor?.m_painting_motion ?? m_last_motion);
         if (IsLive2dCharacter)
-            ShowModel(lit, seconds);
+            ShowModel(lit: actor is not { m_darken: true }, seconds);
         else
-            ShowPainting(lit, seconds);
+            ShowPainting(record, seconds);
         ShowEntity();
     }
 
@@ -89,28 +89,28 @@ public sealed class StoryActor : StoryEntity
             HideEntity();
     }
 
-    public void PlayLive2DMotion(StoryEventConfig_Live2DMotion record) => Animation.PlayLive2DMotion(record);
+    public void PlayLive2DMotion(StoryEventConfig_Live2DMotion record) => m_animator.PlayLive2DMotion(record);
 
     public void PlayLive2DExpresstion(StoryEventConfig_Live2DExpresstion record) =>
-        Animation.PlayLive2DExpresstion(record);
+        m_animator.PlayLive2DExpresstion(record);
 
     public Transform? GetMotionTrans(string name)
     {
-        if (!_expressionByName.TryGetValue(name, out var group))
+        if (!m_motionTransDict.TryGetValue(name, out var group))
             LogWrapper.LogError("[StoryActor][GetMotionTrans] can not find motion trans, key: ", name);
         return group;
     }
 
     /// <summary>The mouth pictures of the current expression.</summary>
     public List<SceneObject> GetMotionMouseTrans() =>
-        [.. GetMotionTrans(_expression)?.Children.ToArray().Select(mouth => mouth.SceneObject) ?? []];
+        [.. GetMotionTrans(m_last_motion)?.Children.ToArray().Select(mouth => mouth.SceneObject) ?? []];
 
     /// <summary>Moves the mouth to a voice line's lip-sync data.</summary>
     public void PlayMouseAnimation(string voiceId)
     {
-        if (_mouth is MouthCtrlPaiting painted && painted.IsPainting())
+        if (m_mouse_ctrl is MouthCtrlPaiting painted && painted.IsPainting())
             painted.SetMouthList(GetMotionMouseTrans());
-        _mouth.OrNull()?.PlayMouthAnimation(voiceId);
+        m_mouse_ctrl.OrNull()?.PlayMouthAnimation(voiceId);
     }
 
     /// <summary>Drops one expression for another, leaving both opaque.</summary>
@@ -127,41 +127,59 @@ public sealed class StoryActor : StoryEntity
     private static IEnumerable<Transform> ChildrenNamed(Transform parent, string name) =>
         parent.Children.ToArray().Where(child => child.Name == name);
 
+    private static Color GetImageColor(StoryEventConfig_ShowEntity record) =>
+        record is StoryEventConfig_ShowActor { m_darken: true } ? Shadow : Color.White;
+
+    private void FillMotionsTransDict()
+    {
+        var holders = ChildrenNamed(m_root, m_body).SelectMany(body => ChildrenNamed(body, m_motion));
+        foreach (var group in holders.SelectMany(holder => holder.Children.ToArray()))
+            m_motionTransDict.TryAdd(group.Name, group);
+    }
+
+    private void SetExpression(string name)
+    {
+        SetCharacterPhiz(name);
+        SetCharacterPainting(name);
+    }
+
     private void ShowModel(bool lit, float seconds)
     {
         if (!IsActive())
         {
             ShowEntity();
-            Character.OrNull()?.SetColor(lit);
+            m_live2dCharacter.OrNull()?.SetColor(lit);
         }
 
         SwitchCharacter(seconds, show: true, lit);
     }
 
-    // Every picture is tinted, the hidden expressions too, so that a face always matches its body.
-    private void ShowPainting(bool lit, float seconds)
+    private void ShowPainting(StoryEventConfig_ShowEntity record, float seconds)
     {
-        var brightness = lit ? 1f : ShadowBrightness;
-        var tint = new Color(brightness, brightness, brightness);
         var onStage = IsActive();
-        FadeHelper.StopFade(FadeRoot);
-        foreach (var image in Object.GetComponentsInChildren<Image>(includeInactive: true))
+        FadeHelper.StopFade(m_fadeRoot);
+        SetImageColor(record, onStage ? seconds : 0f);
+        if (!onStage && seconds > 0f)
+            FadeIn(seconds, lit: true);
+    }
+
+    // Every picture is tinted, the hidden expressions too, so that a face always matches its body.
+    private void SetImageColor(StoryEventConfig_ShowEntity record, float seconds)
+    {
+        foreach (var image in m_obj.GetComponentsInChildren<Image>(includeInactive: true))
         {
             Tweens.Kill(image, TweenFamily.Stage);
-            if (onStage && seconds > 0f)
-                FadeHelper.UIFadeInColor(image.RectTransform, tint, seconds);
+            if (seconds > 0f)
+                FadeHelper.UIFadeInColor(image.RectTransform, GetImageColor(record), seconds);
             else
-                image.Color = tint;
+                image.Color = GetImageColor(record);
         }
-
-        if (!onStage && seconds > 0f)
-            FadeIn(seconds, lit);
     }
 
     private void FinishHiding()
     {
         HideEntity();
         if (!IsLive2dCharacter)
-            FadeHelper.UIResetAlpha(FadeRoot);
+            FadeHelper.UIResetAlpha(m_fadeRoot);
     }
 }

@@ -3,41 +3,41 @@ namespace KestruneEngine.Story;
 /// <summary>The stage of one playback: its entities, sound, script calls and timeline, behind one front.</summary>
 public sealed class StoryController
 {
-    private readonly StoryEntityManager _entities;
-    private readonly LuaSupportManager _scripts;
-    private readonly StoryTimeLineController _timeline;
+    private readonly StoryEntityManager m_entity_manager;
+    private readonly LuaSupportManager m_lua_manager;
+    private readonly StoryTimeLineController m_timeLine_manager;
 
     internal StoryController(StoryModule module)
     {
         TestTools.LogRed("初始化剧情管理器");
-        SoundManager = new StorySoundManager(fullVolume: module.IsEditorMode);
-        _entities = new StoryEntityManager(module.CmdCenter);
-        _scripts = new LuaSupportManager();
-        _timeline = new StoryTimeLineController(module.CmdCenter);
+        SoundManager = new StorySoundManager(fullVolume: module.m_editor_mode);
+        m_entity_manager = new StoryEntityManager(module.CmdCenter);
+        m_lua_manager = new LuaSupportManager();
+        m_timeLine_manager = new StoryTimeLineController(module.CmdCenter);
     }
 
     public StorySoundManager SoundManager { get; }
 
-    public StoryEntity? GetStoryEntity(EntityType type, string tag) => _entities.GetEntity(type, tag);
+    public StoryEntity? GetStoryEntity(EntityType type, string tag) => m_entity_manager.GetEntity(type, tag);
 
     /// <summary>True while an actor is between two poses, when the story must not move on.</summary>
-    public bool HasEntityInTransition() => _entities.HasEntityInTransition();
+    public bool HasEntityInTransition() => m_entity_manager.HasEntityInTransition();
 
-    public void AddEntity(StoryEventConfig_AddEntity record) => _entities.AddEntity(record);
+    public void AddEntity(StoryEventConfig_AddEntity record) => m_entity_manager.AddEntity(record);
 
-    public void RemoveEntity(StoryEventConfig_RemoveEntity record) => _entities.RemoveEntity(record);
+    public void RemoveEntity(StoryEventConfig_RemoveEntity record) => m_entity_manager.RemoveEntity(record);
 
-    public void RemoveAllEntity() => _entities.RemoveAllEntity();
+    public void RemoveAllEntity() => m_entity_manager.RemoveAllEntity();
 
-    public void ShowEntity(StoryEventConfig_ShowEntity record) => _entities.ShowEntity(record);
+    public void ShowEntity(StoryEventConfig_ShowEntity record) => m_entity_manager.ShowEntity(record);
 
-    public void HideEntity(StoryEventConfig_HideEntity record) => _entities.HideEntity(record);
+    public void HideEntity(StoryEventConfig_HideEntity record) => m_entity_manager.HideEntity(record);
 
-    public void EntityAnim(StoryEventConfig_EntityAnim record) => _entities.GetEntity(record)?.PlayAnim(record);
+    public void EntityAnim(StoryEventConfig_EntityAnim record) => m_entity_manager.EntityAnim(record);
 
-    public void EntityTween(StoryEventConfig_EntityTween record) => _entities.GetEntity(record)?.EntityTween(record);
+    public void EntityTween(StoryEventConfig_EntityTween record) => m_entity_manager.EntityTween(record);
 
-    public void JumpToEnd_EntityTween(StoryEventConfig_EntityTween record) => _entities.JumpToEnd(record);
+    public void JumpToEnd_EntityTween(StoryEventConfig_EntityTween record) => m_entity_manager.JumpToEnd(record);
 
     public void Live2DMotion(StoryEventConfig_Live2DMotion record) => FindActor(record.m_tag)?.PlayLive2DMotion(record);
 
@@ -54,22 +54,44 @@ public sealed class StoryController
     public void StopSound(SoundType type, string path, FadeType fade = FadeType.None, float duration = 0f) =>
         SoundManager.StopSoundAsync(type, path, fade, duration);
 
-    public void LuaSupport(StoryEventConfig_LuaSupport record) => _scripts.LuaSupport(record);
+    // The calls into an outside sound engine. Story files may carry them, but the game has no such engine.
 
-    internal void Update() => _entities.Update();
+    public void PlaySound_WWISE(SoundType type, StoryEventConfig_PlaySound_WWISE record)
+    {
+    }
+
+    public void PlaySound_WWISE(SoundType type, uint id)
+    {
+    }
+
+    public void PlaySound_WWISE_Video(SoundType type, StoryEventConfig_PlayVideo record)
+    {
+    }
+
+    public void StopSound_WWISE(string id)
+    {
+    }
+
+    public void StopSound_WWISE(uint id)
+    {
+    }
+
+    public void LuaSupport(StoryEventConfig_LuaSupport record) => m_lua_manager.LuaSupport(record);
+
+    internal void Update() => m_entity_manager.Update();
 
     /// <summary>Clears the stage for another section. The music plays on, and the timeline stays known.</summary>
     internal void Reset()
     {
         SoundManager.Reset();
-        _entities.RemoveAllEntity();
+        m_entity_manager.Reset();
     }
 
     internal void Release()
     {
         SoundManager.Release();
-        _entities.RemoveAllEntity();
-        _timeline.Release();
+        m_entity_manager.Release();
+        m_timeLine_manager.Release();
     }
 
     private StoryActor? FindActor(string tag)

@@ -6,14 +6,14 @@ namespace KestruneEngine.Story;
 /// </summary>
 public class StoryEntity
 {
-    private readonly Dictionary<TweenType, (Tween Tween, StoryEventConfig_EntityTween Record)> _tweens = [];
+    private readonly Dictionary<TweenType, (Tween Tween, StoryEventConfig_EntityTween Record)> _latestTweens = [];
 
     private protected StoryEntity(SceneObject instance, StoryEventConfig_AddEntity record)
     {
-        (Object, Root) = (instance, instance.Transform);
-        FadeRoot = Root.ChildCount > 0 ? Root.GetChild(0) as RectTransform : null;
-        Animation = new AnimatorComponent(instance, record.m_tag);
-        Character = instance.GetComponent<Live2DCharacter>();
+        (m_obj, m_root) = (instance, instance.Transform);
+        m_fadeRoot = m_root.ChildCount > 0 ? m_root.GetChild(0) as RectTransform : null;
+        m_animator = new AnimatorComponent(instance, record.m_tag);
+        m_live2dCharacter = instance.GetComponent<Live2DCharacter>();
 
         if (record.m_effect_type == FadeType.Fade_In)
         {
@@ -26,19 +26,19 @@ public class StoryEntity
         }
     }
 
-    public SceneObject Object { get; }
+    public SceneObject m_obj { get; }
 
-    public bool IsLive2dCharacter => Character is not null;
+    public bool IsLive2dCharacter => m_live2dCharacter is not null;
 
-    public bool InTransition => Animation.InTransition;
+    public bool InTransition => m_animator.InTransition;
 
-    private protected Transform Root { get; }
+    private protected Transform m_root { get; }
 
-    private protected RectTransform? FadeRoot { get; }
+    private protected RectTransform? m_fadeRoot { get; }
 
-    private protected AnimatorComponent Animation { get; }
+    private protected AnimatorComponent m_animator { get; }
 
-    private protected Live2DCharacter? Character { get; }
+    private protected Live2DCharacter? m_live2dCharacter { get; }
 
     public static StoryEntity CreatStoryEntity(SceneObject instance, StoryEventConfig_AddEntity record) =>
         record.m_entity_type == EntityType.Actor ? new StoryActor(instance, record) : new StoryEntity(instance, record);
@@ -51,24 +51,24 @@ public class StoryEntity
     /// <summary>Puts the entity at the parent's origin, in front of what is there.</summary>
     public void SetParent(Transform? parent)
     {
-        Root.SetParent(parent);
-        Root.SetAsLastSibling();
-        (Root as RectTransform)?.SizeDelta = Vector2.Zero;
-        (Root.LocalPosition, Root.LocalScale) = (Vector3.Zero, Vector3.One);
+        m_root.SetParent(parent);
+        m_root.SetAsLastSibling();
+        (m_root as RectTransform)?.SizeDelta = Vector2.Zero;
+        (m_root.LocalPosition, m_root.LocalScale) = (Vector3.Zero, Vector3.One);
     }
 
-    public void SetPos(Vector3 position) => Root.LocalPosition = position;
+    public void SetPos(Vector3 position) => m_root.LocalPosition = position;
 
-    public void SetRot(Vector3 eulerAngles) => Root.LocalEulerAngles = eulerAngles;
+    public void SetRot(Vector3 eulerAngles) => m_root.LocalEulerAngles = eulerAngles;
 
-    public void SetScale(Vector3 scale) => Root.LocalScale = scale;
+    public void SetScale(Vector3 scale) => m_root.LocalScale = scale;
 
-    public Tween TweenLocalMoveTo(Vector3 position, float seconds) => Root.TweenLocalPosition(position, seconds);
+    public Tween TweenLocalMoveTo(Vector3 position, float seconds) => m_root.TweenLocalPosition(position, seconds);
 
-    public Tween TweenScaleTo(Vector3 scale, float seconds) => Root.TweenScale(scale, seconds);
+    public Tween TweenScaleTo(Vector3 scale, float seconds) => m_root.TweenScale(scale, seconds);
 
     /// <summary>Stops the entrance that the view gave the entity.</summary>
-    public int KillMoveTweens() => Tweens.Kill(Root);
+    public int KillMoveTweens() => Tweens.Kill(m_root);
 
     /// <summary>Stops turning and scaling where they are. A running move starts over from its end.</summary>
     public void KillAllTweens()
@@ -76,11 +76,11 @@ public class StoryEntity
         KillMoveTweens();
         Interrupt(TweenType.Rot);
         Interrupt(TweenType.Scale);
-        if (_tweens.TryGetValue(TweenType.Pos, out var move) && !move.Tween.IsDone)
-            EntityTween(move.Record);
+        if (Interrupt(TweenType.Pos))
+            CallBackTweenPos();
     }
 
-    public virtual bool IsActive() => Object.IsAlive() && Object.ActiveSelf;
+    public virtual bool IsActive() => m_obj.IsAlive() && m_obj.ActiveSelf;
 
     public void SetActive(bool show)
     {
@@ -90,25 +90,25 @@ public class StoryEntity
             HideEntity();
     }
 
-    public virtual void ShowEntity() => Object.OrNull()?.SetActive(true);
+    public virtual void ShowEntity() => m_obj.OrNull()?.SetActive(true);
 
-    public virtual void HideEntity() => Object.OrNull()?.SetActive(false);
+    public virtual void HideEntity() => m_obj.OrNull()?.SetActive(false);
 
     public virtual void ShowEntity(StoryEventConfig_ShowEntity record)
     {
         if (record.m_last_sibling)
-            Root.OrNull()?.SetAsLastSibling();
+            m_root.OrNull()?.SetAsLastSibling();
 
         if (record.m_effect_type != FadeType.None)
             FadeIn(record.m_during, lit: record is not StoryEventConfig_ShowActor { m_darken: true });
         else if (!IsLive2dCharacter)
-            FadeHelper.UIResetAlpha(FadeRoot);
+            FadeHelper.UIResetAlpha(m_fadeRoot);
         ShowEntity();
     }
 
     public virtual void HideEntity(StoryEventConfig_HideEntity record)
     {
-        if (record.m_effect_type != FadeType.None && FadeRoot is not null)
+        if (record.m_effect_type != FadeType.None && m_fadeRoot is not null)
             FadeOut(record.m_during, HideEntity);
         else
             HideEntity();
@@ -123,15 +123,25 @@ public class StoryEntity
 
         var tween = record.m_tween_type switch
         {
-            TweenType.Pos => Root.TweenLocalPosition(record.m_to, record.m_during),
-            TweenType.Rot => Root.TweenLocalRotation(record.m_to, record.m_during),
-            TweenType.Scale => Root.TweenScale(record.m_to, record.m_during),
-            TweenType.Color => FadeHelper.UIFadeInColor(FadeRoot, record.m_color_to, record.m_during),
+            TweenType.Pos => EntityTweenPos(record),
+            TweenType.Rot => EntityTweenRot(record),
+            TweenType.Scale => EntityTweenScale(record),
+            TweenType.Color => EntityTweenColor(record),
             _ => null,
         };
         if (tween is not null)
-            _tweens[record.m_tween_type] = (tween.SetFamily(TweenFamily.Stage), record);
+            _latestTweens[record.m_tween_type] = (tween.SetFamily(TweenFamily.Stage), record);
     }
+
+    // Each plays the latest tween of its kind once more.
+
+    public void CallBackTweenPos() => Replay(TweenType.Pos);
+
+    public void CallBackTweenRot() => Replay(TweenType.Rot);
+
+    public void CallBackTweenScale() => Replay(TweenType.Scale);
+
+    public void CallBackTweenColor() => Replay(TweenType.Color);
 
     public void JumpToEnd(StoryEventConfig_EntityTween record)
     {
@@ -139,7 +149,7 @@ public class StoryEntity
         Put(record.m_tween_type, record.m_to, record.m_color_to);
     }
 
-    public void PlayAnim(StoryEventConfig_EntityAnim record) => Animation.PlayAnim(record);
+    public void PlayAnim(StoryEventConfig_EntityAnim record) => m_animator.PlayAnim(record);
 
     public void Release(StoryEventConfig_RemoveEntity record)
     {
@@ -149,44 +159,64 @@ public class StoryEntity
             Release();
     }
 
-    public void Release() => EngineObject.Destroy(Object);
+    public void Release() => EngineObject.Destroy(m_obj);
 
-    internal void Update() => Animation.Update();
+    internal void Update() => m_animator.Update();
 
     private protected void FadeIn(float seconds, bool lit)
     {
         if (SwitchCharacter(seconds, show: true, lit))
             return;
 
-        FadeHelper.UIAlphaHide(FadeRoot);
-        FadeHelper.UIFadeIn(FadeRoot, seconds);
+        FadeHelper.UIAlphaHide(m_fadeRoot);
+        FadeHelper.UIFadeIn(m_fadeRoot, seconds);
     }
 
     private protected void FadeOut(float seconds, Action completion)
     {
         if (!SwitchCharacter(seconds, show: false, completion: completion))
-            FadeHelper.UIFadeOut(FadeRoot, seconds, completion);
+            FadeHelper.UIFadeOut(m_fadeRoot, seconds, completion);
     }
 
     /// <summary>Fades the model character. False when the entity is not one.</summary>
     private protected bool SwitchCharacter(float seconds, bool show, bool lit = true, Action? completion = null)
     {
-        if (!Character.IsAlive())
+        if (!m_live2dCharacter.IsAlive())
             return false;
 
-        Character.fadeTime = seconds;
-        Character.SwitchState(show, lit, completion);
+        m_live2dCharacter.fadeTime = seconds;
+        m_live2dCharacter.SwitchState(show, lit, completion);
         return true;
     }
 
-    private void Interrupt(TweenType kind)
-    {
-        if (!_tweens.Remove(kind, out var running) || running.Tween.IsDone)
-            return;
+    private Tween EntityTweenPos(StoryEventConfig_EntityTween record) =>
+        m_root.TweenLocalPosition(record.m_to, record.m_during);
 
-        running.Tween.Kill();
+    private Tween EntityTweenRot(StoryEventConfig_EntityTween record) =>
+        m_root.TweenLocalRotation(record.m_to, record.m_during);
+
+    private Tween EntityTweenScale(StoryEventConfig_EntityTween record) =>
+        m_root.TweenScale(record.m_to, record.m_during);
+
+    private Tween? EntityTweenColor(StoryEventConfig_EntityTween record) =>
+        FadeHelper.UIFadeInColor(m_fadeRoot, record.m_color_to, record.m_during);
+
+    private void Replay(TweenType kind)
+    {
+        if (_latestTweens.TryGetValue(kind, out var latest))
+            EntityTween(latest.Record);
+    }
+
+    /// <summary>Breaks off the tween of a kind, and tells whether one was running.</summary>
+    private bool Interrupt(TweenType kind)
+    {
+        if (!_latestTweens.TryGetValue(kind, out var latest) || latest.Tween.IsDone)
+            return false;
+
+        latest.Tween.Kill();
         if (kind == TweenType.Pos)
-            SetPos(running.Record.m_to);
+            SetPos(latest.Record.m_to);
+        return true;
     }
 
     private void Put(TweenType kind, Vector3 vector, Color color)
@@ -203,7 +233,7 @@ public class StoryEntity
                 SetScale(vector);
                 break;
             case TweenType.Color:
-                FadeRoot?.GetComponent<Graphic>()?.Color = color;
+                m_fadeRoot?.GetComponent<Graphic>()?.Color = color;
                 break;
         }
     }

@@ -3,9 +3,9 @@ namespace KestruneEngine.Story;
 /// <summary>The entities on the stage, by kind and tag.</summary>
 internal sealed class StoryEntityManager
 {
-    private readonly StoryCmdCenter _bus;
-    private readonly Dictionary<EntityType, Dictionary<string, StoryEntity>> _entities = [];
-    private readonly List<StoryEntity> _actors = [];
+    private readonly StoryCmdCenter m_cmd_center;
+    private readonly Dictionary<EntityType, Dictionary<string, StoryEntity>> m_entity_dict = [];
+    private readonly List<StoryEntity> m_actor_entitys = [];
 
     // The tags of the loads under way. Clearing the stage swaps the list, which is how a late one knows.
     private List<string> _loading = [];
@@ -13,10 +13,8 @@ internal sealed class StoryEntityManager
     public StoryEntityManager(StoryCmdCenter bus)
     {
         TestTools.LogRed("初始化实体管理器");
-        _bus = bus;
+        m_cmd_center = bus;
     }
-
-    public StoryEntity? GetEntity(StoryEventConfig_Entity record) => GetEntity(record.m_entity_type, record.m_tag);
 
     /// <summary>Null, and a warning, when there is none.</summary>
     public StoryEntity? GetEntity(EntityType type, string tag)
@@ -24,7 +22,7 @@ internal sealed class StoryEntityManager
         if (Find(type, tag) is { } entity)
             return entity;
 
-        if (_entities.ContainsKey(type))
+        if (m_entity_dict.ContainsKey(type))
             LogWrapper.LogWarning("[StoryEntityManager][GetStory2DObj] key not in dict!!! key :", tag);
         else
             LogWrapper.LogWarning("[StoryEntityManager][GetEntity] key not in dict!!! key :", (int)type);
@@ -48,8 +46,8 @@ internal sealed class StoryEntityManager
             return;
         }
 
-        _actors.Remove(entity);
-        _entities[record.m_entity_type].Remove(record.m_tag);
+        m_actor_entitys.Remove(entity);
+        m_entity_dict[record.m_entity_type].Remove(record.m_tag);
         entity.Release(record);
         LogWrapper.LogInfo("[RemoveEntity Entity Dictionary]" + record.m_tag);
     }
@@ -57,15 +55,23 @@ internal sealed class StoryEntityManager
     /// <summary>Destroys every entity, and gives up on those that are still loading.</summary>
     public void RemoveAllEntity()
     {
-        foreach (var entity in _entities.Values.SelectMany(byTag => byTag.Values))
+        foreach (var entity in m_entity_dict.Values.SelectMany(byTag => byTag.Values))
             entity.Release();
-        _entities.Clear();
-        _actors.Clear();
+        m_entity_dict.Clear();
+        m_actor_entitys.Clear();
 
         var abandoned = _loading;
         _loading = [];
         abandoned.ForEach(ReportLoadEnded);
     }
+
+    public void Reset() => RemoveAllEntity();
+
+    public void Release() => Reset();
+
+    public void EntityAnim(StoryEventConfig_EntityAnim record) => GetEntity(record)?.PlayAnim(record);
+
+    public void EntityTween(StoryEventConfig_EntityTween record) => GetEntity(record)?.EntityTween(record);
 
     public void ShowEntity(StoryEventConfig_ShowEntity record)
     {
@@ -93,18 +99,21 @@ internal sealed class StoryEntityManager
             LogWrapper.LogError("[StoryEntityManager][JumpToEnd] can not find entity!!!  key = ", record.m_tag);
     }
 
-    public bool HasEntityInTransition() => _actors.Exists(actor => actor.InTransition);
+    public bool HasEntityInTransition() => m_actor_entitys.Exists(actor => actor.InTransition);
 
     public void Update()
     {
-        foreach (var actor in _actors)
+        foreach (var actor in m_actor_entitys)
             actor.Update();
     }
 
     private static void ReportLoadEnded(string tag) =>
         EventDispatcher.TriggerEvent<string>(Events.Story.STORY_CREATE_ENTITY_COMPLETE, tag);
 
-    private StoryEntity? Find(EntityType type, string tag) => _entities.GetValueOrDefault(type)?.GetValueOrDefault(tag);
+    private StoryEntity? GetEntity(StoryEventConfig_Entity record) => GetEntity(record.m_entity_type, record.m_tag);
+
+    private StoryEntity? Find(EntityType type, string tag) =>
+        m_entity_dict.GetValueOrDefault(type)?.GetValueOrDefault(tag);
 
     private void CreatEntity(StoryEventConfig_AddEntity record)
     {
@@ -145,11 +154,11 @@ internal sealed class StoryEntityManager
 
         instance.Transform.Reset();
         var entity = StoryEntity.CreatStoryEntity(instance, record);
-        _entities.TryAdd(record.m_entity_type, []);
-        _entities[record.m_entity_type].Add(record.m_tag, entity);
+        m_entity_dict.TryAdd(record.m_entity_type, []);
+        m_entity_dict[record.m_entity_type].Add(record.m_tag, entity);
         if (record.m_entity_type == EntityType.Actor)
-            _actors.Add(entity);
+            m_actor_entitys.Add(entity);
         LogWrapper.LogInfo("[AddEntity Dictionary]" + record.m_tag);
-        _bus.SendEvent(StoryCmdCenter.StoryCmd_E_AddEntity, record);
+        m_cmd_center.SendEvent(StoryCmdCenter.StoryCmd_E_AddEntity, record);
     }
 }

@@ -3,14 +3,14 @@ namespace KestruneEngine.Story;
 /// <summary>Answers the timeline codes, on the director that was paused last.</summary>
 internal sealed class StoryTimeLineController
 {
-    private readonly StoryCmdCenter _bus;
+    private readonly StoryCmdCenter m_cmd_center;
     private readonly (int Code, Event_Handler Handler)[] _handlers;
-    private TimelineDirector? _director;
+    private TimelineDirector? m_director;
 
     public StoryTimeLineController(StoryCmdCenter bus)
     {
         TestTools.LogRed("初始化TimeLine管理器");
-        _bus = bus;
+        m_cmd_center = bus;
         _handlers =
         [
             (StoryCmdCenter.StoryCmd_E_PauseTimeLine, Pause),
@@ -18,29 +18,39 @@ internal sealed class StoryTimeLineController
             (StoryCmdCenter.StoryCmd_E_StopTimeLine, Stop),
             (StoryCmdCenter.StoryCmd_E_JumpTimeLine, Jump),
         ];
-        foreach (var (code, handler) in _handlers)
-            bus.RegisterEventHandler(code, handler);
+        RegisterEvent();
     }
 
     public void Release()
     {
-        _director = null;
-        foreach (var (code, handler) in _handlers)
-            _bus.UnRegisterEventHandler(code, handler);
+        m_director = null;
+        UnRegisterEvent();
     }
 
-    private void Pause(object? payload) => (_director = payload as TimelineDirector).OrNull()?.Pause();
+    private void RegisterEvent()
+    {
+        foreach (var (code, handler) in _handlers)
+            m_cmd_center.RegisterEventHandler(code, handler);
+    }
 
-    private void RePlay(object? payload) => _director.OrNull()?.Play();
+    private void UnRegisterEvent()
+    {
+        foreach (var (code, handler) in _handlers)
+            m_cmd_center.UnRegisterEventHandler(code, handler);
+    }
 
-    private void Stop(object? payload) => _director.OrNull()?.Stop();
+    private void Pause(object? payload) => (m_director = payload as TimelineDirector).OrNull()?.Pause();
+
+    private void RePlay(object? payload) => m_director.OrNull()?.Play();
+
+    private void Stop(object? payload) => m_director.OrNull()?.Stop();
 
     private void Jump(object? payload)
     {
-        if (payload is not float seconds || !_director.IsAlive())
+        if (payload is not float seconds || !m_director.IsAlive())
             return;
 
-        _director.Time = seconds;
-        _director.Play();
+        m_director.Time = seconds;
+        m_director.Play();
     }
 }

@@ -1,12 +1,12 @@
 namespace KestruneEngine.Story;
 
 /// <summary>Finds, changes and tests the variables of the loaded story.</summary>
-public sealed class StoryEditorableVariableController(StoryModule module)
+public sealed class StoryEditorableVariableController(StoryModule m_story_module)
 {
     private const string ChangeFailed = "[StoryEditorableVariableController][ChangeValue] get info failed!!! storyId :";
     private const string CheckFailed = "[StoryEditorableVariableController][CheckValue] get info failed!!! storyId :";
 
-    private StoryEditorableVariable? _variables;
+    private StoryEditorableVariable? m_variableConfig;
 
     /// <summary>Loads the asset and resets every story's variables. A failure never calls back.</summary>
     public void LoadConfigAsync(Action? completion)
@@ -20,15 +20,15 @@ public sealed class StoryEditorableVariableController(StoryModule module)
                 return;
             }
 
-            (_variables = asset).Reset();
+            (m_variableConfig = asset).Reset();
             completion?.Invoke();
         });
     }
 
     public VariableInfo? GetVariableInfo(string key)
     {
-        if (module.Config is { } story)
-            return _variables?.GetVariableInfoById(story.m_story_id).GetVariableInfo(key);
+        if (m_story_module.Config is { } story)
+            return m_variableConfig?.GetVariableInfoById(story.m_story_id).GetVariableInfo(key);
 
         LogWrapper.LogError("[StoryEditorableVariableController][GetVariableInfo]  config null!!!");
         return null;
@@ -81,14 +81,14 @@ public sealed class StoryEditorableVariableController(StoryModule module)
             _ => false,
         };
         if (holds)
-            module.JumpToSection(record.m_nextSectionId);
+            m_story_module.JumpToSection(record.m_nextSectionId);
     }
 
     private VariableInfo? Find(string key, string failure)
     {
         var variable = GetVariableInfo(key);
         if (variable is null)
-            LogWrapper.LogError(failure, module.Config?.m_story_id, "key:", key);
+            LogWrapper.LogError(failure, m_story_module.Config?.m_story_id, "key:", key);
         return variable;
     }
 }

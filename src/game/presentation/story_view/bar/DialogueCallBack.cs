@@ -1,8 +1,18 @@
 namespace KestruneEngine.Story;
 
 /// <summary>One line of the backlog: a frame's last dialog command, and its last voice if it has one.</summary>
-public readonly record struct DialogueCallBack(StoryEventConfig_NormalDialog Dialog, StoryEventConfig_PlaySound? Voice)
+public readonly record struct DialogueCallBack(string dialog_tag, string name, string dialogue)
 {
+    public string sound_path { get; init; } = "";
+
+    public float sound_volume { get; init; }
+
+    public int sound_loop { get; init; }
+
+    public FadeType sound_effect_type { get; init; }
+
+    public float sound_during { get; init; }
+
     /// <summary>The lines up to the current frame. Every section with a lower id counts as played.</summary>
     internal static List<DialogueCallBack> PlayedSoFar(StoryModule story)
     {
@@ -23,10 +33,22 @@ public readonly record struct DialogueCallBack(StoryEventConfig_NormalDialog Dia
                 continue;
 
             TestTools.LogMarn(dialog.m_talker_name, "说：", dialog.m_text);
-            var sounds = records.OfType<StoryEventConfig_PlaySound>();
-            lines.Add(new(dialog, sounds.LastOrDefault(sound => sound.m_type == SoundType.Dialog)));
+            var line = new DialogueCallBack(dialog.m_dialog_tag, dialog.m_talker_name, dialog.m_text);
+            var voice = records.OfType<StoryEventConfig_PlaySound>().LastOrDefault(IsVoice);
+            lines.Add(voice is null ? line : line.With(voice));
         }
 
         return lines;
     }
+
+    private static bool IsVoice(StoryEventConfig_PlaySound sound) => sound.m_type == SoundType.Dialog;
+
+    private DialogueCallBack With(StoryEventConfig_PlaySound voice) => this with
+    {
+        sound_path = voice.m_path,
+        sound_volume = voice.m_volume,
+        sound_loop = voice.m_loop,
+        sound_effect_type = voice.m_effect_type,
+        sound_during = voice.m_during,
+    };
 }

@@ -8,6 +8,7 @@ public sealed class UIStoryCallBackItem : Component
     private const string NarrationColor = "#b3b3b3";
 
     public SceneObject? nameNode;
+    public LayoutGroup? layoutGroup;
     public Image? nameImage;
     public Text? nameText;
     public Text? descText;
@@ -16,27 +17,27 @@ public sealed class UIStoryCallBackItem : Component
     /// <summary>The "RRGGBB" of speakers who have no colour of their own.</summary>
     public string color = "FFFFFF";
 
-    private string _speaker = "";
-    private StoryEventConfig_PlaySound? _voice;
+    private string nameStr = "";
+    private DialogueCallBack _line;
 
     public void Show(DialogueCallBack line)
     {
-        SetNameText(StorySpeakers.NameInBacklog(line.Dialog.m_dialog_tag, line.Dialog.m_talker_name));
-        SetDescText(Typewriter.ToRichText(line.Dialog.m_text));
+        SetNameText(StorySpeakers.NameInBacklog(line.dialog_tag, line.name));
+        SetDescText(Typewriter.ToRichText(line.dialogue));
         SetNameImage();
         SetSound(line);
     }
 
     public void SetNameText(string name)
     {
-        (_speaker, color) = (name, StorySpeakers.ColorOf(name) ?? color);
+        (nameStr, color) = (name, StorySpeakers.ColorOf(name) ?? color);
         nameText?.Content = $"<color=#{color}>{name}</color>";
     }
 
     /// <summary>A line with no speaker is narration, and grey.</summary>
     public void SetDescText(string text)
     {
-        if (_speaker.Length == 0)
+        if (nameStr.Length == 0)
         {
             nameNode?.SetActive(false);
             descText?.Color = Color.White.FromHexStr(NarrationColor);
@@ -47,18 +48,12 @@ public sealed class UIStoryCallBackItem : Component
 
     public void SetNameImage() => nameImage?.Color = Color.White.FromHexStr(color);
 
-    public void SetSound(DialogueCallBack line) => SetSoundBtnActive((_voice = line.Voice)?.m_path);
+    public void SetSound(DialogueCallBack line) => SetSoundBtnActive((_line = line).sound_path);
 
     public void SetSoundBtnActive(string? path) => soundBtn?.SceneObject.SetActive(!string.IsNullOrEmpty(path));
 
-    public void playSound()
-    {
-        if (_voice is { } voice)
-        {
-            StoryModule.Current?.StoryController?
-                .PlaySound(SoundType.Dialog, voice.m_path, voice.m_volume, FadeType.None, voice.m_during);
-        }
-    }
+    public void playSound() => StoryModule.Current?.StoryController?
+        .PlaySound(SoundType.Dialog, _line.sound_path, _line.sound_volume, FadeType.None, _line.sound_during);
 
     protected override void OnStart() => soundBtn?.OnClick.AddListener(playSound);
 }

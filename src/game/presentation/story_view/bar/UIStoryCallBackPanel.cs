@@ -42,8 +42,14 @@ public sealed class UIStoryCallBackPanel : Component
     public string guideId = "Guide-14-3";
 
     // In the order of the lines; a row that has not arrived is null.
-    private readonly List<SceneObject?> _rows = [];
-    private int _linesListed;
+    private readonly List<SceneObject?> dialogueItemList = [];
+    private List<DialogueCallBack> dialogueList = [];
+
+    /// <summary>How many of the lines have a row.</summary>
+    private int currentIndex;
+
+    /// <summary>True once the backlog has been closed, until it is opened again.</summary>
+    public bool CallBackState { get; private set; }
 
     private static StoryModule Story => StoryModule.Current!;
 
@@ -102,19 +108,26 @@ public sealed class UIStoryCallBackPanel : Component
         StoryScripts.Call("HomeInteractive.ChangeSpeedNum");
         StopAutoPlay();
 
-        var lines = DialogueCallBack.PlayedSoFar(Story);
-        foreach (var line in lines.Skip(_linesListed))
+        dialogueList = DialogueCallBack.PlayedSoFar(Story);
+        foreach (var line in dialogueList.Skip(currentIndex))
             AddRow(line);
-        _linesListed = lines.Count;
+        currentIndex = dialogueList.Count;
 
         CallBackNode?.SetActive(true);
+        CallBackState = false;
         CallLater(GoBottom, 0.5f);
     }
 
     public void OnCloseCallBackClick()
     {
+        CallBackState = true;
         Time.TimeScale = 1f;
         CallBackNode?.SetActive(false);
+    }
+
+    /// <summary>Does nothing: only opening and closing the backlog change its state.</summary>
+    public void SetCallBackState()
+    {
     }
 
     public void GoBottom()
@@ -150,7 +163,7 @@ public sealed class UIStoryCallBackPanel : Component
             if (found >= 0)
             {
                 TestTools.LogRed($"快进功能：跳转至外界触发段：{section.m_section_id}  |  外界触发帧：{frames[found].m_frame_id}");
-                Story.SectionPlayer.SkipTo(section, found, passed);
+                SkipTo(section, found, passed);
                 return;
             }
         }
@@ -174,6 +187,7 @@ public sealed class UIStoryCallBackPanel : Component
 
     protected override void OnEnable()
     {
+        CallBackState = false;
         ZiDongObj?.SetActive(true);
         ZiDongZhongObj?.SetActive(false);
     }
@@ -185,7 +199,7 @@ public sealed class UIStoryCallBackPanel : Component
         BtnNode?.SetActive(allBtnState);
 
         var core = GameCore.GetCurrent().OrNull();
-        BackBtn?.SceneObject.SetActive(core is { closeRookieInstruction: true } || TutorialAllowsLeaving());
+        BackBtn?.SceneObject.SetActive(MayLeave(isCloseRookie: core is { closeRookieInstruction: true }));
         SpeedTestBtn?.SceneObject.SetActive(core is { debug: true });
 
         // The opening stories are watched as they are.
@@ -218,9 +232,22 @@ public sealed class UIStoryCallBackPanel : Component
             StoryAssets.Load<SpriteAtlas>(AtlasPath, atlas => image.OrNull()?.Sprite = atlas.GetSprite(name));
     }
 
-    private bool TutorialAllowsLeaving() =>
-        StoryScripts.Call("RookieInstruction.HostGetIsFinishPart", guideId) is true
-        && StoryScripts.Call("RookieInstruction.HostGetCurtStoryType") is true;
+    private bool MayLeave(bool isCloseRookie)
+    {
+        var isFinishGuide = StoryScripts.Call("RookieInstruction.HostGetIsFinishPart", guideId) is true;
+        var isStoryType = StoryScripts.Call("RookieInstruction.HostGetCurtStoryType") is true;
+        return isCloseRookie || (isFinishGuide && isStoryType);
+    }
+
+    private void SkipTo(StorySectionConfig section, int index, List<StoryFrameConfig> passed)
+    {
+        if (!Story.SectionPlayer.CanNextFrame())
+            return;
+
+        // A choice that is skipped would stay in front of the widget.
+        GetComponentInParent<UIStoryCtrl>()?.m_branch_ctrl?.OnSelectBranch();
+        Story.SectionPlayer.SkipTo(section, index, passed);
+    }
 
     private void StopAutoPlay()
     {
@@ -238,8 +265,8 @@ public sealed class UIStoryCallBackPanel : Component
 
     private void AddRow(DialogueCallBack line)
     {
-        var place = _rows.Count;
-        _rows.Add(null);
+        var place = dialogueItemList.Count;
+        dialogueItemList.Add(null);
         StoryAssets.TryInstantiate(chatItemPath, row =>
         {
             if (row is null || !DialogueParent.IsAlive())
@@ -248,10 +275,10 @@ public sealed class UIStoryCallBackPanel : Component
                 return;
             }
 
-            _rows[place] = row;
+            dialogueItemList[place] = row;
             row.Transform.SetParent(DialogueParent, keepWorldPlacement: false);
-            if (_rows.FindIndex(place + 1, later => later is not null) is >= 0 and var next)
-                row.Transform.SiblingIndex = _rows[next]!.Transform.SiblingIndex;
+            if (dialogueItemList.Skip(place + 1).FirstOrDefault(later => later is not null) is { } next)
+                row.Transform.SiblingIndex = next.Transform.SiblingIndex;
             row.SetActive(true);
             row.GetComponent<UIStoryCallBackItem>()?.Show(line);
         });

@@ -27,7 +27,7 @@ public abstract class StoryTextBox : Component
     public void ShowContinue(bool show) => m_type_writer?.ActiveFinishShowObject(show);
 
     /// <summary>Ends the line where it is.</summary>
-    public void EndLine()
+    public void Refresh()
     {
         m_type_writer?.Stop();
         var dropped = _waiting;
@@ -37,7 +37,7 @@ public abstract class StoryTextBox : Component
 
     private protected Line BeginLine(string text, Action? onComplete, bool showContinue)
     {
-        EndLine();
+        Refresh();
         m_type_writer?.enableFinishShowObject = showContinue;
         return _waiting = new Line(text, onComplete);
     }

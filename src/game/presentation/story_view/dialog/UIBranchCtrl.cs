@@ -8,19 +8,21 @@ public sealed class UIBranchCtrl : Component
     public List<UIBranchItemCtrl> m_2_list = [];
     public List<UIBranchItemCtrl> m_3_list = [];
 
-    private StoryEventConfig_Branch? _shown;
+    private StoryEventConfig_Branch? m_data;
     private StorySectionConfig? _shownIn;
-    private float? _secondsLeft;
+    private bool m_start_timer;
+    private float m_timer;
+    private float m_defult_time;
 
     /// <summary>True while options are shown, when the view takes no taps.</summary>
-    public bool InBranchState => _shown is not null;
+    public bool m_in_branchState => m_data is not null;
 
-    private List<UIBranchItemCtrl> Controls => _shown?.m_branch_item_list.Count == 2 ? m_2_list : m_3_list;
+    private List<UIBranchItemCtrl> Controls => m_data?.m_branch_item_list.Count == 2 ? m_2_list : m_3_list;
 
     /// <summary>Controls beyond the options are hidden, and options beyond the controls are left out.</summary>
     public void ShowBranchItem(StoryEventConfig_Branch record)
     {
-        (_shown, _shownIn) = (record, StoryModule.Current?.GetCurSection());
+        (m_data, _shownIn) = (record, StoryModule.Current?.GetCurSection());
         m_2_branch?.SetActive(Controls == m_2_list);
         m_3_branch?.SetActive(Controls == m_3_list);
         foreach (var (i, control) in Controls.Index())
@@ -30,7 +32,9 @@ public sealed class UIBranchCtrl : Component
             control.Init(option, OnSelectBranch);
         }
 
-        _secondsLeft = record.m_default_branch != 0 ? record.m_count_down : null;
+        ResetTimer();
+        if (record.m_default_branch != 0)
+            StartTimer(record.m_count_down);
     }
 
     /// <summary>Closes the panel.</summary>
@@ -38,27 +42,28 @@ public sealed class UIBranchCtrl : Component
     {
         m_2_branch?.SetActive(false);
         m_3_branch?.SetActive(false);
-        (_shown, _secondsLeft) = (null, null);
+        m_data = null;
+        ResetTimer();
     }
 
     /// <summary>Clicks the first option that leads to the default section.</summary>
     public void DefultSelect()
     {
-        if (_shown is { m_default_branch: var target })
+        if (m_data is { m_default_branch: var target })
             Controls.Find(control => control.TargetSection == target)?.OnClick();
     }
 
-    public void StartTimer(float seconds) => _secondsLeft = seconds;
+    public void StartTimer(float seconds) => (m_start_timer, m_timer, m_defult_time) = (true, 0f, seconds);
 
-    public void ResetTimer() => _secondsLeft = null;
+    public void ResetTimer() => m_start_timer = false;
 
     protected override void OnUpdate()
     {
-        // A delayed jump or a skip has moved on without an answer.
-        if (InBranchState && StoryModule.Current?.GetCurSection() != _shownIn)
+        // A delayed jump has moved on without an answer, and the panel would block every tap from here on.
+        if (m_in_branchState && StoryModule.Current?.GetCurSection() != _shownIn)
             OnSelectBranch();
 
-        if ((_secondsLeft -= Time.DeltaTime) <= 0f)
+        if (m_start_timer && (m_timer += Time.DeltaTime) >= m_defult_time)
         {
             ResetTimer();
             DefultSelect();

@@ -8,22 +8,22 @@ public sealed class UIBranchItemCtrl : Component
     public Text? m_text;
     public Image? m_btn;
 
-    private StoryEventConfig_BranchItem? _option;
-    private Action? _onSelectSection;
+    private StoryEventConfig_BranchItem? m_data;
+    private Action? OnSelectSection;
 
     /// <summary>The section that the option leads to; null when it names none.</summary>
-    public int? TargetSection => int.TryParse(_option?.m_param, out var section) ? section : null;
+    public int? TargetSection => int.TryParse(m_data?.m_param, out var section) ? section : null;
 
     /// <param name="onSelect">Runs once, before the choice is reported.</param>
     public void Init(StoryEventConfig_BranchItem? record, Action? onSelect)
     {
-        (_option, _onSelectSection) = (record, onSelect);
+        (m_data, OnSelectSection) = (record, onSelect);
         m_text?.Content = record?.m_text ?? "";
     }
 
     public void OnClick(SceneObject? clicked = null)
     {
-        if (_option is not { } option)
+        if (m_data is not { } option)
         {
             LogWrapper.LogError("[UIBranchItemCtrl][OnClick] m_data is null!!!");
             return;
@@ -42,8 +42,8 @@ public sealed class UIBranchItemCtrl : Component
         };
 
         // Both taken first: the chosen section may offer another choice, or end the story with a reward still owed.
-        var (onSelect, stage) = (_onSelectSection, story.StoryController);
-        _onSelectSection = null;
+        var (onSelect, stage) = (OnSelectSection, story.StoryController);
+        OnSelectSection = null;
         onSelect?.Invoke();
         EngineConsole.Log("m_expand_op==>>" + option.m_expand_op);
         EngineConsole.Log("m_expand_id==>>" + option.m_expand_id);

@@ -7,7 +7,7 @@ public sealed class UIStoryBubbleDialogCtrl : StoryTextBox
     public Image? m_bg;
     public Vector3 m_remote_pos = new(10000f, 10000f, 10000f);
 
-    private StoryEventConfig_BubbleDialog? _shown;
+    private StoryEventConfig_BubbleDialog? m_data;
 
     /// <summary>The tag of the command that holds the bubble; empty while it is free.</summary>
     public string Tag { get; set; } = "";
@@ -17,7 +17,7 @@ public sealed class UIStoryBubbleDialogCtrl : StoryTextBox
     public void ShowBubbleDialog(StoryEventConfig_BubbleDialog record, Action? onComplete, bool showContinue)
     {
         var line = BeginLine(record.m_text, onComplete, showContinue);
-        (_shown, Tag) = (record, record.m_tag);
+        (m_data, Tag) = (record, record.m_tag);
         m_lable?.Content = "";
         if (m_bg is not null && record.m_atlas_path.Length > 0)
             LoadSprite(line, record.m_atlas_path, record.m_bg_name, Present);
@@ -38,16 +38,16 @@ public sealed class UIStoryBubbleDialogCtrl : StoryTextBox
     public void HideBubbleDialog()
     {
         Tag = "";
-        EndLine();
-        if (_shown is { m_effect_type: FadeType.Fade_Out })
-            FadeHelper.UIFadeOut(Rectangle, _shown.m_during, Park);
+        Refresh();
+        if (m_data is { m_effect_type: FadeType.Fade_Out })
+            FadeHelper.UIFadeOut(Rectangle, m_data.m_during, Park);
         else
             Park();
     }
 
     private void Park()
     {
-        _shown = null;
+        m_data = null;
         FadeHelper.UIAlphaHide(Rectangle);
         Transform.LocalPosition = m_remote_pos;
     }

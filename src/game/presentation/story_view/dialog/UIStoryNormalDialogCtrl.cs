@@ -8,8 +8,11 @@ public sealed class UIStoryNormalDialogCtrl : StoryTextBox
 
     /// <summary>What fades and shakes.</summary>
     public RectTransform? m_root;
+    public Image? m_dialog_bg;
     public Image? m_dialog_image;
     public Animator? m_actor_anim;
+
+    private string m_reserved_str = "";
 
     public string SpeakerName => m_name_lable?.Content ?? "";
 
@@ -17,7 +20,7 @@ public sealed class UIStoryNormalDialogCtrl : StoryTextBox
         StoryEventConfig_NormalDialog record, Action? onComplete, bool clearText, bool showContinue)
     {
         var line = BeginLine(record.m_text, onComplete, showContinue);
-        var reserved = clearText ? "" : m_context_lable?.Content ?? "";
+        m_reserved_str = clearText ? "" : m_context_lable?.Content ?? "";
         m_context_lable?.Content = "";
         EngineConsole.Log("加载对话");
         m_name_lable?.Content = StorySpeakers.NameInBox(Name, record.m_talker_name);
@@ -45,7 +48,7 @@ public sealed class UIStoryNormalDialogCtrl : StoryTextBox
 
             FadeHelper.Show(m_root, record.m_effect_type, record.m_during);
             StoryShake.Play(m_root, record);
-            Type(line, reserved);
+            Type(line, m_reserved_str);
             if (animated is null || swapsController)
                 return;
 
@@ -56,9 +59,16 @@ public sealed class UIStoryNormalDialogCtrl : StoryTextBox
 
     public void HideNormalDialog()
     {
-        EndLine();
-        FadeHelper.UIAlphaHide(m_root);
+        Refresh();
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>Also clears the box and stops its figure. It goes at once, whatever the record asks for.</summary>
+    public void HideNormalDialog(StoryEventConfig_HideNormalDialog? record)
+    {
+        HideNormalDialog();
+        FadeHelper.UIAlphaHide(m_root);
+        m_actor_anim?.Enabled = false;
     }
 
     public void FadeOut(float seconds) => FadeHelper.UIFadeOut(m_root, seconds, HideNormalDialog);
@@ -66,6 +76,20 @@ public sealed class UIStoryNormalDialogCtrl : StoryTextBox
     /// <summary>Plays a voice line on the story's voice channel.</summary>
     public void PlaySound(string path, float volume, FadeType fade, float seconds) =>
         StoryModule.Current?.StoryController?.PlaySound(SoundType.Dialog, path, volume, fade, seconds);
+
+    // A box has no voice or mouth of its own: those are the stage's, so these three do nothing.
+
+    public void PlaySound(string path)
+    {
+    }
+
+    public void StopDialogAudio()
+    {
+    }
+
+    public void PlayMouseAnimation(StoryEventConfig_NormalDialog record)
+    {
+    }
 
     protected override void OnStart()
     {

@@ -5,10 +5,13 @@ namespace KestruneEngine.Story;
 /// <summary>Goes round six bright colours, once in each duration.</summary>
 internal sealed class BlingComponent(float duration)
 {
-    private static readonly Color[] Colors =
-        Array.ConvertAll(["FFC0CB", "DC143C", "00BFFF", "00FA9A", "FAFAD2", "FFD700"], HexStrToColor);
+    private static readonly string[] m_blingStrList = ["FFC0CB", "DC143C", "00BFFF", "00FA9A", "FAFAD2", "FFD700"];
 
-    private float _time;
+    // With the first once more at the end, so that the last blends back into it.
+    private static readonly Color[] m_blingColors = [.. m_blingStrList.Append(m_blingStrList[0]).Select(HexStrToColor)];
+
+    private readonly float m_duration = duration;
+    private float m_bling_time;
 
     /// <summary>Reads "RRGGBB" or "RRGGBBAA"; anything else is clear.</summary>
     public static Color HexStrToColor(string text) =>
@@ -21,9 +24,9 @@ internal sealed class BlingComponent(float duration)
 
     public Color GetColor(float deltaTime)
     {
-        _time = Maths.Repeat(_time + deltaTime, duration);
-        var place = _time / duration * Colors.Length;
-        var index = (int)place;
-        return Color.Lerp(Colors[index % Colors.Length], Colors[(index + 1) % Colors.Length], place - index);
+        m_bling_time = Maths.Repeat(m_bling_time + deltaTime, m_duration);
+        var place = m_bling_time / m_duration * m_blingStrList.Length;
+        var index = Math.Min((int)place, m_blingStrList.Length - 1);
+        return Color.Lerp(m_blingColors[index], m_blingColors[index + 1], place - index);
     }
 }

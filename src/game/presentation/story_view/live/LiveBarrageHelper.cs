@@ -3,18 +3,18 @@ namespace KestruneEngine.Story;
 /// <summary>The pool of the messages that fly across the screen. It grows only while all of its lines fly.</summary>
 internal sealed class LiveBarrageHelper
 {
-    private const int PreStoreCount = 10;
+    private const int m_preStoreCount = 10;
 
     private static readonly Vector3 ParkingPlace = new(1000f, 1000f, 1000f);
 
-    private readonly RectTransform _area;
-    private readonly List<SceneObject> _templates;
-    private readonly List<LiveBarrageItem> _lines = [];
+    private readonly RectTransform m_trans;
+    private readonly List<SceneObject> m_barrageItems;
+    private readonly List<LiveBarrageItem> m_createdItems = [];
 
     public LiveBarrageHelper(RectTransform area, List<SceneObject> templates)
     {
-        (_area, _templates) = (area, templates);
-        for (var i = 0; i < PreStoreCount; i++)
+        (m_trans, m_barrageItems) = (area, templates);
+        for (var i = 0; i < m_preStoreCount; i++)
             AddLine();
     }
 
@@ -23,17 +23,17 @@ internal sealed class LiveBarrageHelper
 
     public void Rlease()
     {
-        _lines.ForEach(line => EngineObject.Destroy(line.SceneObject));
-        _lines.Clear();
+        m_createdItems.ForEach(line => EngineObject.Destroy(line.SceneObject));
+        m_createdItems.Clear();
     }
 
-    private LiveBarrageItem GetBarrageItem() => _lines.Find(line => line.CanUse) ?? AddLine();
+    private LiveBarrageItem GetBarrageItem() => m_createdItems.Find(line => line.CanUse) ?? AddLine();
 
     private LiveBarrageItem AddLine()
     {
-        var line = LiveBarrageItem.Create(_templates.Random()!, _area);
+        var line = LiveBarrageItem.Create(m_barrageItems.Random()!, m_trans);
         line.Transform.LocalPosition = ParkingPlace;
-        _lines.Add(line);
+        m_createdItems.Add(line);
         return line;
     }
 }

@@ -6,33 +6,44 @@ public sealed class LiveBarrageItem : Component
     private const float Margin = 10f;
     private const float UnitsPerSpeed = 100f;
 
-    private readonly BlingComponent _bling = new(duration: 1f);
-    private Text? _label;
-    private float _waitLeft;
-    private float _speed;
-    private bool _blinks;
+    private readonly BlingComponent m_blingComponent = new(duration: 1f);
+    private RectTransform m_barrageTrans = null!;
+    private RectTransform m_trans = null!;
+    private Text? m_text;
+    private float m_timer;
+    private float m_waitTime;
+    private float m_moveSpeed;
+    private bool m_bling = true;
+    private bool m_endBarrage = true;
 
     /// <summary>True until the line is started, and again once it has crossed.</summary>
-    public bool CanUse { get; private set; } = true;
-
-    private Rect Area => ((RectTransform)Transform.Parent!).Rect;
+    public bool CanUse => m_endBarrage;
 
     /// <summary>How far from the middle the line is just out of sight.</summary>
-    private float Reach => (Area.Width + ((RectTransform)Transform).Rect.Width) / 2f + Margin;
+    private float Reach => (m_barrageTrans.Rect.Width + m_trans.Rect.Width) / 2f + Margin;
+
+    /// <summary>Finds the line's label, and the area that it is to cross.</summary>
+    public void Init()
+    {
+        m_text ??= GetComponentInChildren<Text>();
+        (m_trans, m_barrageTrans) = ((RectTransform)Transform, (RectTransform)Transform.Parent!);
+    }
 
     public void StartMove(float waitTime, float speed, string message, Color color, int fontSize, bool bling)
     {
         SetText(message, color, fontSize);
-        (_waitLeft, _speed, _blinks, CanUse) = (waitTime, speed, bling, false);
+        (m_waitTime, m_moveSpeed, m_bling) = (waitTime, speed, bling);
+        (m_timer, m_endBarrage) = (0f, false);
     }
 
     /// <summary>Sets the line's look and puts it at its start, at a random height.</summary>
     public void SetText(string message, Color color, int fontSize)
     {
-        if ((_label ??= GetComponentInChildren<Text>()) is { } label)
-            (label.Content, label.Color, label.FontSize) = (message, color, fontSize);
-        Layout.RebuildNow((RectTransform)Transform);
-        Transform.LocalPosition = new Vector3(Reach, Rng.Range(Area.YMin, Area.YMax));
+        Init();
+        if (m_text is not null)
+            (m_text.Content, m_text.Color, m_text.FontSize) = (message, color, fontSize);
+        Layout.RebuildNow(m_trans);
+        m_trans.LocalPosition = new Vector3(Reach, Rng.Range(m_barrageTrans.Rect.YMin, m_barrageTrans.Rect.YMax));
     }
 
     internal static LiveBarrageItem Create(SceneObject template, RectTransform area)
@@ -45,12 +56,12 @@ public sealed class LiveBarrageItem : Component
 
     protected override void OnUpdate()
     {
-        if (CanUse || (_waitLeft -= Time.DeltaTime) > 0f)
+        if (m_endBarrage || (m_timer += Time.DeltaTime) < m_waitTime)
             return;
 
-        Transform.LocalPosition += Vector3.Left * (Time.DeltaTime * UnitsPerSpeed * _speed);
-        CanUse = Transform.LocalPosition.X < -Reach;
-        if (_blinks)
-            _label?.Color = _bling.GetColor(Time.DeltaTime);
+        Transform.LocalPosition += Vector3.Left * (Time.DeltaTime * UnitsPerSpeed * m_moveSpeed);
+        m_endBarrage = Transform.LocalPosition.X < -Reach;
+        if (m_bling)
+            m_text?.Color = m_blingComponent.GetColor(Time.DeltaTime);
     }
 }

@@ -11,7 +11,11 @@ public sealed class UILiveHouseCtrl : UIStoryCtrl
     /// <summary>The parent of the chat lines; its first child is their template.</summary>
     public RectTransform? m_commentRect;
 
-    private LiveCommentHelper? _comments;
+    // The places of the viewers' ranking and of the chat as a whole, which are the template's own business.
+    public SceneObject? m_rankList;
+    public SceneObject? m_comment;
+
+    private LiveCommentHelper? m_commentHelper;
 
     public void EnjoyShow(SceneObject? clicked = null) => EngineConsole.Error("打赏!!!!!");
 
@@ -22,7 +26,7 @@ public sealed class UILiveHouseCtrl : UIStoryCtrl
     {
         base.RegisterEvent();
         Listen<StoryEventConfig_LiveComment>(
-            StoryCmdCenter.StoryCmd_E_LiveComment, record => _comments?.LiveComment(record.m_message));
+            StoryCmdCenter.StoryCmd_E_LiveComment, record => m_commentHelper?.LiveComment(record.m_message));
         UIEventListener.SetClick(m_enjoyShow, EnjoyShow);
     }
 
@@ -36,6 +40,6 @@ public sealed class UILiveHouseCtrl : UIStoryCtrl
     {
         base.Init();
         if (m_commentRect is { ChildCount: > 0 } && m_commentViewPortRect is not null)
-            _comments = new LiveCommentHelper(m_commentRect, m_commentViewPortRect);
+            m_commentHelper = new LiveCommentHelper(m_commentRect, m_commentViewPortRect);
     }
 }

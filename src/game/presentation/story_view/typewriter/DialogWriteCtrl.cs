@@ -30,8 +30,8 @@ public sealed class DialogWriteCtrl : Component
     public string dialogContent = "";
 
     private Writer? _writer;
-    private float _ignoreClickTimer;
-    private bool _nextLine;
+    private float ignoreClickTimer;
+    private bool nextLineInputFlag;
 
     public void WriteDialog(string text, Action? callback)
     {
@@ -42,7 +42,7 @@ public sealed class DialogWriteCtrl : Component
         }
     }
 
-    public void SetNextLineFlag() => _nextLine = true;
+    public void SetNextLineFlag() => nextLineInputFlag = true;
 
     public void SetAnywhereClickedFlag() => TakeClick(ClickMode.ClickAnywhere);
 
@@ -57,25 +57,25 @@ public sealed class DialogWriteCtrl : Component
 
         if (_writer is { IsWriting: true })
         {
-            _nextLine |= Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space)
+            nextLineInputFlag |= Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.Space)
                 || (cancelEnabled && Input.IsKeyHeld(Key.Escape));
         }
 
-        _ignoreClickTimer = MathF.Max(_ignoreClickTimer - Time.DeltaTime, 0f);
-        if (!_nextLine)
+        ignoreClickTimer = MathF.Max(ignoreClickTimer - Time.DeltaTime, 0f);
+        if (!nextLineInputFlag)
             return;
 
-        _nextLine = false;
+        nextLineInputFlag = false;
         foreach (var listener in GetComponentsInChildren<IDialogInputListener>())
             listener.OnNextLineEvent();
     }
 
     private void TakeClick(ClickMode kind)
     {
-        if (_ignoreClickTimer > 0f)
+        if (ignoreClickTimer > 0f)
             return;
 
-        _ignoreClickTimer = nextClickDelay;
-        _nextLine |= clickMode == kind;
+        ignoreClickTimer = nextClickDelay;
+        nextLineInputFlag |= clickMode == kind;
     }
 }

@@ -20,7 +20,7 @@ internal static class TagEffects
                 Punch(token, Vector2.One, punchObject);
                 break;
             case TokenType.ColorStart or TokenType.Message:
-                SingleParameter(token);
+                CheckParamCount(token, 1);
                 break;
             case TokenType.Audio when FindAudio(token) is { } source:
                 source.PlayOneShot(source.Clip);
@@ -49,14 +49,19 @@ internal static class TagEffects
     }
 
     private static AudioSource? FindAudio(TextTagToken token) =>
-        SingleParameter(token) is { } name ? SceneObject.Find(name)?.GetComponent<AudioSource>() : null;
+        TryGetSingleParam(token, out var name) ? SceneObject.Find(name)?.GetComponent<AudioSource>() : null;
 
-    private static string? SingleParameter(TextTagToken token)
+    private static bool TryGetSingleParam(TextTagToken token, out string value)
     {
-        if (token.paramList is [var only])
-            return only;
+        var isSingle = CheckParamCount(token, 1);
+        value = isSingle ? token.paramList[0] : "";
+        return isSingle;
+    }
 
-        EngineConsole.Error("There must be exactly 1 parameters.");
-        return null;
+    private static bool CheckParamCount(TextTagToken token, int count)
+    {
+        if (token.paramList.Count != count)
+            EngineConsole.Error($"There must be exactly {count} parameters.");
+        return token.paramList.Count == count;
     }
 }

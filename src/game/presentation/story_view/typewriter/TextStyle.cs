@@ -4,31 +4,48 @@ using System.Text;
 namespace TypeWriter;
 
 /// <summary>The styles that are switched on at a point of a line.</summary>
-internal readonly record struct TextStyle(bool Bold, bool Italic, string? Color, float? Size)
+internal readonly record struct TextStyle(bool boldActive, bool italicActive, string? colorText, float? sizeValue)
 {
     private const float DefaultSize = 16f;
 
+    /// <summary>The same shapes in whatever colour surrounds them.</summary>
+    public TextStyle Colorless => this with { colorText = null };
+
+    private bool colorActive => colorText is not null;
+
+    private bool sizeActive => sizeValue is not null;
+
     public TextStyle After(TextTagToken token) => token.type switch
     {
-        TokenType.BoldStart or TokenType.BoldEnd => this with { Bold = token.type == TokenType.BoldStart },
-        TokenType.ItalicStart or TokenType.ItalicEnd => this with { Italic = token.type == TokenType.ItalicStart },
-        TokenType.ColorStart when token.paramList is [var color] => this with { Color = color },
-        TokenType.ColorEnd => this with { Color = null },
-        TokenType.SizeStart => this with { Size = token.Number(0, DefaultSize) },
-        TokenType.SizeEnd => this with { Size = null },
+        TokenType.BoldStart => this with { boldActive = true },
+        TokenType.BoldEnd => this with { boldActive = false },
+        TokenType.ItalicStart => this with { italicActive = true },
+        TokenType.ItalicEnd => this with { italicActive = false },
+        TokenType.ColorStart when token.paramList is [var color] => this with { colorText = color },
+        TokenType.ColorEnd => Colorless,
+        TokenType.SizeStart => this with { sizeValue = token.Number(0, DefaultSize) },
+        TokenType.SizeEnd => this with { sizeValue = null },
         _ => this,
     };
 
     /// <summary>Appends the words inside this style's rich-text tags.</summary>
     public void Append(StringBuilder text, ReadOnlySpan<char> words)
     {
-        if (Size is { } size)
-            text.Append(CultureInfo.InvariantCulture, $"<size={size}>");
-        if (Color is not null)
-            text.Append($"<color={Color}>");
-        text.Append(Bold ? "<b>" : "").Append(Italic ? "<i>" : "")
-            .Append(words)
-            .Append(Italic ? "</i>" : "").Append(Bold ? "</b>" : "")
-            .Append(Color is null ? "" : "</color>").Append(Size is null ? "" : "</size>");
+        UpdateOpenMarkup(text);
+        text.Append(words);
+        UpdateCloseMarkup(text);
     }
+
+    private void UpdateOpenMarkup(StringBuilder text)
+    {
+        if (sizeActive)
+            text.Append(CultureInfo.InvariantCulture, $"<size={sizeValue}>");
+        if (colorActive)
+            text.Append($"<color={colorText}>");
+        text.Append(boldActive ? "<b>" : "").Append(italicActive ? "<i>" : "");
+    }
+
+    private void UpdateCloseMarkup(StringBuilder text) => text
+        .Append(italicActive ? "</i>" : "").Append(boldActive ? "</b>" : "")
+        .Append(colorActive ? "</color>" : "").Append(sizeActive ? "</size>" : "");
 }

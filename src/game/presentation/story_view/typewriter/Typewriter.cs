@@ -40,7 +40,7 @@ public sealed partial class Typewriter : Writer
     protected override void OnStart()
     {
         if (playOnStart)
-            DoWrite(Destination?.Text, null);
+            DoWrite(textAdapter?.Text, null);
     }
 
     protected override List<TextTagToken> Tokenize(string content) => WithNames(base.Tokenize(content));
@@ -51,7 +51,7 @@ public sealed partial class Typewriter : Writer
 
     private static string PutInNames(string words) => Placeholders.Replace(words, placeholder =>
     {
-        if (StoryModule.Current is { IsEditorMode: true })
+        if (StoryModule.Current is { m_editor_mode: true })
             return placeholder.Value;
 
         StoryScripts.Require("Story.StoryWindowCtrl");

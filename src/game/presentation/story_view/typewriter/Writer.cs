@@ -7,10 +7,11 @@ namespace TypeWriter;
 /// Types a line letter by letter, following its markup. The rest of the line stands there in a clear colour, so that
 /// nothing moves as it appears. However a run ends, its completion is called exactly once.
 /// </summary>
-public class Writer : Component, IDialogInputListener
+public partial class Writer : Component, IDialogInputListener
 {
     /// <summary>After a skip, so that the tap that finished a line does not also pass it.</summary>
     private const float PauseAfterSkip = 0.5f;
+    private const string hiddenColorClose = "</color>";
 
     /// <summary>Where the text goes; by default the writer's own object.</summary>
     public SceneObject? targetTextObject;
@@ -32,10 +33,9 @@ public class Writer : Component, IDialogInputListener
     /// <summary>Whether input completes the words up to the next wait for input.</summary>
     public bool instantComplete = true;
 
-    private readonly StringBuilder _output = new(256);
-    private IWriterListener[] _listeners = [];
-    private string _hiddenColorOpen = "";
-    private int _visibleLength;
+    private readonly StringBuilder outputString = new(256);
+    private string hiddenColorOpen = "";
+    private int visibleCharacterCount;
     private Run? _run;
 
     /// <summary>Asks for the rest of the line at once. Cleared when the run ends.</summary>
@@ -43,11 +43,11 @@ public class Writer : Component, IDialogInputListener
 
     public bool Paused { get; set; }
 
-    public bool IsWriting => _run is { IsWritten: false };
+    public bool IsWriting => _run is { isWriting: true };
 
-    public bool IsWaitingForInput => _run is { AwaitsInput: true };
+    public bool IsWaitingForInput => _run is { isWaitingForInput: true };
 
-    protected IWriterTextDestination? Destination => field ??= TextAdapter.For(targetTextObject ?? SceneObject);
+    protected IWriterTextDestination? textAdapter => field ??= TextAdapter.For(targetTextObject ?? SceneObject);
 
     /// <summary>The routine that writes a line, for the caller to start. It first ends the run before it.</summary>
     /// <param name="time">When above 0, the first wait for input ends by itself after these seconds.</param>
@@ -57,7 +57,7 @@ public class Writer : Component, IDialogInputListener
         Action? onComplete = null)
     {
         EndRun();
-        if (Destination is not { } destination || !destination.HasTextObject())
+        if (textAdapter is not { } destination || !destination.HasTextObject())
             yield break;
 
         if (clear)
@@ -72,12 +72,12 @@ public class Writer : Component, IDialogInputListener
         {
             OnComplete = onComplete,
             StopsAudio = stopAudio,
-            IgnoresEarlyInput = waitUntilFinish,
-            InputTimeout = time,
-            Speed = writingSpeed,
-            PunctuationPause = punctuationPause,
+            waitUntilTextFinish = waitUntilFinish,
+            waitTime = time,
+            currentWritingSpeed = writingSpeed,
+            currentPunctuationPause = punctuationPause,
         };
-        Notify(WriterState.Start, listener => listener.OnStart(audioClip));
+        NotifyStart(audioClip);
         yield return ProcessTokens(run);
     }
 
@@ -93,28 +93,29 @@ public class Writer : Component, IDialogInputListener
 
     public void OnNextLineEvent()
     {
-        if (_run is not { IsWritten: false } run || (run.IgnoresEarlyInput && !run.AwaitsInput))
+        if (_run is not { isWriting: true } run || (run.waitUntilTextFinish && !run.isWaitingForInput))
             return;
 
-        run.HasInput = true;
-        WriterSignals.OnWriterInput?.Invoke(this);
-        Array.ForEach(_listeners, listener => listener.OnInput());
+        run.inputFlag = true;
+        NotifyInput();
     }
 
     public void ActiveFinishShowObject(bool show) => finishShowObject.OrNull()?.SetActive(show);
 
-    public void SetTextColor(Color color) => Destination?.SetTextColor(color);
+    public void SetTextColor(Color color) => textAdapter?.SetTextColor(color);
 
-    public void SetTextAlpha(float alpha) => Destination?.SetTextAlpha(alpha);
+    public void SetTextAlpha(float alpha) => textAdapter?.SetTextAlpha(alpha);
 
     /// <summary>Cuts a line into tokens, whose words are then typed as they stand.</summary>
     protected virtual List<TextTagToken> Tokenize(string content) => TextTagParser.Tokenize(content);
 
     protected override void OnCreate()
     {
-        _listeners = GetComponentsInChildren<IWriterListener>(includeInactive: true);
-        _hiddenColorOpen = $"<color={(Color32)hiddenTextColor}>";
+        writerListeners = GetComponentsInChildren<IWriterListener>(includeInactive: true);
+        CacheHiddenColorStrings();
     }
+
+    protected void CacheHiddenColorStrings() => hiddenColorOpen = $"<color={(Color32)hiddenTextColor}>";
 
     // The routine dies with the object's activity and would never get to its end.
     protected override void OnDisable() => EndRun();
@@ -130,7 +131,7 @@ public class Writer : Component, IDialogInputListener
         var style = run.Style;
         foreach (var token in run.Tokens.Skip(index + 1).TakeWhile(token => !Clears(token)))
         {
-            style = style.After(token) with { Color = null };
+            style = style.After(token).Colorless;
             if (token.type == TokenType.Words)
                 style.Append(text, token.paramList[0]);
         }
@@ -140,7 +141,7 @@ public class Writer : Component, IDialogInputListener
 
     private bool Skips(Run run) => run != _run || skipWriting || run.IsCompleting;
 
-    private bool Hurries(Run run) => Skips(run) || (instantComplete && run.HasInput);
+    private bool Hurries(Run run) => Skips(run) || (instantComplete && run.inputFlag);
 
     private IEnumerator ProcessTokens(Run run)
     {
@@ -156,7 +157,7 @@ public class Writer : Component, IDialogInputListener
                 yield return steps;
         }
 
-        run.IsWritten = true;
+        run.isWriting = false;
         if (run == _run && skipWriting)
             yield return Wait.Seconds(PauseAfterSkip);
         if (run == _run)
@@ -175,14 +176,14 @@ public class Writer : Component, IDialogInputListener
             case TokenType.Wait:
                 return DoWait(run, token.Number(0, 1f));
             case TokenType.WaitForVoiceOver:
-                return DoWait(run, 0f);
+                return DoWaitVO(run);
             case TokenType.WaitForInputNoClear or TokenType.WaitForInputAndClear:
                 return DoWaitForInput(run, Clears(token));
             case TokenType.WaitOnPunctuationStart or TokenType.WaitOnPunctuationEnd:
-                run.PunctuationPause = token.Number(0, punctuationPause);
+                run.currentPunctuationPause = token.Number(0, punctuationPause);
                 break;
             case TokenType.SpeedStart or TokenType.SpeedEnd:
-                run.Speed = token.Number(0, writingSpeed);
+                run.currentWritingSpeed = token.Number(0, writingSpeed);
                 break;
             case TokenType.Clear:
                 Clear();
@@ -201,9 +202,9 @@ public class Writer : Component, IDialogInputListener
         if (index > 0 && Clears(run.Tokens[index - 1]))
             words = words.TrimStart(' ', '\t', '\r', '\n');
 
-        var current = Destination!.Text;
-        var before = _visibleLength <= current.Length ? current[.._visibleLength] : "";
-        var readAhead = ReadAhead(run, index);
+        var current = textAdapter!.Text;
+        var before = visibleCharacterCount <= current.Length ? current[..visibleCharacterCount] : "";
+        var readAheadString = ReadAhead(run, index);
 
         // The frame in which the words begin has time to spend already.
         var credit = Time.DeltaTime;
@@ -214,14 +215,14 @@ public class Writer : Component, IDialogInputListener
             if (run != _run)
                 yield break;
 
-            var cut = Hurries(run) ? i = words.Length : CutAt(words, i);
-            Show(before, words, cut, readAhead, run.Style);
+            var cut = Hurries(run) ? i = words.Length : PartitionString(words, i);
+            ConcatenateString(before, words, cut, readAheadString, run.Style);
 
-            var pause = cut > 0 && cut < words.Length && IsPunctuation(words[cut - 1]) ? run.PunctuationPause : 0f;
-            if (pause > 0f && !Hurries(run))
-                yield return DoWait(run, pause);
+            var followsPunctuation = cut > 0 && cut < words.Length && IsPunctuation(words[cut - 1]);
+            if (followsPunctuation && run.currentPunctuationPause > 0f && !Hurries(run))
+                yield return DoWait(run, run.currentPunctuationPause);
 
-            var wait = run.Speed > 0f ? 1f / run.Speed : 0f;
+            var wait = run.currentWritingSpeed > 0f ? 1f / run.currentWritingSpeed : 0f;
             if (credit > 0f)
                 (credit, wait) = (credit - wait, 0f);
             for (; wait > 1e-5f && !Hurries(run); wait -= Time.DeltaTime)
@@ -229,7 +230,8 @@ public class Writer : Component, IDialogInputListener
         }
     }
 
-    private int CutAt(string words, int index)
+    /// <summary>Where the words are cut into the part that shows and the rest.</summary>
+    private int PartitionString(string words, int index)
     {
         while (index < words.Length
             && (char.IsLowSurrogate(words[index]) || (writeWholeWords && !char.IsWhiteSpace(words[index]))))
@@ -240,52 +242,22 @@ public class Writer : Component, IDialogInputListener
         return index;
     }
 
-    private void Show(string before, string words, int cut, string readAhead, TextStyle style)
+    private void ConcatenateString(string before, string words, int cut, string readAheadString, TextStyle style)
     {
-        var rich = Destination!.SupportsRichText();
-        (rich ? style : default).Append(_output.Clear().Append(before), words.AsSpan(0, cut));
-        _visibleLength = _output.Length;
-        if (rich && (cut < words.Length || readAhead.Length > 0))
+        var rich = textAdapter!.SupportsRichText();
+        (rich ? style : default).Append(outputString.Clear().Append(before), words.AsSpan(0, cut));
+        visibleCharacterCount = outputString.Length;
+        if (rich && (cut < words.Length || readAheadString.Length > 0))
         {
-            (style with { Color = null }).Append(_output.Append(_hiddenColorOpen), words.AsSpan(cut));
-            _output.Append(readAhead).Append("</color>");
+            style.Colorless.Append(outputString.Append(hiddenColorOpen), words.AsSpan(cut));
+            outputString.Append(readAheadString).Append(hiddenColorClose);
         }
 
-        Destination.Text = _output.ToString();
-        WriterSignals.OnWriterGlyph?.Invoke(this);
-        Array.ForEach(_listeners, listener => listener.OnGlyph());
+        textAdapter.Text = outputString.ToString();
+        NotifyGlyph();
     }
 
-    private IEnumerator DoWait(Run run, float seconds)
-    {
-        Notify(WriterState.Pause, listener => listener.OnPause());
-        for (; seconds > 0f && !Hurries(run); seconds -= Time.DeltaTime)
-            yield return null;
-        Notify(WriterState.Resume, listener => listener.OnResume());
-    }
-
-    private IEnumerator DoWaitForInput(Run run, bool clear)
-    {
-        Notify(WriterState.Pause, listener => listener.OnPause());
-        (run.HasInput, run.AwaitsInput) = (false, true);
-        if (run.InputTimeout > 0f)
-        {
-            for (; run.InputTimeout > 0f && !Skips(run); run.InputTimeout -= Time.DeltaTime)
-                yield return null;
-        }
-        else
-        {
-            while (!run.HasInput && !Skips(run))
-                yield return null;
-        }
-
-        (run.HasInput, run.AwaitsInput) = (false, false);
-        if (clear && run == _run)
-            Clear();
-        Notify(WriterState.Resume, listener => listener.OnResume());
-    }
-
-    private void Clear() => (Destination!.Text, _visibleLength) = ("", 0);
+    private void Clear() => (textAdapter!.Text, visibleCharacterCount) = ("", 0);
 
     private void EndRun()
     {
@@ -295,14 +267,8 @@ public class Writer : Component, IDialogInputListener
         (_run, skipWriting) = (null, false);
         if (enableFinishShowObject)
             ActiveFinishShowObject(true);
-        Notify(WriterState.End, listener => listener.OnEnd(run.StopsAudio));
+        NotifyEnd(run.StopsAudio);
         run.OnComplete?.Invoke();
-    }
-
-    private void Notify(WriterState state, Action<IWriterListener> tell)
-    {
-        WriterSignals.OnWriterState?.Invoke(this, state);
-        Array.ForEach(_listeners, tell);
     }
 
     /// <summary>The state of writing one line. Steps of a run that is no longer the writer's do nothing more.</summary>
@@ -311,14 +277,14 @@ public class Writer : Component, IDialogInputListener
         public readonly List<TextTagToken> Tokens = tokens;
         public Action? OnComplete;
         public bool StopsAudio;
-        public bool IgnoresEarlyInput;
-        public float InputTimeout;
-        public float Speed;
-        public float PunctuationPause;
+        public bool waitUntilTextFinish;
+        public float waitTime;
+        public float currentWritingSpeed;
+        public float currentPunctuationPause;
         public TextStyle Style;
-        public bool HasInput;
-        public bool AwaitsInput;
+        public bool inputFlag;
+        public bool isWaitingForInput;
         public bool IsCompleting;
-        public bool IsWritten;
+        public bool isWriting = true;
     }
 }

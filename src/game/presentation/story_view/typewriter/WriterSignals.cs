@@ -24,6 +24,9 @@ public interface IWriterListener
     void OnEnd(bool stopAudio);
 
     void OnGlyph();
+
+    /// <summary>A line's voice clip, for a listener that plays it. No tag carries one.</summary>
+    void OnVoiceover(AudioClip voiceoverClip);
 }
 
 /// <summary>Takes the player's "go on".</summary>
