@@ -32,13 +32,17 @@ internal static class StoryBenchmarks
         using var story = new StoryFixture();
         var (shorter, longer) = (LongStory(10_000), LongStory(100_000));
 
-        yield return Row.Timed("story: loading 100,000 frames / 10,000", Load(longer), Load(shorter), limit: 12);
+        // One short story fits in the youngest generation and never meets the collector, which a long one must. The
+        // second row leaves that difference out: its baseline is a tenth of loading and keeping ten short ones.
+        var longLoad = Load(longer, copies: 1);
+        yield return Row.Timed("story: loading 100,000 frames / 10,000", longLoad, Load(shorter, 1), limit: 12);
+        yield return Row.Timed("story: the same / 10,000 as one of ten kept", longLoad, Load(shorter, 10), limit: 12);
         yield return Row.Timed("story: skipping 100,000 frames / 10,000", Skip(longer), Skip(shorter), limit: 12);
 
-        static double Load(StoryConfig config)
+        static double Load(StoryConfig config, int copies)
         {
-            var bytes = XmlHelper.ToBytes(config);
-            return Fastest(() => { }, () => XmlBufReader.GetXmlObjFromBuf(bytes));
+            var files = Enumerable.Repeat(XmlHelper.ToBytes(config), copies).ToArray();
+            return Fastest(() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf)) / copies;
         }
 
         double Skip(StoryConfig config) => Fastest(

@@ -17,6 +17,9 @@ public sealed class RandomPlaythroughs
         // Skip folds a tween or a motion while its entity, added in the same skip, is still loading.
         game.AllowErrors("[StoryEntityManager][JumpToEnd] can not find entity");
         game.AllowErrors("[StoryController][StartLive2DMotion] can not find entity");
+
+        // The live stream's tip button reports on the error channel.
+        game.AllowErrors("打赏!!!!!");
         string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings"];
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)

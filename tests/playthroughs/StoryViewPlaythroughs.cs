@@ -176,6 +176,10 @@ public sealed class StoryViewPlaythroughs
 
         Assert.StartsWith("Viewer 3", game.TextOf("Chat/Lines/Line/Message"));
         Assert.InRange(View.m_barrageRect!.GetChild(0).LocalPosition.X, 250f, 350f);
+
+        game.Tap("Live/Tip");
+        game.ExpectError("打赏!!!!!");
+        Assert.Equal((1f, 2), (game.Find<Image>("Meter/Fill").FillAmount, StoryModule.Current!.GetCurFrame()));
     }
 
     private static string Background(string place, string attributes = "") =>

@@ -81,6 +81,38 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
+    public void The_scripts_can_copy_raise_place_move_and_fade_rectangles()
+    {
+        var canvas = Widgets.NewCanvas();
+        var (source, copy) = (Box("Source"), Box("Copy"));
+        (source.AnchorMax, source.SizeDelta, source.AnchoredPosition) = (Vector2.One, new(-20f, 40f), new(5f, 7f));
+        var label = copy.SceneObject.AddComponent<Text>();
+        _engine.StartScripts("");
+        _engine.RunLua("""
+            Tools, Find = Host.KestruneEngine.Utilities, Host.Ombrel.Engine.SceneObject.Find
+            source, copy = Find("Source").Transform, Find("Copy").Transform
+            Tools.CopyRectTransform(source, copy)
+            Tools.AdaptiveBackGround(copy.Parent, "Copy", 30)
+            """);
+        Assert.Equal((source.Rect, new Vector2(5f, 37f)), (copy.Rect, copy.AnchoredPosition));
+
+        source.Position = new Vector3(600f, 1000f);
+        _engine.RunLua("Tools.MoveToRectTransform(copy.Parent, source, copy)");
+        Assert.Equal(new Vector2(60f, 40f), copy.AnchoredPosition);
+
+        _engine.RunLua("Tools.MoveTo(copy, Host.Ombrel.Engine.Vector2(1, 2), 0.2); Tools.FadeOut(copy, 0.2)");
+        _engine.Run(seconds: 0.3f);
+        Assert.Equal((new Vector2(1f, 2f), 0f), (copy.AnchoredPosition, label.Color.A));
+
+        RectTransform Box(string name)
+        {
+            var box = new SceneObject(name, typeof(RectTransform)).Transform;
+            box.SetParent(canvas.Transform, keepWorldPlacement: false);
+            return (RectTransform)box;
+        }
+    }
+
+    [Fact]
     public void A_renderer_takes_one_material_of_a_name()
     {
         var renderer = new SceneObject().AddComponent<MeshRenderer>();

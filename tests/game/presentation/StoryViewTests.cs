@@ -242,6 +242,67 @@ public sealed class StoryViewTests
     }
 
     [Fact]
+    public void Skip_takes_away_a_choice_that_it_passes_in_its_own_section()
+    {
+        using var story = StoryFixture.Play(Choice("count_down='1' default_branch='1'", 1, 1), External(), Tapped());
+
+        story.Tap("Bar/Buttons/Skip");
+        story.Run(seconds: 2f);
+
+        Assert.Equal((1, false), (story.Module.GetCurFrame(), story.View.m_branch_ctrl!.m_in_branchState));
+    }
+
+    [Fact]
+    public void A_tip_reaches_the_scripts_window_as_text_whatever_it_holds()
+    {
+        const string tip = "\"); note('run') --]] \\ 提示";
+        using var story = new StoryFixture();
+        story.AllowErrors("RookieInstruction");
+        story.StartScripts("""
+            UIWindowNames, UIManager = { TipItemWindow = "tips" }, {}
+            function UIManager:GetInstance() return self end
+            function UIManager:OpenWindow(name, text) note(name, text) end
+            """);
+        story.Start(Tapped());
+
+        story.Part<UIStoryCallBackPanel>("Bar").ShowMsgTips(tip);
+
+        Assert.Equal(["tips " + tip], story.TakeNotes());
+    }
+
+    [Fact]
+    public void A_text_timer_counts_down_and_advances_the_story_once()
+    {
+        using var story = StoryFixture.Play(External(), External(), Tapped());
+        var clock = new SceneObject("Clock", typeof(RectTransform));
+        var (label, timer) = (clock.AddComponent<Text>(), clock.AddComponent<UIStoryTextTimer>());
+        (timer.m_fromNum, timer.m_duringTime, timer.m_autoNextFrame) = (10, 5f, true);
+
+        story.Step();
+        Assert.Equal("9", label.Content);
+        story.Run(seconds: 2.4f);
+        Assert.Equal("5", label.Content);
+        story.Run(seconds: 4f);
+
+        Assert.Equal(("0", 1), (label.Content, story.Module.GetCurFrame()));
+    }
+
+    [Fact]
+    public void The_barrage_tester_fires_plain_and_blinking_bursts_by_turns()
+    {
+        using var story = StoryFixture.Play(Tapped());
+        var tester = story.View.SceneObject.AddComponent<LiveBarrageItemTest>();
+        (tester.m_trans, tester.m_item) = (story.View.m_barrageRect, story.View.m_barragePrefabs[0]);
+        story.Step();
+        story.ExpectError("/");
+
+        story.PressKey(Key.Space);
+        story.PressKey(Key.Space);
+
+        Assert.Equal(70, tester.m_trans!.GetComponentsInChildren<LiveBarrageItem>().Count(line => !line.CanUse));
+    }
+
+    [Fact]
     public void A_clip_played_by_the_scripts_replaces_another_of_its_name()
     {
         using var engine = new EngineFixture();

@@ -138,5 +138,44 @@ public sealed class TypewriterTests : IDisposable
         Assert.Equal(1, _completions);
     }
 
+    [Fact]
+    public void A_punch_shakes_along_its_axis_and_leaves_the_box_where_it_was()
+    {
+        var box = (_writer.punchObject = new SceneObject("Box")).Transform;
+        Write("{hpunch=40,0.3}a{hpunch}b");
+
+        var places = Enumerable.Range(0, 40).Select(_ =>
+        {
+            _engine.Step();
+            return box.LocalPosition;
+        }).ToList();
+
+        Assert.Contains(places, place => MathF.Abs(place.X) > 1f);
+        Assert.All(places, place => Assert.Equal(0f, place.Y));
+        Assert.Equal(Vector3.Zero, places[^1]);
+    }
+
+    [Fact]
+    public void Audio_tags_drive_the_source_that_they_name_and_pass_over_any_other_name()
+    {
+        var bell = new SceneObject("Bell").AddComponent<AudioSource>();
+        bell.Clip = TestMedia.Level(seconds: 1f);
+
+        Write("{audio=Nobody}{audio=Screen}{audio=Bell,Horn}{audio=Bell}{audioloop=Bell}{w=3}{audiostop=Bell}end");
+        _engine.Run(seconds: 2.5f);
+        Assert.True(bell.IsPlaying);
+        _engine.Run(seconds: 1f);
+
+        Assert.Equal((false, "end"), (bell.IsPlaying, Visible));
+        _engine.ExpectError("There must be exactly 1 parameters.");
+    }
+
+    [Theory]
+    [InlineData("plain", "Words:plain")]
+    [InlineData("<b>a</b><color=red>b</color>!",
+        "Bold_Start:<b> Words:a Bold_End:</b> Color_Start:red Words:b Color_End:</color> Words:!")]
+    public void The_splitter_cuts_rich_text_at_its_tags(string text, string pieces) => Assert.Equal(
+        pieces, string.Join(' ', WriterSpliter.Tokenize(text).Select(token => $"{token.type}:{token.context}")));
+
     private void Write(string line) => _writer.DoWrite(line, () => _completions++);
 }

@@ -205,6 +205,76 @@ public sealed class StoryPlaybackTests
     }
 
     [Fact]
+    public void A_skip_keeps_only_the_last_sound_and_a_stop_cancels_only_its_own_path()
+    {
+        static string Sound(string cmd, SoundType type, string name) =>
+            Tapped(Do(cmd, $"type='{(int)type}' path='Assets/ABRes/Sound/music/{name}.ogg'"));
+        using var story = StoryFixture.Play(
+            Sound("play_sound", SoundType.Sound, "rain"),
+            Sound("play_sound", SoundType.BGM, "storm"),
+            Sound("play_sound", SoundType.Dialog, "dawn"),
+            Sound("stop_sound", SoundType.Sound, "rain"),
+            Tapped());
+        story.Step(2);
+
+        story.Module.JumpToFrame(4);
+        story.Step(2);
+
+        var playing = Assert.Single(Scenes.FindComponents<AudioSource>(), source => source.IsPlaying);
+        Assert.Equal(("DialogAudio", "dawn"), (playing.Name, playing.Clip!.Name));
+    }
+
+    [Fact]
+    public void A_skipped_add_and_remove_still_take_away_an_object_but_leave_an_actor()
+    {
+        const string parcel = "tag='p' path='Assets/scenery/Parcel.prefab'";
+        var addBoth = Timed(0.1f, Do("add_2d_obj", parcel), Do("add_actor", parcel));
+        using var story = StoryFixture.Play(addBoth, Tapped(), addBoth,
+            Tapped(Do("remove_2d_obj", "tag='p'"), Do("remove_actor", "tag='p'")),
+            Tapped(Do("actor_tween", "tag='p' to='70,0,0' during='9'")), Tapped());
+        story.Run(seconds: 0.5f);
+
+        story.Module.JumpToFrame(5);
+        story.Step();
+
+        Assert.Null(story.Entity("p"));
+        Assert.Equal(70f, story.Entity("p", EntityType.Actor)!.m_obj.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_record_whose_command_is_unknown_ends_the_story_after_the_commands_before_it()
+    {
+        using var story = StoryFixture.Play(Tapped(), Line("a", Say("b")));
+        story.Module.GetFrameConfig(1)!.m_event_list[1].m_cmd = "Normal_Dialog";
+
+        story.Tap();
+
+        story.ExpectError("unvalid cmd:Normal_Dialog");
+        story.ExpectError("frame can not play event");
+        story.ExpectError("story section play error");
+        Assert.Equal(("a", false), (story.Said, story.Module.IsPlaying()));
+    }
+
+    [Fact]
+    public void Entry_conditions_jump_to_each_section_that_they_fit()
+    {
+        static string Entered(int id, string condition) =>
+            $"<section id='{id}' {condition}>{Line($"s{id}")}</section>";
+        using var story = StoryFixture.Play(
+            Entered(1, "check_str='yes'"),
+            Entered(2, "check_type='2' check_str='yes'"),
+            Entered(3, "check_type='1' compare_str='score' compare_type='2' compare_value='5'"),
+            Entered(4, "check_type='1' compare_str='score' compare_type='1' compare_value='5'"),
+            Entered(5, "check_type='1' compare_str='score' compare_type='9'"));
+
+        story.Module.SectionController.CheckValue("score", 5);
+        story.Module.SectionController.CheckValue("score", 4);
+        story.Module.SectionController.CheckInput("yes");
+
+        Assert.Equal("s1 s3 s4 s2", story.Said);
+    }
+
+    [Fact]
     public void A_skip_stops_at_a_check_that_holds_and_a_jump_backwards_ends_the_section()
     {
         using var story = StoryFixture.Play(

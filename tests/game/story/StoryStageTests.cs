@@ -204,8 +204,14 @@ public sealed class StoryStageTests
     [Fact]
     public void An_authors_scene_loads_and_ticks_its_story_without_the_rest_of_the_game()
     {
-        using var engine = new EngineFixture(SampleContent.Use);
-        KestruneEngine.LuaManager.Get();
+        using var workspace = new TemporaryFolder();
+        AtomicFile.Write(workspace["Story/StoryTool.lua"], "tool = 'the tool'");
+        AtomicFile.Write(workspace["Main.lua"], "print('main after ' .. tool)");
+        using var engine = new EngineFixture(services =>
+        {
+            SampleContent.Use(services);
+            services.SettingOverrides["scripts.workspace"] = workspace.Path;
+        });
         StoryFixture.Offer(engine, Story(Timed(1), Tapped()));
 
         new SceneObject().AddComponent<StoryStart>().m_id = StoryId;
@@ -214,6 +220,26 @@ public sealed class StoryStageTests
         engine.Run(seconds: 1.2f);
 
         Assert.Equal(1, StoryModule.Current.GetCurFrame());
+        Assert.Contains("main after the tool", engine.Lines);
+    }
+
+    [Fact]
+    public void A_widget_that_jumps_to_a_section_goes_with_the_stage_and_so_jumps_once()
+    {
+        using var story = new StoryFixture();
+        var door = story.OfferAsset("Assets/Door.prefab", Template.NewObject("Door", hasRectangle: true));
+        var picture = Template.NewObject("Picture", hasRectangle: true);
+        picture.Transform.SetParent(door.Transform);
+        picture.AddComponent<Image>();
+        door.AddComponent<SectionJump_Click>().m_section_id = 2;
+        story.Start(
+            Section(1, 0, External(Do("add_2d_obj", "tag='d' path='Assets/Door.prefab' top_layer='1'"))),
+            Section(2, 0, Line("inside"), Line("too far")));
+        story.Step(3);
+
+        story.Tap();
+
+        Assert.Equal(("inside", 0), (story.Said, story.View.m_top_trans!.ChildCount));
     }
 
     [Fact]

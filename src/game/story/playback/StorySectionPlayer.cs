@@ -258,7 +258,7 @@ public sealed class StorySectionPlayer
     }
 
     private bool JumpStoryEvent(int queue_head, int idx) =>
-        queue_head >= idx || Fold(CurSection!.m_frame_list[queue_head..idx]);
+        queue_head >= idx || Fold(CurSection!.m_frame_list.Take(queue_head..idx));
 
     /// <summary>Applies what skipped frames leave behind. False when one of their commands took over.</summary>
     private bool Fold(IEnumerable<StoryFrameConfig> skipped)
