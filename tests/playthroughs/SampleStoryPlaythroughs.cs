@@ -54,6 +54,10 @@ public sealed class SampleStoryPlaythroughs
         {
             var frame = StoryModule.Current!.GetCurFrameConfig();
             lines.AddRange(frame?.m_event_list.OfType<StoryEventConfig_NormalDialog>().Select(line => line.m_text) ?? []);
+
+            // The stepped seconds below are over before a decoder has started.
+            if (frame?.m_event_list.OfType<StoryEventConfig_PlayVideo>().Any() is true)
+                game.RunUntil(() => game.Find<VideoPlayer>("Holder/Picture").IsPlaying);
             game.Run(3f);
             game.Screenshot($"{screenshots}/{count:00}");
         });

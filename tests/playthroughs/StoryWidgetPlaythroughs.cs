@@ -47,6 +47,7 @@ public sealed class StoryWidgetPlaythroughs
             Taps(game, 6, outside);
         });
 
+        game.Screenshot("widget-lightning");
         game.Run(2f);
         Assert.Equal(6, Frame);
     }

@@ -5,6 +5,9 @@ namespace Ombrel.Engine;
 /// <summary>A sound held in memory as 16-bit samples, mono or stereo.</summary>
 public sealed class AudioClip : EngineObject
 {
+    /// <summary>An hour of stereo.</summary>
+    private const int MostSamples = 3600 * 2 * SoundMixer.SampleRate;
+
     private readonly short[] _samples;
 
     /// <param name="samples">The channels' samples in turn, frame after frame.</param>
@@ -50,7 +53,7 @@ public sealed class AudioClip : EngineObject
         var reader = new VorbisReader(new MemoryStream(bytes));
 
         // The length is the file's own claim, and a damaged file must not cost gigabytes.
-        if (reader.TotalTime > TimeSpan.FromHours(1))
+        if ((double)reader.TotalSamples * reader.Channels > MostSamples)
             throw new InvalidDataException("It claims to last for hours.");
 
         var samples = new short[reader.TotalSamples * reader.Channels];

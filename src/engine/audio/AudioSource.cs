@@ -5,6 +5,8 @@ namespace Ombrel.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private const float LargestScale = 100f;
+
     public bool PlayOnEnable = true;
 
     private readonly List<Voice> _oneShots = [];
@@ -25,7 +27,7 @@ public sealed class AudioSource : Component
     }
 
     [Authored]
-    public float Volume { get; set => Change(out field, float.IsNaN(value) ? 0f : Maths.Clamp01(value)); } = 1f;
+    public float Volume { get; set => Change(out field, Bounded(value, 1f)); } = 1f;
 
     /// <summary>Silences it without touching its volume or its progress.</summary>
     [Authored]
@@ -47,7 +49,7 @@ public sealed class AudioSource : Component
             var old = _voice;
             var wasSounding = old is { IsOver: false };
             StopClip();
-            _startTime = Maths.Clamp(value, 0f, Clip?.Length ?? 0f);
+            _startTime = Bounded(value, Clip?.Length ?? 0f);
             if (wasSounding)
                 StartClip(old!.IsPaused);
         }
@@ -73,7 +75,7 @@ public sealed class AudioSource : Component
     {
         _oneShots.RemoveAll(static shot => shot.IsOver);
         if (clip is not null && IsActiveAndEnabled)
-            _oneShots.Add(SoundMixer.Start(new Voice(clip, 0f, MathF.Max(scale, 0f)) { Volume = Loudness }));
+            _oneShots.Add(SoundMixer.Start(new Voice(clip, 0f, Bounded(scale, LargestScale)) { Volume = Loudness }));
     }
 
     public void Pause() => SetPaused(true);
@@ -95,6 +97,9 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisable() => Stop();
+
+    // One number that is none, such as a script's 0 / 0, would spoil every sound that it is mixed with.
+    private static float Bounded(float value, float most) => value > 0f ? MathF.Min(value, most) : 0f;
 
     private void StartClip(bool paused)
     {

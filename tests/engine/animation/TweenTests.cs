@@ -135,6 +135,17 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_can_be_sent_to_its_end_from_its_own_update()
+    {
+        var tween = _moved.TweenLocalX(100f, 1f).OnComplete(() => _calls.Add("arrived"));
+        tween.OnUpdate(() => tween.Kill(TweenEnding.Complete));
+        _engine.Step(2);
+
+        Assert.Equal(100f, X);
+        Assert.Equal(["arrived"], _calls);
+    }
+
+    [Fact]
     public void Every_ease_is_continuous_from_start_to_end()
     {
         Assert.All(Enum.GetValues<Ease>(), ease => Assert.All(Enumerable.Range(0, 2000),

@@ -17,6 +17,9 @@ public sealed class SoundTests
         float[] lap = [0.125f, 0.375f, 0.25f, 0.125f, 0.375f, -0.125f, 0.25f, 0.125f];
         Assert.Equal([.. lap, .. lap], _speaker.Listen(0.01f)[..16]);
 
+        source.PlayOneShot(TestMedia.Level(1f), scale: float.NaN);
+        Assert.Equal(lap, _speaker.Listen(0.01f)[..8]);
+
         source.Mute = true;
         Assert.Equal((0f, true), (_speaker.Peak(), source.IsPlaying));
 

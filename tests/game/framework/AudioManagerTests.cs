@@ -84,6 +84,19 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal((true, 1f), (Music.IsPlaying, Music.Volume));
     }
 
+    [Theory]
+    [InlineData(FadeOut)]
+    [InlineData(FadeIn)]
+    public void The_fade_of_one_track_leaves_the_next_alone(int fade)
+    {
+        Audio.PlayBGM("short", 0.5f, fade, 2f);
+        _engine.Run(0.3f);
+        Audio.PlayBGM("long", 0.7f);
+        _engine.Run(2f);
+
+        Assert.Equal((true, 0.7f), (Music.IsPlaying, Music.Volume));
+    }
+
     [Fact]
     public void The_end_of_music_is_reported_late_by_as_long_as_it_was_paused()
     {

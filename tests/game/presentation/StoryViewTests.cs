@@ -102,9 +102,24 @@ public sealed class StoryViewTests
 
         story.Tap();
         story.Run(seconds: 1f);
-        story.RunUntil(() => picture.Color.A == 1f, realSeconds: 10f);
+        story.RunUntil(() => picture.GetComponent<VideoPlayer>()!.IsPlaying);
 
-        Assert.True(picture.Enabled && picture.GetComponent<VideoPlayer>()!.IsPlaying);
+        Assert.Equal((true, 1f), (picture.Enabled, picture.Color.A));
+    }
+
+    [Fact]
+    public void A_video_that_is_faded_out_before_its_picture_has_come_never_starts()
+    {
+        using var story = StoryFixture.Play(Tapped(
+            Do("play_video", "video_path='Assets/videos/window.mp4' loop='1' effect_type='1' during='0.5'"),
+            Do("stop_vide0", "effect_type='2' during='0.5'")));
+        var player = story.View.m_video_component!.GetComponent<VideoPlayer>()!;
+
+        // Time stands still, as if the decoder had come up in the middle of the fade.
+        story.RunUntil(() => player.IsPlaying || !player.Loop, frameLength: 0f);
+        story.Run(seconds: 1f);
+
+        Assert.False(player.IsPlaying || player.GetComponent<RawImage>()!.Enabled);
     }
 
     [Fact]

@@ -64,8 +64,49 @@ public sealed class VideoComponentTests : IDisposable
         _video.PlayVideo(name);
         _video.OnPlayVideoEnd += Note("ended");
 
-        _engine.RunUntil(() => _calls.Count > 0, realSeconds: 5f);
+        _engine.RunUntil(() => _calls.Count > 0);
         Assert.Single(_engine.ExpectError("nowhere"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_stop_holds_in_whichever_frame_of_the_start_it_comes(int framesAfterPrepared)
+    {
+        var player = _video.GetComponent<VideoPlayer>()!;
+        _video.SetLoop(true);
+        _video.PlayVideo("LoginVideo");
+        _engine.RunUntil(() => player.IsPrepared);
+        _engine.Step(framesAfterPrepared);
+
+        _video.StopVideo();
+        _engine.Step(5);
+        Assert.False(player.IsPlaying || _picture.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_login_video_hides_its_object_when_it_is_over(bool playsItself)
+    {
+        var login = _picture.SceneObject.AddComponent<LoginVideo>();
+        (login.image, login.videoPlayer) = (_picture, _video.GetComponent<VideoPlayer>()!);
+        if (playsItself)
+        {
+            login.StartRoutine(login.PlayVideo());
+        }
+        else
+        {
+            var template = Template.NewObject("Login", hasRectangle: true);
+            template.AddComponent<RawImage>();
+            var video = template.AddComponent<VideoComponent>();
+            (video.m_video_name, video.m_auto_play) = ("LoginVideo", true);
+            login = EngineObject.Instantiate(template.AddComponent<LoginVideo>());
+        }
+
+        _engine.RunUntil(() => !login.SceneObject.ActiveSelf);
+        Assert.Equal(11, TestMedia.NumberShownBy(login.GetComponent<RawImage>()!.Texture));
     }
 
     [Fact]

@@ -17,13 +17,16 @@ public sealed class MediaStepTests
         Assert.InRange(rises, 439, 441);
     }
 
-    [Fact]
-    public void A_wrong_note_fails_the_build_at_its_line()
+    [Theory]
+    [InlineData("tune.wav.score.yaml", "tempo: 90\nparts:\n  - notes: C4 H4\n", 3, "\"H4\" is no note")]
+    [InlineData("tune.wav.score.yaml", "reverb: 0\ntempo: 0\nparts:\n  - notes: C4\n", 2, "tempo")]
+    [InlineData("recorded.wav", "not a sound", 1, "neither WAV nor Ogg")]
+    public void A_bad_sound_fails_the_build_at_its_line(string file, string text, int line, string complaint)
     {
-        using var content = new TestContent(("tune.wav.score.yaml", "tempo: 90\nparts:\n  - notes: C4 H4\n"));
+        using var content = new TestContent((file, text));
         var failure = Assert.ThrowsAny<Exception>(content.Build).Message;
-        Assert.Contains("tune.wav.score.yaml:3", failure);
-        Assert.Contains("\"H4\" is no note", failure);
+        Assert.Contains($"{file}:{line}", failure);
+        Assert.Contains(complaint, failure);
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class AnimatorParameter
     public float Default;
 }
 
+/// <summary>How a parameter's number is meant.</summary>
 public enum AnimatorParameterKind
 {
     Float = 1,

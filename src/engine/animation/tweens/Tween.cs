@@ -23,10 +23,11 @@ public abstract class Tween : IWaitable
     private double _elapsed;
     private long _loop;
     private bool _hasBegun;
+    private bool _isCompleting;
 
     private protected Tween(float duration)
     {
-        Duration = duration > 0f ? duration : 0f;
+        Duration = duration > Tolerance ? duration : 0f;
         Tweens.Add(this);
     }
 
@@ -121,10 +122,17 @@ public abstract class Tween : IWaitable
         if (IsDone)
             return;
 
-        if (ending == TweenEnding.Complete && _loops > 0)
-            Seek(TotalDuration);
-        else
+        if (ending != TweenEnding.Complete || _loops < 0)
+        {
             End(notify: ending != TweenEnding.Silent);
+        }
+        else if (!_isCompleting)
+        {
+            // The jump runs the update callback, which may well be what is asking for it.
+            _isCompleting = true;
+            Seek(TotalDuration);
+            _isCompleting = false;
+        }
     }
 
     internal void Step()

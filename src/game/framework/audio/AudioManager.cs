@@ -22,6 +22,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     private readonly Dictionary<string, AudioClip> sounds = [];
     private Routine? playProcessCor;
+    private Routine? _musicFade;
     private SceneObject? _uiCamera;
 
     public delegate void OnPlayEndHandler(float time);
@@ -118,6 +119,11 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
             return;
 
         WatchForEnd(music, clip.Length);
+        if (fadaType is not (FadeIn or FadeOut or PlayAtOnce))
+            return;
+
+        // The last track's fade would run on in this one, and stop it on reaching silence.
+        StopRoutine(_musicFade);
         volume *= SoundSetting.BGMVolume;
         if (fadaType == PlayAtOnce)
         {
@@ -126,7 +132,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
         else
         {
-            Fade(music, clip, volume, fadaType, durationTime);
+            _musicFade = Fade(music, clip, volume, fadaType, durationTime);
         }
     }
 
@@ -222,13 +228,13 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
             Fade(source, clip, volume, fadaType, durationTime);
     }
 
-    private void Fade(AudioSource source, AudioClip clip, float volume, int fadaType, float durationTime)
+    private Routine? Fade(AudioSource source, AudioClip clip, float volume, int fadaType, float durationTime)
     {
         if (fadaType is not (FadeIn or FadeOut))
-            return;
+            return null;
 
         var fade = new AudioNode(source.SceneObject, clip, volume, fadaType == FadeIn ? 1f : -1f, durationTime);
-        StartRoutine(fade.AudioSourceVolume());
+        return StartRoutine(fade.AudioSourceVolume());
     }
 
     private void Duck(AudioClip effect)

@@ -281,7 +281,8 @@ public class UIStoryCtrl : Component
 
     private void StopVideo(StoryEventConfig_StopVideo? record)
     {
-        if (record is { m_effect_type: FadeType.Fade_Out })
+        // A picture that arrived during the fade would end it with its own, and the video would never stop.
+        if (record is { m_effect_type: FadeType.Fade_Out } && m_video_component is not { IsStarting: true })
             FadeHelper.UIFadeOut(VideoRectangle, record.m_during, () => StopVideo(null));
         else
             m_video_component.OrNull()?.StopVideo();

@@ -8,9 +8,6 @@ public sealed class Score
 {
     public const int SampleRate = 44_100;
 
-    /// <summary>Beats a minute. At 60 a beat is a second, which suits effects.</summary>
-    public float Tempo = 60f;
-
     /// <summary>
     /// When set, the piece is this many beats long, and what rings on past its end is heard at its start.
     /// </summary>
@@ -23,6 +20,14 @@ public sealed class Score
     public float Peak = 0.6f;
 
     public ScorePart[] Parts = [];
+
+    /// <summary>Beats a minute. At 60 a beat is a second, which suits effects.</summary>
+    [Authored]
+    public float Tempo
+    {
+        get;
+        set => field = value >= 1f ? value : throw new FormatException("The tempo must be at least 1.");
+    } = 60f;
 
     /// <summary>Stereo samples. The same score always gives the same ones.</summary>
     public float[] Render()

@@ -33,7 +33,13 @@ internal sealed class RecordingStep : BuildStep
 {
     public override string[] Suffixes => [".wav", ".ogg"];
 
-    public override void Build(BuildJob job) => job.AddEncoded<AudioClip>(job.Source, job.ReadBytes());
+    public override void Build(BuildJob job)
+    {
+        // Decoded for its complaints only: a damaged file should fail the build, not the game.
+        var file = job.ReadBytes();
+        AudioClip.Decode(file);
+        job.AddEncoded<AudioClip>(job.Source, file);
+    }
 }
 
 /// <summary>

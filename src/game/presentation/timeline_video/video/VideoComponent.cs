@@ -16,11 +16,15 @@ public sealed class VideoComponent : VideoComponentBase
 
     [Authored] private RawImage? m_raw_image;
 
+    /// <summary>True from a play until its picture appears.</summary>
+    internal bool IsStarting { get; private set; }
+
     /// <param name="callback">Called when the picture appears.</param>
     /// <param name="finishCallBack">Called when the video has run out or was stopped.</param>
     public void PlayVideo(string video_name, Action? callback = null, Action? finishCallBack = null)
     {
         ForgetLastVideo();
+        IsStarting = true;
         StartRoutine(Play(video_name, callback, finishCallBack));
     }
 
@@ -53,6 +57,7 @@ public sealed class VideoComponent : VideoComponentBase
 
     private void ShowPicture(bool shown)
     {
+        IsStarting = false;
         m_raw_image.OrNull()?.Enabled = shown;
         m_bg_image.OrNull()?.Enabled = shown;
     }

@@ -1,0 +1,58 @@
+namespace Ombrel.Playthroughs;
+
+public sealed class SplashPlaythroughs : IDisposable
+{
+    private static readonly Vector2 SkipCorner = new(870f, 1810f);
+
+    private readonly GameFixture _game = new();
+    private readonly SplashLogoLoad _splash;
+    private readonly VideoPlayer _player;
+
+    public SplashPlaythroughs()
+    {
+        PackagedScenes.Load("SplashScene");
+        _splash = _game.Find<SplashLogoLoad>("SplashLogo");
+        _player = _splash.GetComponent<VideoPlayer>()!;
+        _game.RunUntil(() => _player.IsPrepared);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Only_the_launch_clip_can_be_skipped()
+    {
+        _game.Click(SkipCorner);
+        Assert.Null(GameFixture.TryFind("btnSkip"));
+
+        _splash.PlayPV_Video();
+        _game.RunUntil(() => _player.Frame > 15);
+        _game.Click(SkipCorner);
+        _game.Screenshot("splash-skip");
+        _game.Click(SkipCorner);
+        _game.Step(3);
+
+        Assert.Equal("LaunchScene", Scenes.Active.Name);
+        Assert.Null(SceneObject.Find("SplashUIRoot"));
+    }
+
+    [Fact]
+    public void A_publishers_logo_comes_and_goes_before_the_companys_clip()
+    {
+        var paper = SceneObject.Find("SplashUIRoot")!.Transform;
+        foreach (var name in (string[])["Paper", "Logo"])
+        {
+            _splash.quarLogo = new SceneObject(name, typeof(RectTransform)).AddComponent<RawImage>();
+            _splash.quarLogo.Transform.SetParent(paper);
+            paper = _splash.quarLogo.Transform;
+        }
+
+        _player.Stop();
+        _splash.showQuarLogo();
+        _game.Run(2f);
+        Assert.Equal((Color.White, false), (_splash.quarLogo!.Color, _player.IsPlaying));
+
+        _game.Run(0.2f);
+        Assert.Equal((false, true), (_splash.quarLogo.IsActiveAndEnabled, _player.IsPlaying));
+        _game.RunUntil(() => Scenes.Active.Name == "LaunchScene");
+    }
+}
