@@ -17,12 +17,14 @@ internal static class StartupBenchmarks
     public static IEnumerable<Row> FirstFrame()
     {
         using var data = new TemporaryFolder();
-        var game = UntilFirstFrame(
-            "dotnet", Published, "--data", data.Path, "--content", SampleContent.Set.PackageFolder);
-        yield return Row.Timed("start: first frame / a bare window's", game.Seconds, UntilFirstFrame(Bare).Seconds, 2);
+        var runs = UntilFirstFrame(
+            Bare,
+            ["dotnet", Published, "--data", data.Path, "--content", SampleContent.Set.PackageFolder],
+            [Repository.PathOf("play"), "--data", data.Path]);
+        var (bare, game, play) = (runs[0].Seconds, runs[1].Seconds, runs[2].Seconds);
 
-        var play = UntilFirstFrame(Repository.PathOf("play"), "--data", data.Path);
-        yield return Row.AtMost("start: what ./play adds when nothing changed", play.Seconds - game.Seconds, 3, "s");
+        yield return Row.Timed("start: first frame / a bare window's", game, bare, limit: 2);
+        yield return Row.AtMost("start: what ./play adds when nothing changed", play - game, 3, "s");
     }
 
     [Benchmark]
@@ -36,15 +38,18 @@ internal static class StartupBenchmarks
         new StoryRoad(1001, 0, 0).Play(player, () => player.Scene == "MainScene");
 
         yield return Row.Sized("memory: peak from the splash to an ending / a bare window's",
-            player.Game.PeakMemory, UntilFirstFrame(Bare).PeakMemory, limit: 2.5);
+            player.Game.PeakMemory, UntilFirstFrame(Bare)[0].PeakMemory, limit: 2.5);
     }
 
     private static string Built(string folder, string project) =>
         Repository.PathOf($"artifacts/{folder}/{project}/release/{project}.dll");
 
-    /// <summary>The run of median length.</summary>
-    private static (double Seconds, long PeakMemory) UntilFirstFrame(params string[] command) =>
-        Enumerable.Range(0, Runs).Select(_ => RunOnce(command)).Order().ElementAt(Runs / 2);
+    /// <summary>Each command's run of median length. They take turns, so that a busy machine slows all alike.</summary>
+    private static (double Seconds, long PeakMemory)[] UntilFirstFrame(params string[][] commands)
+    {
+        var rounds = Enumerable.Range(0, Runs).Select(_ => Array.ConvertAll(commands, RunOnce)).ToList();
+        return [.. commands.Select((_, index) => rounds.Select(round => round[index]).Order().ElementAt(Runs / 2))];
+    }
 
     private static (double Seconds, long PeakMemory) RunOnce(string[] command)
     {

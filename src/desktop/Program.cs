@@ -58,6 +58,7 @@ internal static class Program
         try
         {
             StartupProfile.Begin(options.DataFolder);
+            NativeHeap.ReturnLargeBlocks();
             using var host = new DesktopHost(options);
             PackagedFiles.Initialize();
             KestruneEngine.GameLaunch.Start();

@@ -76,6 +76,7 @@ public static class Rendering
     {
         (DrawCallCount, UploadedVertexCount) = (0, 0);
         RenderTarget.TrimPool();
+        Texture.RetireUnseen();
         if (Application.IsPaused)
             return;
 

@@ -8,6 +8,22 @@ public sealed class DrawingTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
+    public void A_large_picture_leaves_the_device_while_unseen_and_comes_back_whole()
+    {
+        var picture = Texture.Decode(Stage.Picture(1024, 512, (_, _) => Color.Red.WithAlpha(0.5f)).EncodePng());
+        var image = Widgets.NewCanvas().Box(new(0f, 0f, 400f, 400f));
+        image.Sprite = new Sprite(picture);
+        _engine.AssertPixel(100f, 100f, new Color(0.5f, 0f, 0f));
+
+        image.Enabled = false;
+        _engine.Run(5f);
+        Assert.Null(picture.DeviceObject);
+
+        image.Enabled = true;
+        _engine.AssertPixel(100f, 100f, new Color(0.5f, 0f, 0f));
+    }
+
+    [Fact]
     public void Sprites_draw_by_order_then_from_far_to_near_whatever_their_scale()
     {
         Stage.Square(300, 300, Color.Red, order: 1).Transform.LocalScale = new(-1f, 1f, 0f);

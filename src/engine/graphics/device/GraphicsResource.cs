@@ -7,7 +7,9 @@ public abstract class GraphicsResource : EngineObject
     [LuaHidden]
     public IDisposable? DeviceObject { get; set; }
 
-    protected override void Release()
+    protected override void Release() => LeaveDevice();
+
+    private protected void LeaveDevice()
     {
         DeviceObject?.Dispose();
         DeviceObject = null;

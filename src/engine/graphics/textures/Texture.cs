@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
-using SkiaSharp;
 
 namespace Ombrel.Engine;
 
@@ -11,14 +10,20 @@ namespace Ombrel.Engine;
 /// </summary>
 public class Texture : GraphicsResource
 {
+    private const int LargePixelCount = 1 << 19;
+    private const float SecondsKeptUnseen = 4f;
+
+    /// <summary>The large pictures from files that are on the device now.</summary>
+    private static readonly List<Texture> Resident = [];
+
     private static Texture? _white;
     private static int _liveCount;
 
     private byte[]? _pixels;
 
-    // A picture from a file has its pixels only until the device has them; to be read, the file is decoded again.
+    // A picture from a file is held as that file, a fraction of its size, and is decoded when it is drawn or read.
     private byte[]? _file;
-    private SKBitmap? _awaitingUpload;
+    private float _lastDrawn;
     private int _firstChangedRow;
     private int _endOfChangedRows;
 
@@ -64,14 +69,13 @@ public class Texture : GraphicsResource
 
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    private byte[] Pixels => _pixels ??= DecodeFileAgain() ?? new byte[Width * Height * BytesPerPixel];
+    private byte[] Pixels => _pixels ??= DecodeFile() ?? new byte[Width * Height * BytesPerPixel];
 
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
     {
-        texture = ImageCodec.Decode(file, premultiplied: true) is { } picture
-            ? new Texture(picture.Width, picture.Height) { _awaitingUpload = picture, _file = file }
-            : null;
+        using var picture = ImageCodec.Decode(file, premultiplied: false);
+        texture = picture is null ? null : new Texture(picture.Width, picture.Height) { _file = file };
         return texture is not null;
     }
 
@@ -133,22 +137,39 @@ public class Texture : GraphicsResource
         }
 
         _file = null;
-        DropAwaitingUpload();
         _firstChangedRow = Math.Min(_firstChangedRow, y);
         _endOfChangedRows = Math.Max(_endOfChangedRows, y + height);
     }
 
+    /// <summary>
+    /// Frees the device of the large pictures that have left the screen. A story loads all its places and characters
+    /// at once, and shows two or three at a time.
+    /// </summary>
+    internal static void RetireUnseen()
+    {
+        for (var i = Resident.Count - 1; i >= 0; i--)
+        {
+            var picture = Resident[i];
+            if (Time.UnscaledNow - picture._lastDrawn < SecondsKeptUnseen)
+                continue;
+
+            Resident.RemoveAt(i);
+            picture.LeaveDevice();
+            (picture._firstChangedRow, picture._endOfChangedRows) = (0, picture.Height);
+        }
+    }
+
     internal virtual void Flush(IGraphicsDevice device)
     {
+        _lastDrawn = Time.UnscaledNow;
         var rowCount = _endOfChangedRows - _firstChangedRow;
         if (rowCount <= 0)
             return;
 
-        if (_awaitingUpload is null)
+        if (_file is null)
             UploadRows(device, _firstChangedRow, rowCount);
         else
-            device.Upload(this, 0, Height, _awaitingUpload.GetPixelSpan());
-        DropAwaitingUpload();
+            UploadFile(device, _file);
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
@@ -160,7 +181,6 @@ public class Texture : GraphicsResource
     {
         base.Release();
         _pixels = _file = null;
-        DropAwaitingUpload();
         Interlocked.Decrement(ref _liveCount);
     }
 
@@ -182,16 +202,18 @@ public class Texture : GraphicsResource
         ArrayPool<byte>.Shared.Return(rented);
     }
 
-    private byte[]? DecodeFileAgain()
+    private byte[]? DecodeFile()
     {
         using var picture = _file is null ? null : ImageCodec.Decode(_file, premultiplied: false);
         return picture?.GetPixelSpan().ToArray();
     }
 
-    private void DropAwaitingUpload()
+    private void UploadFile(IGraphicsDevice device, byte[] file)
     {
-        _awaitingUpload?.Dispose();
-        _awaitingUpload = null;
+        using var picture = ImageCodec.Decode(file, premultiplied: true)!;
+        device.Upload(this, 0, Height, picture.GetPixelSpan());
+        if (Width * Height >= LargePixelCount)
+            Resident.Add(this);
     }
 
     private void CheckArea(int x, int y, int width, int height)
@@ -201,7 +223,11 @@ public class Texture : GraphicsResource
     }
 
     [OnShutdown]
-    private static void Reset() => (_white, _liveCount) = (null, 0);
+    private static void Reset()
+    {
+        (_white, _liveCount) = (null, 0);
+        Resident.Clear();
+    }
 }
 
 /// <summary>How a texture holds its pixels.</summary>
