@@ -16,7 +16,7 @@ public sealed class DrawingTests : IDisposable
         _engine.AssertPixel(100f, 100f, new Color(0.5f, 0f, 0f));
 
         image.Enabled = false;
-        _engine.Run(5f);
+        _engine.Run(2f);
         Assert.Null(picture.DeviceObject);
 
         image.Enabled = true;

@@ -11,7 +11,7 @@ namespace Ombrel.Engine;
 public class Texture : GraphicsResource
 {
     private const int LargePixelCount = 1 << 19;
-    private const float SecondsKeptUnseen = 4f;
+    private const float SecondsKeptUnseen = 1f;
 
     /// <summary>The large pictures from files that are on the device now.</summary>
     private static readonly List<Texture> Resident = [];
