@@ -32,8 +32,8 @@ internal static class StoryBenchmarks
         using var story = new StoryFixture();
         var (shorter, longer) = (LongStory(10_000), LongStory(100_000));
 
-        // One short story fits in the youngest generation and never meets the collector, which a long one must. The
-        // second row leaves that difference out: its baseline is a tenth of loading and keeping ten short ones.
+        // A short story fits in memory that the process has at hand; a long one meets the collector and needs fresh
+        // pages. The second row evens that out: its baseline is a tenth of loading and keeping ten short ones.
         var longLoad = Load(longer, copies: 1);
         yield return Row.Timed("story: loading 100,000 frames / 10,000", longLoad, Load(shorter, 1), limit: 12);
         yield return Row.Timed("story: the same / 10,000 as one of ten kept", longLoad, Load(shorter, 10), limit: 12);

@@ -11,7 +11,7 @@ public sealed class UILiveHouseCtrl : UIStoryCtrl
     /// <summary>The parent of the chat lines; its first child is their template.</summary>
     public RectTransform? m_commentRect;
 
-    // The places of the viewers' ranking and of the chat as a whole, which are the template's own business.
+    // The viewers' ranking and the chat as a whole. A template may name them; the view leaves them as they are.
     public SceneObject? m_rankList;
     public SceneObject? m_comment;
 

@@ -31,6 +31,8 @@ public sealed class DialogWriteCtrl : Component
 
     private Writer? _writer;
     private float ignoreClickTimer;
+    private bool anywhereClickedFlag;
+    private bool dialogClickedFlag;
     private bool nextLineInputFlag;
 
     public void WriteDialog(string text, Action? callback)
@@ -44,9 +46,9 @@ public sealed class DialogWriteCtrl : Component
 
     public void SetNextLineFlag() => nextLineInputFlag = true;
 
-    public void SetAnywhereClickedFlag() => TakeClick(ClickMode.ClickAnywhere);
+    public void SetAnywhereClickedFlag() => anywhereClickedFlag |= TakeClick(ClickMode.ClickAnywhere);
 
-    public void SetDialogClickedFlag() => TakeClick(ClickMode.ClickOnDialog);
+    public void SetDialogClickedFlag() => dialogClickedFlag |= TakeClick(ClickMode.ClickOnDialog);
 
     protected override void OnCreate() => _writer = GetComponent<Writer>();
 
@@ -61,6 +63,8 @@ public sealed class DialogWriteCtrl : Component
                 || (cancelEnabled && Input.IsKeyHeld(Key.Escape));
         }
 
+        nextLineInputFlag |= anywhereClickedFlag || dialogClickedFlag;
+        (anywhereClickedFlag, dialogClickedFlag) = (false, false);
         ignoreClickTimer = MathF.Max(ignoreClickTimer - Time.DeltaTime, 0f);
         if (!nextLineInputFlag)
             return;
@@ -70,12 +74,12 @@ public sealed class DialogWriteCtrl : Component
             listener.OnNextLineEvent();
     }
 
-    private void TakeClick(ClickMode kind)
+    private bool TakeClick(ClickMode kind)
     {
         if (ignoreClickTimer > 0f)
-            return;
+            return false;
 
         ignoreClickTimer = nextClickDelay;
-        nextLineInputFlag |= clickMode == kind;
+        return clickMode == kind;
     }
 }
