@@ -7,6 +7,7 @@ internal sealed class InputTranslator(GameWindow window)
 {
     /// <summary>The engine numbers fingers from 0; a finger's number is its place here.</summary>
     private readonly SDL_FingerID?[] _fingers = new SDL_FingerID?[10];
+    private readonly ClickEchoFilter _echoes = new();
 
     public void Translate(in SDL_Event happening)
     {
@@ -16,9 +17,7 @@ internal sealed class InputTranslator(GameWindow window)
                 MoveMouse(happening.motion.x, happening.motion.y);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                MoveMouse(happening.button.x, happening.button.y);
-                if (ButtonOf(happening.button.Button) is { } button)
-                    InputFeed.SetMouseButton(button, happening.button.down);
+                SetButton(happening.button);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 InputFeed.Scroll(new(happening.wheel.x, happening.wheel.y));
@@ -84,6 +83,16 @@ internal sealed class InputTranslator(GameWindow window)
 
     private void MoveMouse(float x, float y) =>
         InputFeed.MoveMouse(Screen.WindowToGame(new Vector2(x, y) * window.PixelDensity));
+
+    private void SetButton(in SDL_MouseButtonEvent mouse)
+    {
+        MoveMouse(mouse.x, mouse.y);
+        if (ButtonOf(mouse.Button) is { } button
+            && !_echoes.IsEcho(button, mouse.down, new(mouse.x, mouse.y), mouse.timestamp))
+        {
+            InputFeed.SetMouseButton(button, mouse.down);
+        }
+    }
 
     private void Touch(in SDL_TouchFingerEvent touch, TouchPhase phase)
     {
