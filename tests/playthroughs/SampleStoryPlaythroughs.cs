@@ -52,11 +52,11 @@ public sealed class SampleStoryPlaythroughs
 
         road.Play(new FixturePlayer(game), () => GameSceneManager.Current?.name == "MainScene", onLine: count =>
         {
-            var frame = StoryModule.Current!.GetCurFrameConfig();
-            lines.AddRange(frame?.m_event_list.OfType<StoryEventConfig_NormalDialog>().Select(line => line.m_text) ?? []);
+            var commands = StoryModule.Current!.GetCurFrameConfig()?.m_event_list ?? [];
+            lines.AddRange(commands.OfType<StoryEventConfig_NormalDialog>().Select(line => line.m_text));
 
             // The stepped seconds below are over before a decoder has started.
-            if (frame?.m_event_list.OfType<StoryEventConfig_PlayVideo>().Any() is true)
+            if (commands.OfType<StoryEventConfig_PlayVideo>().Any())
                 game.RunUntil(() => game.Find<VideoPlayer>("Holder/Picture").IsPlaying);
             game.Run(3f);
             game.Screenshot($"{screenshots}/{count:00}");

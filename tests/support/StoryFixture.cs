@@ -109,7 +109,7 @@ public sealed partial class StoryFixture : EngineFixture
     {
         for (var i = 0; i < taps; i++)
         {
-            RunUntil(() => !View.IsTyping, realSeconds: 5f);
+            RunUntil(() => !View.IsTyping);
             Tap();
         }
     }
