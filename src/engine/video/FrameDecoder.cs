@@ -11,7 +11,7 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>Those in its queue, the one being filled and the one being shown.</summary>
     public const int BuffersNeeded = FramesAhead + 2;
 
-    private const int FramesAhead = 6;
+    private const int FramesAhead = 3;
 
     private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();
