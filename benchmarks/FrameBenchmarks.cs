@@ -18,7 +18,9 @@ internal static class FrameBenchmarks
         }
 
         // Two classes on both sides, or the runtime would inline the calls away.
-        var plain = Enumerable.Range(0, 11_000).Select(i => i % 2 == 0 ? (Plain)new PlainUp() : new PlainDown()).ToArray();
+        var plain = Enumerable.Range(0, 11_000)
+            .Select(i => i % 2 == 0 ? (Plain)new PlainUp() : new PlainDown())
+            .ToArray();
         var baseline = Measure.Seconds(() =>
         {
             foreach (var item in plain)

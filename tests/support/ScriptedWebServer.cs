@@ -39,7 +39,8 @@ public sealed class ScriptedWebServer : IDisposable
 
     public static byte[] Reply(int status, byte[] body) =>
     [
-        .. Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"),
+        .. Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"),
         .. body,
     ];
 

@@ -25,7 +25,8 @@ public sealed class FrameTests
 
         engine.Step(frameLength: 0.045f);
 
-        Assert.Equal("a.start a.fixed a.fixed a.update routine call posted a.late end a.disable a.destroy", Probe.Take());
+        Assert.Equal(
+            "a.start a.fixed a.fixed a.update routine call posted a.late end a.disable a.destroy", Probe.Take());
     }
 
     [Fact]

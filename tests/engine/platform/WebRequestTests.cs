@@ -16,7 +16,8 @@ public sealed class WebRequestTests : IDisposable
         Assert.Throws<UriFormatException>(() => WebRequest.Get("no address"));
         Assert.Equal(WebResult.ProtocolError, Finish(new(server.Url)).Result);
         Assert.Equal(WebResult.ConnectionError, Finish(new(server.Url)).Result);
-        Assert.Equal(WebResult.DataProcessingError, Finish(new(server.Url) { DownloadPath = _engine.DataFolder }).Result);
+        Assert.Equal(
+            WebResult.DataProcessingError, Finish(new(server.Url) { DownloadPath = _engine.DataFolder }).Result);
         Assert.Equal("Request timeout", Finish(new(server.Url) { Timeout = 0.1f }).Error);
     }
 
