@@ -6,7 +6,7 @@ namespace KestruneEngine;
 /// <summary>Makes the game's Lua environments.</summary>
 public static class Lua
 {
-    /// <summary>The types on the two lists, and those of the game and the engine that carry the mark.</summary>
+    /// <summary>The types on the two lists, and the marked ones of every assembly that offers its classes.</summary>
     public static LuaExposure Exposure => field ??= Expose();
 
     public static LuaEnvWrap CreateEnv() => new LuaRuntimeEnvWrap(Exposure);
@@ -38,7 +38,7 @@ public static class Lua
         return new LuaExposure(
         [
             .. GenConfig.LuaCallHost, .. LuaExportList.LuaCallHost,
-            .. LuaExposure.MarkedIn(typeof(Lua).Assembly), .. LuaExposure.MarkedIn(typeof(LuaExposure).Assembly),
+            .. ProductAssemblies.Exposing.SelectMany(LuaExposure.MarkedIn),
         ], IsBlackListed);
     }
 

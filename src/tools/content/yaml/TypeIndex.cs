@@ -21,8 +21,7 @@ internal static class TypeIndex
 
     private static readonly Type[] Known =
     [
-        .. AppDomain.CurrentDomain.GetAssemblies()
-            .Where(assembly => assembly.GetName().Name!.StartsWith("Ombrel.", StringComparison.Ordinal))
+        .. Ombrel.Engine.ProductAssemblies.All
             .SelectMany(assembly => assembly.GetTypes())
             .Where(type => !type.ContainsGenericParameters && !type.Name.Contains('<')),
     ];

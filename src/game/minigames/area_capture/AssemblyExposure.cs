@@ -1,0 +1,1 @@
+[assembly: Ombrel.Engine.LuaExposedAssembly]
