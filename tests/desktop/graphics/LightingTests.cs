@@ -40,7 +40,7 @@ public sealed class LightingTests : IDisposable
         new SceneObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
         Stage.Plane(Vector3.Zero, 14f, Color.White);
         var cube = Stage.Box(new(0f, 1f, 0f), new(2f, 2f, 2f), Color.White, layer: Casters);
-        var projector = ShadowProjector(from: new(45f, 90f, 0f), at: Vector3.Zero);
+        var projector = ShadowProjector(Quaternion.Euler(45f, 90f, 0f), Vector3.Zero, Casters);
 
         // The light comes down from the left at 45 degrees, so the cube's shadow reaches 2 units right of it.
         var shade = _engine.Pixel(At(2f, 0f));
@@ -64,21 +64,21 @@ public sealed class LightingTests : IDisposable
         Screen.Size / 2f + new Vector2(x, z) * PixelsPerUnit;
 
     /// <summary>A projector and the camera that draws its casters white into the texture that it projects.</summary>
-    private static Projector ShadowProjector(Vector3 from, Vector3 at)
+    internal static Projector ShadowProjector(Quaternion along, Vector3 at, int casters)
     {
         var holder = new SceneObject("Shadow");
-        holder.Transform.Rotation = Quaternion.Euler(from);
+        holder.Transform.Rotation = along;
         holder.Transform.Position = at - holder.Transform.Forward * 50f;
 
         var projector = holder.AddComponent<Projector>();
-        (projector.Orthographic, projector.OrthographicSize, projector.IgnoreLayers) = (true, 6f, 1 << Casters);
+        (projector.Orthographic, projector.OrthographicSize, projector.IgnoreLayers) = (true, 6f, 1 << casters);
         projector.Material = new Material(Shader.Find("Engine/ProjectorShadow"));
-        var picture = new RenderTarget(256, 256) { Name = "ShadowRT" };
+        var picture = new RenderTarget(1024, 1024) { Name = "ShadowRT" };
         projector.Material.SetTexture("_ShadowTex", picture);
 
         var camera = holder.AddComponent<Camera>();
         (camera.Orthographic, camera.OrthographicSize, camera.Depth, camera.Target) = (true, 6f, -100f, picture);
-        (camera.NearPlane, camera.FarPlane, camera.CullingMask) = (0.1f, 100f, 1 << Casters);
+        (camera.NearPlane, camera.FarPlane, camera.CullingMask) = (0.1f, 100f, 1 << casters);
         camera.BackgroundColor = Color.Black;
         camera.SetReplacementShader(Shader.Find("Engine/ShadowCaster"), "RenderType");
         return projector;
