@@ -35,6 +35,7 @@ public sealed class EngineLoop : IDisposable
     {
         Time.BeginFrame(realSeconds);
         SoundMixer.Advance();
+        Microphone.Advance();
 
         // Input and pointer events.
         Input.BeginFrame();
