@@ -22,10 +22,21 @@ public static partial class ChartHelper
         if ((p2 - p1).SquaredLength < 1e-10f)
             return;
 
-        var o = CrossWithView(p2 - p1) * size;
+        DrawLine(vh, p1, p2, CrossWithView(p2 - p1) * size, color);
+    }
+
+    /// <summary>A line quad whose offset across it is already known, as for the collinear pieces of a segment.</summary>
+    internal static void DrawLine(VertexHelper vh, Vector3 p1, Vector3 p2, Vector3 o, Color32 color)
+    {
+        if ((p2 - p1).SquaredLength < 1e-10f)
+            return;
+
         WriteQuad(p1 - o, new(0f, 1f), p2 - o, new(0f, 0f), p2 + o, new(1f, 0f), p1 + o, new(1f, 1f), color, color);
         AddSharedQuad(vh);
     }
+
+    /// <summary>What a line of half-width <paramref name="size"/> from p1 to p2 is offset by, to either side.</summary>
+    internal static Vector3 LineOffset(Vector3 p1, Vector3 p2, float size) => CrossWithView(p2 - p1) * size;
 
     public static void DrawTriangle(VertexHelper vh, Vector3 p1, Vector3 p2, Vector3 p3, Color32 color) =>
         DrawTriangle(vh, p1, p2, p3, color, color, color);
@@ -258,13 +269,17 @@ public static partial class ChartHelper
     private static void WriteQuad(Vector3 a, Vector2 uvA, Vector3 b, Vector2 uvB, Vector3 c, Vector2 uvC, Vector3 d,
         Vector2 uvD, Color32 first, Color32 second)
     {
-        (vertex[0].Position, vertex[0].Uv, vertex[0].Color) = (a, uvA, first);
-        (vertex[1].Position, vertex[1].Uv, vertex[1].Color) = (b, uvB, first);
-        (vertex[2].Position, vertex[2].Uv, vertex[2].Color) = (c, uvC, second);
-        (vertex[3].Position, vertex[3].Uv, vertex[3].Color) = (d, uvD, second);
+        var quad = vertex.AsSpan(0, 4);
+        Write(ref quad[0], a, uvA, first);
+        Write(ref quad[1], b, uvB, first);
+        Write(ref quad[2], c, uvC, second);
+        Write(ref quad[3], d, uvD, second);
     }
 
-    private static void AddSharedQuad(VertexHelper vh) => vh.AddQuad(vertex[0], vertex[1], vertex[2], vertex[3]);
+    private static void Write(ref Vertex corner, Vector3 position, Vector2 uv, Color32 color) =>
+        (corner.Position, corner.Uv, corner.Color) = (position, uv, color);
+
+    private static void AddSharedQuad(VertexHelper vh) => vh.AddQuad(vertex);
 
     // Dashes end at each division point less the blank; the variants put dots into the blanks.
     private static void DrawPattern(VertexHelper vh, Vector3 p1, Vector3 p2, float size, Color32 color, float period,

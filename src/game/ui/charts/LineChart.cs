@@ -52,37 +52,43 @@ public class LineChart : Chart
 
     protected void DrawXLineSerie(VertexHelper vh)
     {
-        if (!show)
+        var data = serie.data;
+        if (!show || data.Count < 2)
             return;
 
-        var data = serie.data;
+        // Each point and each segment's offset across the line is worked out once: the bends share them.
         var n = Math.Max(1, xAxis.GetSplitNumber());
         var (cell, color) = (coordinateWid / n, (Color32)lineColor);
+        var (p, q) = (PointAt(0, data[0].yAxisValue, cell), PointAt(1, data[1].yAxisValue, cell));
+        var o1 = ChartHelper.LineOffset(p, q, lineWidth);
         for (var k = 1; k < data.Count; k++)
         {
-            var (p, q) = (PointAt(k - 1, data[k - 1].yAxisValue, cell), PointAt(k, data[k].yAxisValue, cell));
-            DrawLineDetail(vh, p, q);
+            DrawLineDetail(vh, p, q, o1, color);
             if (k + 1 >= data.Count)
-                continue;
+                break;
 
             // Fills the wedge that the two quads leave open on the outer side of the bend.
             var r = PointAt(k + 1, data[k + 1].yAxisValue, cell);
-            var o1 = Vector3.Cross(q - p, Vector3.Forward).Normalized * lineWidth;
-            var o2 = Vector3.Cross(r - q, Vector3.Forward).Normalized * lineWidth;
+            var o2 = ChartHelper.LineOffset(q, r, lineWidth);
             ChartHelper.DrawTriangle(vh, q, q - o1, q - o2, color);
             ChartHelper.DrawTriangle(vh, q, q + o1, q + o2, color);
+            (p, q, o1) = (q, r, o2);
         }
     }
 
-    protected void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos)
+    protected void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos) =>
+        DrawLineDetail(vh, startPos, endPos, ChartHelper.LineOffset(startPos, endPos, lineWidth), lineColor);
+
+    // The pieces are collinear, so they share one offset across the line.
+    private void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos, Vector3 across, Color32 color)
     {
         var level = drawLineDetailLevel;
         if (level <= 0)
             return;
 
-        var (along, color) = (endPos - startPos, (Color32)lineColor);
+        var along = endPos - startPos;
         for (var i = 1; i <= level; i++)
-            ChartHelper.DrawLine(vh, startPos + along * (i - 1) / level, startPos + along * i / level, lineWidth, color);
+            ChartHelper.DrawLine(vh, startPos + along * (i - 1) / level, startPos + along * i / level, across, color);
     }
 
     // A y range of no height puts every point on the bottom axis.
