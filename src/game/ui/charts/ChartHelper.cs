@@ -248,6 +248,13 @@ public static partial class ChartHelper
         return text;
     }
 
+    [OnShutdown]
+    private static void Reset()
+    {
+        Array.Clear(vertex);
+        s_Builder.Clear();
+    }
+
     private static RectTransform GetOrAddRect(SceneObject target) =>
         target.Transform as RectTransform
         ?? throw new InvalidOperationException($"\"{target.Path}\" has no rectangle, so it cannot hold a chart label.");

@@ -86,8 +86,10 @@ public sealed class StockChartLine : Graphic
             values[count - 1] = SourceAt(count);
         LogWrapper.LogDebug("values值 " + values[Count - 1]);
 
+        // Without a reveal there is no final count to measure the width by.
         var size = RectTransform.SizeDelta;
-        RectTransform.SizeDelta = new((float)Count / endCount * RevealedWidth, size.Y);
+        if (endCount > 0)
+            RectTransform.SizeDelta = new((float)Count / endCount * RevealedWidth, size.Y);
         SetVerticesDirty();
     }
 

@@ -180,6 +180,10 @@ public sealed class StockChartTests : IDisposable
         Assert.Equal([1f, 1f], chart.values);
         Assert.Equal(0, Tweens.Kill(chart));
         Assert.Contains(_engine.Warnings, line => line.Contains("has nothing to reveal", StringComparison.Ordinal));
+
+        // A step without a reveal has no final count, and leaves the width alone.
+        chart.UpdateValue(3);
+        Assert.Equal((3, 200f), (chart.values.Length, chart.RectTransform.SizeDelta.X));
     }
 
     [Fact]
