@@ -1,6 +1,9 @@
 namespace Ombrel.Engine;
 
-/// <summary>The keys that the game can ask about.</summary>
+/// <summary>
+/// The keys that the game can ask about. A phone's back button is <see cref="Escape"/>, its home button
+/// <see cref="Home"/> and its menu button <see cref="Menu"/>.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,4 +13,5 @@ public enum Key
     Left, Right, Up, Down, Home, End, PageUp, PageDown,
     Space, Enter, Escape, Tab, Backspace, Delete, Backquote,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Menu,
 }
