@@ -53,11 +53,7 @@ public static class Widgets
     /// <summary>The graphic's mesh as last drawn, three vertices for each triangle.</summary>
     public static Vertex[] Triangles(this Graphic graphic)
     {
-        var vertices = graphic.Vertices;
-        var indices = graphic.Indices;
-        var triangles = new Vertex[indices.Length];
-        for (var i = 0; i < indices.Length; i++)
-            triangles[i] = vertices[indices[i]];
-        return triangles;
+        var (vertices, indices) = graphic.MeshOf();
+        return [.. indices.Select(index => vertices[index])];
     }
 }
