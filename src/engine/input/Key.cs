@@ -10,4 +10,5 @@ public enum Key
     Left, Right, Up, Down, Home, End, PageUp, PageDown,
     Space, Enter, Escape, Tab, Backspace, Delete, Backquote,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadMinus, KeypadPlus,
 }
