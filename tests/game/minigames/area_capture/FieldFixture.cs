@@ -38,6 +38,8 @@ public sealed class FieldFixture : EngineFixture
         var boom = new SceneObject("EnemyBoom");
         boom.SetActive(false);
         this.OfferAsset(PlayArea.EnemyBoomPath, boom);
+        this.OfferAsset("Assets/none/up.png", new Texture(1, 1));
+        this.OfferAsset("Assets/none/down.png", new Texture(1, 1));
         var camera = new SceneObject("Main Camera", typeof(Camera)) { Tag = Camera.MainTag }.GetComponent<Camera>()!;
         (camera.Orthographic, camera.OrthographicSize) = (true, 3.6f);
         Manager = new SceneObject("RidiVerozManager").AddComponent<RidiVerozManager>();
