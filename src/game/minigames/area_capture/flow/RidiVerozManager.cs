@@ -205,8 +205,9 @@ public sealed class RidiVerozManager : Component
     private static void LoadPicture(string path, Func<MeshRenderer?> renderer) =>
         AssetsManager.Get().LoadAssetAsync<Texture>(path, texture =>
         {
+            // The shared material: the captured area is drawn with the upper picture's.
             if (renderer() is { } target && target.IsAlive())
-                target.Material.MainTexture = texture;
+                (target.SharedMaterial ??= new Material()).MainTexture = texture;
         }, AssetReleaseType.NoReference);
 
     public void OpenLuaWindow(string windowName) =>
