@@ -112,4 +112,21 @@ public sealed class MenuPlaythroughs
         game.Tap("GalleryWindow/Back");
         Assert.Null(GameFixture.TryFind("GalleryWindow"));
     }
+
+    [Fact]
+    public void The_games_screen_has_a_card_for_each_game()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Screenshot("menu");
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.2f);
+        game.Screenshot("games");
+
+        var games = Convert.ToInt32(game.RunLua("return #require 'Games.Index'"));
+        Assert.Equal(games, game.Find("GamesWindow/Body/List/Rows").Transform.ChildCount);
+        Assert.Equal(games == 0, game.Find("GamesWindow/Body/Empty").ActiveSelf);
+
+        game.Tap("GamesWindow/Back");
+        Assert.Null(GameFixture.TryFind("GamesWindow"));
+    }
 }

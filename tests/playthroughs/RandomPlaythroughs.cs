@@ -20,7 +20,7 @@ public sealed class RandomPlaythroughs
 
         // The live stream's tip button reports on the error channel.
         game.AllowErrors("打赏!!!!!");
-        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings"];
+        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games"];
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)
         {

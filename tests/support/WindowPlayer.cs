@@ -7,7 +7,7 @@ namespace Ombrel.Testing;
 public sealed class WindowPlayer : IPlayer, IDisposable
 {
     private static readonly Vector2 Begin = new(540, 384);
-    private static readonly Vector2 StoryTile = new(540, 484);
+    private static readonly Vector2 StoryTile = new(540, 798);
 
     public WindowPlayer() => Game = new(SampleContent.Set.PackageFolder,
         [.. Servers.Settings.SelectMany(setting => new[] { "--set", $"{setting.Key}={setting.Value}" })]);

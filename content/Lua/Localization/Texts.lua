@@ -19,6 +19,8 @@ return {
   ["menu.backstage"] = { en = "Backstage", tw = "幕後", cn = "幕后" },
   ["menu.gallery"] = { en = "Gallery", tw = "展示廳", cn = "展示厅" },
   ["menu.settings"] = { en = "Settings", tw = "設定", cn = "设置" },
+  ["menu.games"] = { en = "Games", tw = "小遊戲", cn = "小游戏" },
+  ["games.none"] = { en = "No game has come to the harbour yet.", tw = "港口還沒有遊戲", cn = "港口还没有游戏" },
 
   ["settings.sound"] = { en = "Sound", tw = "聲音", cn = "声音" },
   ["settings.music"] = { en = "Music", tw = "音樂", cn = "音乐" },

@@ -11,6 +11,7 @@ function MenuWindow:onCreate()
   self:onClick("Tiles/Backstage", function() StroyManager.play(BACKSTAGE, "story/LiveStoryView") end)
   self:onClick("Tiles/Gallery", function() Windows.open("GalleryWindow") end)
   self:onClick("Tiles/Settings", function() Windows.open("SettingsWindow") end)
+  self:onClick("Tiles/Games", function() Windows.open("GamesWindow") end)
 end
 
 return MenuWindow
