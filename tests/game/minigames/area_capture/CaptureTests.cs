@@ -116,3 +116,27 @@ public sealed class CaptureTests
         Assert.Equal(1f, field.Area.CapturedFraction());
     }
 }
+
+public sealed class WholeFieldTests
+{
+    [Fact]
+    public void A_loop_along_the_grid_edge_from_a_strip_on_it_captures_nearly_everything()
+    {
+        using var field = new FieldFixture(width: 201, height: 363, left: 60, top: 160, extent: 40);
+        var steps = (D direction, int count) => Enumerable.Repeat(direction, count).ToArray();
+
+        field.Walk(shears: true, steps(D.Left, 40));
+        field.Walk(shears: true, steps(D.Bottom, 5));
+        field.Walk(shears: true, steps(D.Right, 40));
+        Assert.Empty(field.Area.CutNodeList);
+        field.Walk(shears: true, steps(D.Left, 40));
+        field.Walk(shears: true, steps(D.Top, 100));
+        field.Walk(shears: true, steps(D.Right, 110));
+        field.Walk(shears: true, steps(D.Bottom, 190));
+        field.Walk(shears: true, steps(D.Left, 110));
+        field.Walk(shears: true, steps(D.Top, 100));
+
+        Assert.Empty(field.Area.CutNodeList);
+        Assert.True(field.Area.CapturedFraction() > 0.8f, $"{field.Area.CapturedFraction()}");
+    }
+}
