@@ -25,6 +25,11 @@ local stopListening = {}
 
 local function manager() return RidiVeroz.RidiVerozManager.Instance end
 
+local function showResult(path)
+  local model = RidiVeroz.RidiVerozLevelModel.GetMod()
+  screen:setText(path .. "/Card/Score", ("Score %d · 得分"):format(model.curtScore))
+end
+
 local function showHud()
   screen:setText("Hud/Hearts", string.rep("♥ ", hp) .. string.rep("♡ ", HIT_POINTS - hp))
   screen:setText("Hud/Rate", ("%d%%"):format(math.floor(rate * 100)))
@@ -34,10 +39,12 @@ local function panel(path)
   return function(isShown) screen:show(path, isShown) end
 end
 
-local function record()
+local function record(result)
   local model = RidiVeroz.RidiVerozLevelModel.GetMod()
   model.curtRate = rate
   model.curtScore = math.floor(rate * 100000)
+  Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
+    { game = "RidiVeroz", result = result, rate = ("%.3f"):format(rate) })
 end
 
 local function showRevive()
@@ -62,11 +69,12 @@ local handlers = {
     showHud()
     if rate >= PASS_RATE and not ended then
       ended = true
-      record()
+      record("pass")
       -- After the capture's own frame, so that its flash and bursts are seen.
       Frame.after(0.4, function()
         manager():OnPass()
         UIManager:OpenWindow("RidiVerozGameResultWindow")
+        showResult("Succeed")
       end)
     end
   end,
@@ -76,7 +84,7 @@ local handlers = {
     showHud()
     if hp == 0 and not ended then
       ended = true
-      record()
+      record("lose")
       manager():OnLose()
       showRevive()
     end
@@ -106,6 +114,7 @@ function Game.build(done)
     RidiVerozGameResurgenceWindow = function(isShown)
       screen:show("Revive", false)
       panel("Lose")(isShown)
+      if isShown then showResult("Lose") end
     end,
     RidiVerozGameResultWindow = panel("Succeed"),
   }

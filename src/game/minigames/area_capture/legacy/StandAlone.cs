@@ -2,10 +2,29 @@ using System.Collections;
 
 namespace RidiVeroz;
 
+/// <summary>The registered instance of each kind of <see cref="TorvSingletonBehaviour{T}"/>, cleared at shutdown.</summary>
+internal static class TorvSingletons
+{
+    public static readonly Dictionary<Type, Component> Registered = [];
+
+    [OnShutdown]
+    private static void ClearStatics() => Registered.Clear();
+}
+
 /// <summary>A scene component with one registered instance per type that lives across scene loads.</summary>
 public abstract class TorvSingletonBehaviour<T> : Component where T : TorvSingletonBehaviour<T>
 {
-    private static T? instance;
+    private static T? instance
+    {
+        get => TorvSingletons.Registered.GetValueOrDefault(typeof(T)) as T;
+        set
+        {
+            if (value is null)
+                TorvSingletons.Registered.Remove(typeof(T));
+            else
+                TorvSingletons.Registered[typeof(T)] = value;
+        }
+    }
 
     public static T Instance
     {
@@ -34,9 +53,6 @@ public abstract class TorvSingletonBehaviour<T> : Component where T : TorvSingle
         return instance = go.AddComponent<T>();
     }
 
-    [OnShutdown]
-    private static void ClearStatics() => instance = null;
-
     protected override void OnCreate()
     {
         if (instance.IsAlive() && instance != this)
@@ -45,13 +61,7 @@ public abstract class TorvSingletonBehaviour<T> : Component where T : TorvSingle
             return;
         }
 
-        instance ??= (T)this;
-        if (instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-
+        instance = (T)this;
         Scenes.KeepAcrossLoads(SceneObject);
     }
 
