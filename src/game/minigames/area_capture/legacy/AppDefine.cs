@@ -12,9 +12,9 @@ public static class AppDefine
     public const Difficulty DefaultDifficulty = Difficulty.Normal;
     public const int MaxDearnessLevel = 7;
     public const int ArcadeStageCount = 4;
-    public const string SaveDirName = "..\\_save/";
+    public const string SaveDirName = @"..\_save/";
     public const string SaveFileName = "SavDat.sav";
-    public const string SaveFilePath = SaveDirName + SaveFileName;
+    public const string SaveFilePath = @"..\_save/SavDat.sav";
     public const string StageNoFormat = "{0:00}";
     public const string StageNameFormat = "STAGE{0:00}";
 

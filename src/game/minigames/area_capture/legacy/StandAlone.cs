@@ -244,6 +244,11 @@ public sealed class DrawLine : Component
     public Vector3 tmpEndPoint;
     public float colliderWidth;
     public List<Vector2> pointList2 = [];
+    public Vector3 paintPos;
+    public bool isPressed;
+    public Material? material;
+    public PolygonCollider2D? polygonCollider;
+    public CircleCollider2D? pointCollider;
 
     protected override void OnStart()
     {
