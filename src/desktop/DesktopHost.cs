@@ -32,6 +32,7 @@ internal sealed unsafe class DesktopHost : IDisposable
             Graphics = _window.Device,
         };
         services.Add<ISoundDevice>(new Loudspeaker());
+        services.Add<IMicrophoneDevice>(new SoundInputs());
         services.AddLocalServices();
         _input = new InputTranslator(_window);
         _engine = new EngineLoop(services);

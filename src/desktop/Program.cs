@@ -53,8 +53,7 @@ internal static class Program
 
     private static int Play(HostOptions options)
     {
-        EngineConsole.LineWritten += static (channel, line) =>
-            (channel == ConsoleChannel.Plain ? Console.Out : Console.Error).WriteLine(line);
+        EngineConsole.LineWritten += Terminal.Write;
         try
         {
             StartupProfile.Begin(options.DataFolder);
@@ -68,7 +67,7 @@ internal static class Program
         catch (Exception exception)
             when (exception is PlatformNotSupportedException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(exception.Message);
+            Terminal.Error(exception.Message);
             return Failure;
         }
     }

@@ -55,14 +55,27 @@ internal static class ContentCommands
     {
         try
         {
-            var set = new ContentSet(parsed.GetRequiredValue(SetFolder)) { Progress = Show };
+            var built = false;
+            var set = new ContentSet(parsed.GetRequiredValue(SetFolder))
+            {
+                Progress = progress =>
+                {
+                    built = true;
+                    Show(progress);
+                },
+            };
             var written = build(set, parsed.GetRequiredValue(SourceFolder));
-            Console.WriteLine(written.Count == 0 ? "The content is up to date." : $"Files written: {written.Count}.");
+            Console.WriteLine(written.Count switch
+            {
+                > 0 => $"Files written: {written.Count}.",
+                0 when built => "Every file came out as it was.",
+                _ => "The content is up to date.",
+            });
             return 0;
         }
         catch (Exception failure) when (failure is BuildFailedException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(failure.Message);
+            Terminal.Error(failure.Message);
             return 1;
         }
     }

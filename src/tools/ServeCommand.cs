@@ -28,7 +28,7 @@ internal static class ServeCommand
             }
             catch (Exception failure) when (failure is IOException or JsonException)
             {
-                await Console.Error.WriteLineAsync($"The servers cannot start: {failure.Message}");
+                Terminal.Error($"The servers cannot start: {failure.Message}");
                 return 1;
             }
         });

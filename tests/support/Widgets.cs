@@ -45,4 +45,15 @@ public static class Widgets
         return Rect.FromCorners(
             RectGeometry.WorldToScreen(corners[0], camera), RectGeometry.WorldToScreen(corners[2], camera));
     }
+
+    /// <summary>The graphic's mesh as last drawn, three vertices for each triangle.</summary>
+    public static Vertex[] Triangles(this Graphic graphic)
+    {
+        var vertices = graphic.Vertices;
+        var indices = graphic.Indices;
+        var triangles = new Vertex[indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+            triangles[i] = vertices[indices[i]];
+        return triangles;
+    }
 }

@@ -68,7 +68,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         if (call.Mesh.DeviceObject is not GlMesh mesh)
             return;
 
-        var shader = call.Material.Shader.OrNull();
+        var shader = (call.Shader ?? call.Material.Shader).OrNull();
         var clipsAlpha = call.Stencil.Mode is StencilMode.Push or StencilMode.Pop;
         var program = shader is null
             ? null

@@ -20,6 +20,7 @@ internal sealed unsafe class GlMesh : GlObject
         Describe(1, nameof(Vertex.Color), 4, VertexAttribPointerType.UnsignedByte);
         Describe(2, nameof(Vertex.Uv), 2, VertexAttribPointerType.Float);
         Describe(3, nameof(Vertex.Uv1), 2, VertexAttribPointerType.Float);
+        Describe(4, nameof(Vertex.Normal), 3, VertexAttribPointerType.Float);
     }
 
     public void Bind() => Gl.BindVertexArray(_array);

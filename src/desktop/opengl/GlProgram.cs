@@ -13,18 +13,25 @@ internal sealed unsafe class GlProgram
         layout(location = 1) in vec4 a_color;
         layout(location = 2) in vec2 a_uv;
         layout(location = 3) in vec2 a_uv1;
+        layout(location = 4) in vec3 a_normal;
         uniform mat4 u_transform;
+        uniform mat4 u_localToWorld;
         uniform vec4 u_tint;
         uniform vec4 _MainTex_Area = vec4(0.0, 0.0, 1.0, 1.0);
         out vec4 color;
         out vec2 uv;
         out vec2 uv1;
+        out vec3 normal;
+        out vec3 worldPosition;
         void main()
         {
             vec4 tinted = a_color * u_tint;
             color = vec4(tinted.rgb * tinted.a, tinted.a);
             uv = _MainTex_Area.xy + a_uv * _MainTex_Area.zw;
             uv1 = a_uv1;
+            // Right for rotations and even scales, which is what lit meshes have.
+            normal = mat3(u_localToWorld) * a_normal;
+            worldPosition = (u_localToWorld * vec4(a_position, 1.0)).xyz;
             gl_Position = u_transform * vec4(a_position, 1.0);
         }
         """;
@@ -34,6 +41,8 @@ internal sealed unsafe class GlProgram
         in vec4 color;
         in vec2 uv;
         in vec2 uv1;
+        in vec3 normal;
+        in vec3 worldPosition;
         out vec4 o_color;
         uniform sampler2D _MainTex;
         uniform vec4 _MainTex_TexelSize;
@@ -48,15 +57,18 @@ internal sealed unsafe class GlProgram
     private readonly GL _gl;
     private readonly uint _name;
     private readonly int _transform;
+    private readonly int _localToWorld;
     private readonly int _tint;
     private readonly int _time;
     private readonly List<Parameter> _parameters = [];
     private readonly List<Sampler> _samplers = [];
+    private readonly List<(string Name, int Location)> _matrices = [];
 
     private GlProgram(GL gl, uint name)
     {
         (_gl, _name) = (gl, name);
         _transform = gl.GetUniformLocation(name, "u_transform");
+        _localToWorld = gl.GetUniformLocation(name, "u_localToWorld");
         _tint = gl.GetUniformLocation(name, "u_tint");
         _time = gl.GetUniformLocation(name, "_Time");
 
@@ -89,6 +101,11 @@ internal sealed unsafe class GlProgram
         _gl.UseProgram(_name);
         var transform = viewProjection * call.LocalToWorld;
         _gl.UniformMatrix4(_transform, 1, false, (float*)&transform);
+        if (_localToWorld >= 0)
+        {
+            var localToWorld = call.LocalToWorld;
+            _gl.UniformMatrix4(_localToWorld, 1, false, (float*)&localToWorld);
+        }
         var tint = (Vector4)call.Tint * ValueOf(call, Material.ColorName, Vector4.One);
         _gl.Uniform4(_tint, tint.X, tint.Y, tint.Z, tint.W);
         if (_time >= 0)
@@ -96,6 +113,11 @@ internal sealed unsafe class GlProgram
 
         foreach (var parameter in _parameters)
             Set(parameter, ValueOf(call, parameter.Name, parameter.Default));
+        foreach (var (name, location) in _matrices)
+        {
+            var matrix = MatrixOf(call, name);
+            _gl.UniformMatrix4(location, 1, false, (float*)&matrix);
+        }
 
         for (var unit = 0; unit < _samplers.Count; unit++)
         {
@@ -128,6 +150,13 @@ internal sealed unsafe class GlProgram
             ? value
             : fallback;
 
+    private static Matrix4 MatrixOf(in DrawCall call, string name) =>
+        (call.Properties is { } own && own.TryGetMatrix(name, out var value))
+        || call.Material.Properties.TryGetMatrix(name, out value)
+        || Shader.Globals.TryGetMatrix(name, out value)
+            ? value
+            : Matrix4.Identity;
+
     private static Texture TextureOf(in DrawCall call, string name) =>
         (name == Material.MainTextureName ? call.Texture.OrNull() : null)
         ?? call.Properties?.GetTexture(name)
@@ -142,6 +171,10 @@ internal sealed unsafe class GlProgram
         {
             _gl.Uniform1(location, _samplers.Count);
             _samplers.Add(new(name, _gl.GetUniformLocation(_name, name + TexelSizeSuffix)));
+        }
+        else if (type == UniformType.FloatMat4 && location != _transform && location != _localToWorld)
+        {
+            _matrices.Add((name, location));
         }
         else if (type is UniformType.Float or UniformType.FloatVec2 or UniformType.FloatVec3 or UniformType.FloatVec4
                 or UniformType.Int or UniformType.Bool

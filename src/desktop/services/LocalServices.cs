@@ -26,7 +26,8 @@ public static class LocalServices
             .Add<ICloudStorage>(new LocalCloudStorage(folder))
             .Add<IGallery>(new LocalGallery(folder))
             .Add<INativeBridge>(new LocalNativeBridge(folder))
-            .Add<IWebViews>(new LocalWebViews());
+            .Add<IWebViews>(new LocalWebViews())
+            .Add<IPermissions>(new LocalPermissions());
     }
 }
 

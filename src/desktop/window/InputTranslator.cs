@@ -56,6 +56,8 @@ internal sealed class InputTranslator(GameWindow window)
     {
         >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),
         >= SDL_Keycode.SDLK_0 and <= SDL_Keycode.SDLK_9 => Key.Digit0 + (int)(code - SDL_Keycode.SDLK_0),
+        // The phone's menu button: the keyboard's own menu key, or F10 on one that has none.
+        SDL_Keycode.SDLK_APPLICATION or SDL_Keycode.SDLK_MENU or SDL_Keycode.SDLK_F10 => Key.Menu,
         >= SDL_Keycode.SDLK_F1 and <= SDL_Keycode.SDLK_F12 => Key.F1 + (int)(code - SDL_Keycode.SDLK_F1),
         SDL_Keycode.SDLK_LEFT => Key.Left,
         SDL_Keycode.SDLK_RIGHT => Key.Right,

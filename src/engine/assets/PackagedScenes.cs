@@ -31,14 +31,34 @@ public static class PackagedScenes
         return handle;
     }
 
+    /// <summary>Closes a loaded scene, unless it is the last: the game always stands in one.</summary>
     public static LoadHandle Unload(Scene scene)
     {
         var handle = new LoadHandle(scene.Name);
         handle.RunLater(() =>
         {
+            // Asked for now, not at the call: two unloads queued in one frame must not take both of the last two.
+            if (scene.IsLoaded && Scenes.Loaded.Count == 1)
+            {
+                EngineConsole.Error($"The scene {scene.Name} is the last one loaded, and stays.");
+                throw new LoadException($"The scene {scene.Name} is the last one loaded.");
+            }
+
             Scenes.Unload(scene);
             return null;
         });
+        return handle;
+    }
+
+    /// <summary>Closes the loaded scene of that name; fails when none is loaded.</summary>
+    public static LoadHandle Unload(string name)
+    {
+        if (Scenes.FindScene(name) is { } scene)
+            return Unload(scene);
+
+        var handle = new LoadHandle(name);
+        handle.Fail($"No scene {name} is loaded.");
+        EngineConsole.Error(handle.Error!);
         return handle;
     }
 }

@@ -32,6 +32,24 @@ public sealed class AudioClip : EngineObject
 
     internal ReadOnlySpan<short> Samples => _samples;
 
+    /// <summary>For a clip that is filled as it plays, such as the microphone's.</summary>
+    internal Span<short> Writable => _samples;
+
+    /// <summary>
+    /// Copies samples, the channels in turn, from a frame on; a clip that ends before the buffer is full goes on from
+    /// its start, as a loop does.
+    /// </summary>
+    /// <returns>False when the clip is empty or the frame lies outside it.</returns>
+    public bool GetData(Span<float> data, int offsetFrames)
+    {
+        if (_samples.Length == 0 || (uint)offsetFrames >= (uint)FrameCount)
+            return false;
+
+        for (int i = 0, at = offsetFrames * Channels; i < data.Length; i++, at = (at + 1) % _samples.Length)
+            data[i] = _samples[at] / 32768f;
+        return true;
+    }
+
     /// <summary>Reads WAV or Ogg Vorbis, told apart by content.</summary>
     /// <exception cref="InvalidDataException">It is neither, or is damaged.</exception>
     public static AudioClip Decode(byte[] bytes)

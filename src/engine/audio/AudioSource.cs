@@ -36,6 +36,10 @@ public sealed class AudioSource : Component
     [Authored]
     public bool Loop { get; set => Change(out field, value); }
 
+    /// <summary>The mixer group it sounds through; none goes straight to the loudspeaker.</summary>
+    [Authored]
+    public AudioMixerGroup? OutputGroup { get; set => Change(out field, value); }
+
     /// <summary>True while its clip or a one-shot sounds; false while paused.</summary>
     public bool IsPlaying =>
         _voice is { IsOver: false, IsPaused: false } || _oneShots.Exists(static shot => !shot.IsOver && !shot.IsPaused);
@@ -75,7 +79,31 @@ public sealed class AudioSource : Component
     {
         _oneShots.RemoveAll(static shot => shot.IsOver);
         if (clip is not null && IsActiveAndEnabled)
-            _oneShots.Add(SoundMixer.Start(new Voice(clip, 0f, Bounded(scale, LargestScale)) { Volume = Loudness }));
+        {
+            var shot = new Voice(clip, 0f, Bounded(scale, LargestScale)) { Volume = Loudness, Group = OutputGroup };
+            _oneShots.Add(SoundMixer.Start(shot));
+        }
+    }
+
+    /// <summary>
+    /// Fills a buffer with the magnitudes of what the source sounds now, before its mixer group, from 0 Hz up to half
+    /// the mixer's rate: bin k stands for k × <see cref="SoundMixer.SampleRate"/> / (2 × length) Hz. A sine at full
+    /// scale reads about 1 in its bin. The length is a power of two from 64 to 8192.
+    /// </summary>
+    /// <param name="channel">0 for the left, 1 for the right.</param>
+    public void GetSpectrumData(float[] samples, int channel, FftWindow window)
+    {
+        if (!Spectrum.TryBegin(samples.Length, out var signal))
+            return;
+
+        if (!Mute)
+        {
+            _voice?.AddRecent(signal, channel);
+            foreach (var shot in _oneShots)
+                shot.AddRecent(signal, channel);
+        }
+
+        Spectrum.Finish(signal, samples, window);
     }
 
     public void Pause() => SetPaused(true);
@@ -104,7 +132,11 @@ public sealed class AudioSource : Component
     private void StartClip(bool paused)
     {
         if (Clip is not null)
-            _voice = SoundMixer.Start(new(Clip, _startTime) { Volume = Loudness, Loop = Loop, IsPaused = paused });
+        {
+            _voice = SoundMixer.Start(
+                new(Clip, _startTime) { Volume = Loudness, Loop = Loop, IsPaused = paused, Group = OutputGroup });
+        }
+
         _startTime = 0f;
     }
 
@@ -126,7 +158,8 @@ public sealed class AudioSource : Component
         setting = value;
         _voice?.Loop = Loop;
         _voice?.Volume = Loudness;
+        _voice?.Group = OutputGroup;
         foreach (var shot in _oneShots)
-            shot.Volume = Loudness;
+            (shot.Volume, shot.Group) = (Loudness, OutputGroup);
     }
 }

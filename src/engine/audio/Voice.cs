@@ -16,6 +16,9 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
 
     public bool Loop { get; set; }
 
+    /// <summary>The group it sounds through, read at every block so that a change of the group is heard at once.</summary>
+    public AudioMixerGroup? Group { get; set; }
+
     public bool IsPaused { get; set; }
 
     public bool IsOver { get; private set; }
@@ -42,7 +45,7 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
     /// <summary>Adds its next samples to a block. Volume glides across the block, since a jump would click.</summary>
     public void MixInto(Span<float> stereo)
     {
-        var target = IsPaused || IsStopped ? 0f : Volume * scale / 32768f;
+        var target = IsPaused || IsStopped ? 0f : Volume * (Group?.Gain ?? 1f) * scale / 32768f;
         var gain = _gain ?? target;
         _gain = target;
         IsDrained |= IsStopped;
@@ -72,6 +75,36 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
             int here = frame * channels, next = frame + 1 < frames ? here + channels : loops ? 0 : here;
             stereo[i] += Maths.LerpUnclamped(samples[here], samples[next], between) * gain;
             stereo[i + 1] += Maths.LerpUnclamped(samples[here + right], samples[next + right], between) * gain;
+        }
+    }
+
+    /// <summary>
+    /// Adds what it sounds at the mixer's rate over the samples before its present time, before its group, for
+    /// analysis: one channel of it, or the last that it has.
+    /// </summary>
+    public void AddRecent(Span<float> mono, int channel)
+    {
+        if (IsOver || IsPaused)
+            return;
+
+        var samples = clip.Samples;
+        int frames = clip.FrameCount, channels = clip.Channels, offset = Math.Min(channel, channels - 1);
+        if (frames == 0 || clip.Length <= 0f)
+            return;
+
+        var gain = Volume * scale / 32768f;
+        var step = (double)clip.SampleRate / SoundMixer.SampleRate;
+        var cursor = _time * clip.SampleRate - mono.Length * step;
+        for (var i = 0; i < mono.Length; i++, cursor += step)
+        {
+            var at = Loop ? (cursor % frames + frames) % frames : cursor;
+            if (at < 0 || at >= frames)
+                continue;
+
+            var frame = (int)at;
+            var next = frame + 1 < frames ? frame + 1 : Loop ? 0 : frame;
+            var sample = Maths.LerpUnclamped(samples[frame * channels + offset], samples[next * channels + offset], (float)(at - frame));
+            mono[i] += sample * gain;
         }
     }
 }

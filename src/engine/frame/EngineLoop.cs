@@ -11,6 +11,7 @@ public sealed class EngineLoop : IDisposable
     private readonly SynchronizationContext? _outerContext = SynchronizationContext.Current;
     private readonly CultureInfo _outerCulture = CultureInfo.CurrentCulture;
     private bool _isDisposed;
+    private Action? _fixedStep;
 
     public EngineLoop(PlatformServices services)
     {
@@ -18,13 +19,23 @@ public sealed class EngineLoop : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         SynchronizationContext.SetSynchronizationContext(MainThread.Claim());
         TaskScheduler.UnobservedTaskException += ReportForgottenTask;
+        Time.FixedDeltaTime = Settings.Get("time.fixedStep", Time.FixedDeltaTime);
+        World2D = new PhysicsWorld2D();
+        Running = this;
     }
+
+    /// <summary>The engine that runs now, or nothing between engines.</summary>
+    public static EngineLoop? Running { get; private set; }
+
+    /// <summary>The bodies and colliders of 2D physics.</summary>
+    public PhysicsWorld2D World2D { get; }
 
     /// <summary>Runs one frame that stands for the given real time.</summary>
     public void RunFrame(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
         SoundMixer.Advance();
+        Microphone.Advance();
 
         // Input and pointer events.
         Input.BeginFrame();
@@ -33,10 +44,11 @@ public sealed class EngineLoop : IDisposable
         Guarded.Run(EventSystem.Update);
 
         // Fixed steps.
-        Time.RunFixedSteps(static () =>
+        Time.RunFixedSteps(_fixedStep ??= () =>
         {
             FrameHooks.RunStarts();
             FrameHooks.RunFixedUpdates();
+            World2D.Step(Time.FixedDeltaTime);
             Routine.RunWaitingFor(WaitKind.FixedStep);
         });
 
@@ -103,6 +115,7 @@ public sealed class EngineLoop : IDisposable
         Scenes.DestroyEverything();
         EngineObject.DestroyDoomed();
         Preferences.Save();
+        Running = null;
         StaticState.Reset(static exception => EngineConsole.Exception(exception));
         Application.Detach();
 

@@ -58,6 +58,12 @@ public sealed class Camera : Component
     [Authored]
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>Draws what it sees with this shader instead of their own; see <see cref="SetReplacementShader"/>.</summary>
+    public Shader? ReplacementShader { get; private set; }
+
+    /// <summary>The tag by which <see cref="ReplacementShader"/> picks what it draws; "" for everything.</summary>
+    public string ReplacementTag { get; private set; } = "";
+
     /// <summary>Null for the screen.</summary>
     public RenderTarget? Target { get => field.OrNull(); set; }
 
@@ -116,6 +122,25 @@ public sealed class Camera : Component
     {
         var near = ScreenToWorldPoint(new(point.X, point.Y, NearPlane));
         return new(near, Orthographic ? Transform.Forward : ScreenToWorldPoint(new(point.X, point.Y, FarPlane)) - near);
+    }
+
+    /// <summary>
+    /// Makes the camera draw with one shader. With a tag, such as "RenderType", it draws only what has a shader whose
+    /// tag has the same value as the replacement's, and leaves the rest out; with "" it draws everything with it.
+    /// </summary>
+    public void SetReplacementShader(Shader? shader, string tag) =>
+        (ReplacementShader, ReplacementTag) = (shader.OrNull(), tag);
+
+    public void ResetReplacementShader() => (ReplacementShader, ReplacementTag) = (null, "");
+
+    /// <summary>The shader that a draw with a shader of its own takes, or null where it is left out.</summary>
+    internal Shader? Replace(Shader? own)
+    {
+        if (ReplacementShader is not { } replacement || ReplacementTag.Length == 0)
+            return ReplacementShader ?? own;
+
+        var wanted = replacement.GetTag(ReplacementTag);
+        return own is not null && wanted.Length > 0 && own.GetTag(ReplacementTag) == wanted ? replacement : null;
     }
 
     /// <summary>Draws now, whether the camera is enabled or not.</summary>

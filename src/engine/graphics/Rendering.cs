@@ -94,6 +94,8 @@ public static class Rendering
     internal static void DrawView(Camera? camera, RenderTarget? target, in Matrix4 viewProjection, Color? background)
     {
         using var scope = Enter(target, viewProjection);
+        _surface = _surface with { Camera = camera };
+        Light.Apply();
         Device.Clear(background);
         Queue.Draw(camera);
     }
@@ -121,10 +123,16 @@ public static class Rendering
         return pixels;
     }
 
-    private static void Submit(in DrawCall call, Rect? scissor)
+    private static void Submit(DrawCall call, Rect? scissor)
     {
         if (call.IndexCount == 0 || call.Mesh.IsDestroyed || scissor is { Width: <= 0f } or { Height: <= 0f })
             return;
+        if (_surface.Camera is { ReplacementShader: not null } camera)
+        {
+            call.Shader = camera.Replace((call.Shader ?? call.Material.Shader).OrNull());
+            if (call.Shader is null || call.Pass >= call.Shader.Passes.Count)
+                return;
+        }
 
         var device = Device;
         UploadedVertexCount += call.Mesh.Flush(device);
@@ -186,8 +194,10 @@ public static class Rendering
     }
 
     /// <summary>The picture that is being made.</summary>
+    /// <param name="Camera">The camera whose picture it is; null for the overlay and for blits.</param>
     internal readonly record struct Surface(
-        RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection, Enclosure? Enclosure = null);
+        RenderTarget? Target, Rect Viewport, Matrix4 ViewProjection, Enclosure? Enclosure = null,
+        Camera? Camera = null);
 
     /// <summary>Goes back to the picture that was being drawn, if any.</summary>
     internal readonly struct Scope(Surface outer) : IDisposable

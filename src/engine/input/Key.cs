@@ -1,6 +1,9 @@
 namespace Ombrel.Engine;
 
-/// <summary>The keys that the game can ask about.</summary>
+/// <summary>
+/// The keys that the game can ask about. A phone's back button is <see cref="Escape"/>, its home button
+/// <see cref="Home"/> and its menu button <see cref="Menu"/>.
+/// </summary>
 public enum Key
 {
     None,
@@ -10,5 +13,6 @@ public enum Key
     Left, Right, Up, Down, Home, End, PageUp, PageDown,
     Space, Enter, Escape, Tab, Backspace, Delete, Backquote,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Menu,
     Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadMinus, KeypadPlus,
 }

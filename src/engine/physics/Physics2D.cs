@@ -1,32 +1,76 @@
 namespace Ombrel.Engine;
 
-/// <summary>Finds the enabled 2D colliders at a point or along a ray.</summary>
+/// <summary>The queries of the running engine's 2D physics world, for callers that do not hold it.</summary>
+[LuaExposed]
 public static class Physics2D
 {
-    internal static List<Collider2D> Colliders { get; } = [];
+    private static readonly Collider2D[] NoColliders = [];
+
+    /// <summary>The world of the running engine; between engines there is none, and every query finds nothing.</summary>
+    public static PhysicsWorld2D? World => PhysicsWorld2D.Running;
+
+    public static Vector2 Gravity
+    {
+        get => World?.Gravity ?? Vector2.Zero;
+        set => World?.Gravity = value;
+    }
 
     /// <summary>The collider with the least z among those that cover a point of the world.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything) =>
-        OverlapPointAll(point, layerMask).FirstOrDefault();
+        World?.OverlapPoint(point, layerMask);
 
-    /// <summary>All colliders that cover a point of the world, least z first.</summary>
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Layers.Everything) =>
-        [.. Hits(point, Vector2.Zero, 0f, layerMask).Select(hit => hit.Collider)];
+    /// <summary>All colliders that cover a point of the world, least z first. Allocates: per frame, pass a buffer.</summary>
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Layers.Everything)
+    {
+        if (World is not { } world)
+            return NoColliders;
+
+        var buffer = new Collider2D[world.Colliders.Count];
+        return buffer[..world.OverlapPointAll(point, buffer, layerMask)];
+    }
+
+    public static int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = Layers.Everything) =>
+        World?.OverlapPointAll(point, results, layerMask) ?? 0;
+
+    public static Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = Layers.Everything) =>
+        World?.OverlapCircle(center, radius, layerMask);
+
+    public static int OverlapCircleAll(Vector2 center, float radius, Collider2D[] results,
+        int layerMask = Layers.Everything) =>
+        World?.OverlapCircleAll(center, radius, results, layerMask) ?? 0;
 
     /// <summary>
     /// The first collider along a ray; of equals, the one with the least z. A collider that holds the origin is hit
     /// there, also when the direction is zero, as that of a camera looking along z is.
     /// </summary>
     public static RayHit2D? Raycast(
-        Vector2 origin, Vector2 direction, float reach = float.MaxValue, int layerMask = Layers.Everything) =>
-        Hits(origin, direction.Normalized, reach, layerMask).FirstOrDefault();
+        Vector2 origin, Vector2 direction, float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        World?.Raycast(origin, direction, reach, layerMask);
+
+    public static int RaycastAll(Vector2 origin, Vector2 direction, RayHit2D[] results,
+        float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        World?.RaycastAll(origin, direction, results, reach, layerMask) ?? 0;
+
+    public static RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Layers.Everything) =>
+        World?.Linecast(start, end, layerMask);
+
+    public static RayHit2D? CircleCast(Vector2 origin, float radius, Vector2 direction,
+        float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        World?.CircleCast(origin, radius, direction, reach, layerMask);
+
+    public static int CircleCastAll(Vector2 origin, float radius, Vector2 direction, RayHit2D[] results,
+        float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        World?.CircleCastAll(origin, radius, direction, results, reach, layerMask) ?? 0;
 
     /// <summary>The nearest collider that a camera sees at a point of its picture; of equals, the newest.</summary>
     public static Collider2D? Pick(Camera camera, Vector2 screenPoint)
     {
+        if (World is not { } world)
+            return null;
+
         var ray = camera.ScreenPointToRay(screenPoint);
         var (nearest, reach) = ((Collider2D?)null, float.MaxValue);
-        foreach (var collider in Colliders)
+        foreach (var collider in world.Colliders)
         {
             if (camera.Sees(collider.SceneObject.Layer)
                 && ray.CrossPlane(collider.Transform.Position, Vector3.Forward, out var distance)
@@ -38,18 +82,4 @@ public static class Physics2D
 
         return nearest;
     }
-
-    private static IEnumerable<RayHit2D> Hits(Vector2 origin, Vector2 direction, float reach, int layerMask) =>
-        from collider in Colliders
-        where (layerMask >> collider.SceneObject.Layer & 1) != 0
-        let distance = collider.DistanceAlong(origin, direction)
-        where float.IsFinite(distance) && distance <= reach
-        orderby distance, collider.Transform.Position.Z
-        select new RayHit2D(collider, origin + direction * distance, distance);
-
-    [OnShutdown]
-    private static void Reset() => Colliders.Clear();
 }
-
-/// <summary>Where a ray met a collider, and how far from its origin.</summary>
-public sealed record RayHit2D(Collider2D Collider, Vector2 Point, float Distance);

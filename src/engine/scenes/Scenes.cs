@@ -75,6 +75,20 @@ public static class Scenes
         target.RefreshActivity();
     }
 
+    /// <summary>Makes an object a root of the loaded scene of that name, wherever it stood before.</summary>
+    /// <returns>False, and an error line, when no such scene is loaded.</returns>
+    public static bool Move(SceneObject target, string sceneName)
+    {
+        if (FindScene(sceneName) is not { } scene)
+        {
+            EngineConsole.Error($"{target.Path} cannot move to the scene {sceneName}, which is not loaded.");
+            return false;
+        }
+
+        Move(target, scene);
+        return true;
+    }
+
     public static T? FindComponent<T>(bool includeInactive = false) where T : class =>
         AllRoots.Where(root => includeInactive || root.SceneObject.ActiveInHierarchy)
             .Select(root => root.GetComponentInChildren<T>(includeInactive))

@@ -1,6 +1,7 @@
 namespace Ombrel.Tools.Content;
 
 /// <summary>The file "content.yaml": which scenes ship in the package, and which address each source gets.</summary>
+[WrittenAs(FileName)]
 public sealed class ContentProject
 {
     public const string FileName = "content.yaml";

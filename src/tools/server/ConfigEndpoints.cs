@@ -21,11 +21,24 @@ public sealed class ConfigEndpoints(string apiKey)
 
     public string Notice { get; set; } = """{"can_close":1,"notice":[]}""";
 
+    /// <summary>Brings <see cref="Configuration"/> up to date before each answer, such as with a new version.</summary>
+    public Action<JsonObject>? Refresh { get; init; }
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet(GameCore.GameEnvironment.envApi, context => Answer(context,
-            Configuration.ToJsonString().Replace(OwnAddress, $"http://127.0.0.1:{context.Connection.LocalPort}")));
+            Current().Replace(OwnAddress, $"http://127.0.0.1:{context.Connection.LocalPort}")));
         routes.MapGet(GameCore.GameEnvironment.noticeApi, context => Answer(context, Notice));
+    }
+
+    // Requests come on several threads at once.
+    private string Current()
+    {
+        lock (Configuration)
+        {
+            Refresh?.Invoke(Configuration);
+            return Configuration.ToJsonString();
+        }
     }
 
     private Task Answer(HttpContext context, string payload)

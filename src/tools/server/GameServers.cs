@@ -24,8 +24,18 @@ public sealed class GameServers : IDisposable
 
         _pictures = Path.GetFullPath(Path.Join(set.PackageFolder, "pictures"));
         Updates = new(set.Updates.Folder);
+        var offered = set.Updates.Versions.LastOrDefault();
         Config = new(settings.GetValueOrDefault("config.key", ""))
         {
+            // A version published while the servers run is offered from the next request on. One that the
+            // configuration names by itself stays, until a later one is published.
+            Refresh = configuration =>
+            {
+                if (set.Updates.Versions.LastOrDefault() is not { } newest || newest == offered)
+                    return;
+                configuration["UpdateVersion"] = newest.ToString();
+                offered = newest;
+            },
             Configuration = new()
             {
                 ["Version"] = settings.GetValueOrDefault("app.version", "1.0.0"),

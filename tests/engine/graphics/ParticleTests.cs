@@ -50,4 +50,23 @@ public sealed class ParticleTests : IDisposable
         _engine.Run(0.6f);
         Assert.Equal((0, false), (_sparks.ParticleCount, _sparks.IsPlaying));
     }
+
+    [Fact]
+    public void In_world_space_particles_stay_where_they_were_born_when_the_system_moves_on()
+    {
+        (_sparks.Speed, _sparks.Rate, _sparks.Lifetime) = (Vector2.Zero, 10f, new(5f, 5f));
+        _sparks.SimulationSpace = ParticleSpace.World;
+        _engine.Run(1f);
+
+        _sparks.Transform.Position = new(100f, 0f, 0f);
+        _engine.Run(0.5f);
+
+        var bounds = _sparks.Bounds;
+        Assert.InRange(bounds.Min.X, -1f, 0f);
+        Assert.InRange(bounds.Max.X, 100f, 101f);
+        Assert.InRange(_sparks.ParticleCount, 14, 16);
+
+        _sparks.SimulationSpace = ParticleSpace.Local;
+        Assert.InRange(_sparks.Bounds.Min.X, 99f, 100f);
+    }
 }

@@ -100,7 +100,9 @@ public sealed class TemplateBuildTests
 
     [Theory]
     [InlineData("Gadgit: {}", "There is no Component called Gadgit. Did you mean Gadget?")]
-    [InlineData("Gadget: {cuont: 1}", "Gadget has no member cuont. Did you mean Count?")]
+    [InlineData("Gadget: {cuont: 1}", "Gadget has no member cuont. Did you mean count?")]
+    [InlineData("Gadget: {lable: x}", "Did you mean m_label?")]
+    [InlineData("rect: {lfet: 1}", "rect has no key lfet. Did you mean left?")]
     [InlineData("Gadget: {count: 1.5}", "Expected a whole number, not \"1.5\".")]
     [InlineData("Gadget: {sides: Upward}", "Upward is no Sides. Expected one of: Left, Right.")]
     [InlineData("Gadget: {tint: }", "put colours in quotes")]

@@ -10,6 +10,9 @@ public struct DrawCall(Mesh mesh, Material? material, in Matrix4 localToWorld)
     public int IndexCount = mesh.Indices.Length;
     public int Pass;
 
+    /// <summary>Takes the place of the material's shader, whose values it still reads.</summary>
+    public Shader? Shader;
+
     /// <summary>Takes the place of the material's main texture.</summary>
     public Texture? Texture;
 

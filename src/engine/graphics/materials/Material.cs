@@ -76,6 +76,8 @@ public sealed class Material : EngineObject
 
     public void SetTexture(string name, Texture? value) => Properties.SetTexture(name, value);
 
+    public void SetMatrix(string name, in Matrix4 value) => Properties.SetMatrix(name, value);
+
     /// <summary>
     /// Shows only a part of a texture, given as fractions of it. The main texture's coordinates follow by themselves;
     /// for another, the shader reads the offset and scale from the vector of the texture's name and "_Area".
@@ -92,6 +94,8 @@ public sealed class Material : EngineObject
     public Vector4 GetVector(string name) => Properties.GetVector(name);
 
     public Texture? GetTexture(string name) => Properties.GetTexture(name);
+
+    public Matrix4 GetMatrix(string name) => Properties.GetMatrix(name);
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 

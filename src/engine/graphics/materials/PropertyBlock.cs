@@ -7,8 +7,9 @@ public sealed class PropertyBlock
 {
     private readonly Dictionary<string, Vector4> _values = [];
     private readonly Dictionary<string, Texture?> _textures = [];
+    private readonly Dictionary<string, Matrix4> _matrices = [];
 
-    public bool IsEmpty => _values.Count == 0 && _textures.Count == 0;
+    public bool IsEmpty => _values.Count == 0 && _textures.Count == 0 && _matrices.Count == 0;
 
     internal IReadOnlyDictionary<string, Vector4> Values => _values;
 
@@ -23,6 +24,12 @@ public sealed class PropertyBlock
     public void SetVector(string name, Vector4 value) => _values[name] = value;
 
     public void SetTexture(string name, Texture? value) => _textures[name] = value;
+
+    public void SetMatrix(string name, in Matrix4 value) => _matrices[name] = value;
+
+    public Matrix4 GetMatrix(string name) => _matrices.TryGetValue(name, out var value) ? value : Matrix4.Identity;
+
+    public bool TryGetMatrix(string name, out Matrix4 value) => _matrices.TryGetValue(name, out value);
 
     public float GetFloat(string name) => GetVector(name).X;
 
@@ -40,6 +47,7 @@ public sealed class PropertyBlock
     {
         _values.Clear();
         _textures.Clear();
+        _matrices.Clear();
     }
 
     public void CopyFrom(PropertyBlock other)
@@ -52,6 +60,8 @@ public sealed class PropertyBlock
             _values[name] = value;
         foreach (var (name, texture) in other._textures)
             _textures[name] = texture;
+        foreach (var (name, matrix) in other._matrices)
+            _matrices[name] = matrix;
     }
 
     internal void FlushTextures(IGraphicsDevice device)

@@ -7,7 +7,8 @@ namespace Ombrel.Engine;
 /// A GLSL program with one or more passes. A pass defines <c>vec4 fragment()</c>, which returns premultiplied colour
 /// and can read <c>uv</c>, <c>uv1</c>, <c>color</c> (the vertex's, times the tint and the material's "_Color"),
 /// <c>_MainTex</c>, <c>_MainTex_TexelSize</c> and <c>_Time</c>. These lines set the rest, and what stands before the
-/// first pass holds for all:
+/// first pass holds for all. <c>normal</c> and <c>worldPosition</c> are in the world, and a <c>uniform mat4</c> takes a
+/// material's matrix. Tags name what a shader is for, so that a camera can swap it for another of the same kind:
 /// <code>
 /// #pragma name Group/Name
 /// #pragma keywords FIRST SECOND
@@ -15,6 +16,7 @@ namespace Ombrel.Engine;
 /// #pragma depth off|test|write
 /// #pragma cull off|back|front
 /// #pragma filter linear|nearest|mipmapped
+/// #pragma tag Key Value
 /// #pragma pass
 /// </code>
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class Shader : GraphicsResource
 
     private readonly List<ShaderPass> _passes = [];
     private readonly List<string> _keywords = [];
+    private readonly Dictionary<string, string> _tags = [];
 
     private Shader()
     {
@@ -44,6 +47,9 @@ public sealed class Shader : GraphicsResource
     public IReadOnlyList<string> Keywords => _keywords;
 
     public bool IsSupported => Rendering.Device.Supports(this);
+
+    /// <summary>The value of a tag, or "" where it has none.</summary>
+    public string GetTag(string key) => _tags.GetValueOrDefault(key, "");
 
     /// <summary>Finds a shader that has been loaded, or one embedded in the engine or the game.</summary>
     public static Shader? Find(string name)
@@ -124,6 +130,9 @@ public sealed class Shader : GraphicsResource
                     break;
                 case ["keywords", ..]:
                     _keywords.AddRange(words[1..]);
+                    break;
+                case ["tag", var key, var value]:
+                    _tags[key] = value;
                     break;
                 case ["blend", var word]:
                     pass = pass with { Blend = Choice<BlendMode>(word, number) };

@@ -3,7 +3,8 @@ namespace Ombrel.Engine;
 /// <summary>
 /// Emits pictures that fly, turn, grow and fade in its object's x-y plane. Every particle follows from the seed and the
 /// system's time alone, so any moment can be shown at once, also backwards. A pair of numbers is a range from which
-/// each particle draws its own value.
+/// each particle draws its own value. In world space a particle leaves its system where it was born: the system remembers
+/// where it stood over the longest lifetime.
 /// </summary>
 public sealed class ParticleSystem : Renderer, ITimeControlled
 {
@@ -29,6 +30,8 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
     public int Seed;
 
     public float SimulationSpeed = 1f;
+
+    public ParticleSpace SimulationSpace;
 
     /// <summary>The size of the rectangle in which particles are born.</summary>
     public Vector2 Area;
@@ -59,6 +62,7 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
     private readonly Mesh _mesh = new();
     private readonly List<Particle> _particles = [];
+    private readonly List<(double Time, Matrix4 Pose)> _poses = [];
     private double _time = -1;
     private double _stoppedAt = double.MaxValue;
     private int _runSeed;
@@ -67,7 +71,11 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
     public int ParticleCount => Collect().Count;
 
-    protected override Bounds LocalBounds => BuildMesh().Bounds;
+    public override Bounds Bounds => InWorld ? BuildMesh().Bounds : base.Bounds;
+
+    protected override Bounds LocalBounds => InWorld ? Transform.WorldToLocal.MultiplyBounds(Bounds) : BuildMesh().Bounds;
+
+    private bool InWorld => SimulationSpace == ParticleSpace.World;
 
     private float LongestLife => MathF.Max(Lifetime.X, Lifetime.Y);
 
@@ -111,6 +119,7 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
         if (_runSeed == 0)
             Restart();
         (_time, _stoppedAt, IsPlaying) = (seconds * SimulationSpeed, double.MaxValue, false);
+        _poses.Clear();
     }
 
     protected override void OnEnable()
@@ -127,6 +136,8 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
         _time += Time.DeltaTime * SimulationSpeed;
         IsPlaying = _time - LongestLife < EmissionEnd;
+        if (InWorld)
+            RememberPose();
     }
 
     protected override void OnDisable()
@@ -137,7 +148,13 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
     protected override void OnDestroy() => DestroyImmediate(_mesh);
 
-    protected override void Draw() => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Sprite?.Texture });
+    protected override void Draw()
+    {
+        var call = CallFor(BuildMesh()) with { Texture = Sprite?.Texture };
+        if (InWorld)
+            call.LocalToWorld = Matrix4.Identity;
+        Rendering.Draw(call);
+    }
 
     private static T OverLife<T>(T[] steps, float life, T plain, Func<T, T, float, T> blend)
     {
@@ -155,8 +172,43 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
         return new(cosine, sine);
     }
 
-    private void Restart() =>
+    private void Restart()
+    {
         (_time, _stoppedAt, _runSeed) = (0, double.MaxValue, Seed != 0 ? Seed : Rng.Range(1, int.MaxValue));
+        _poses.Clear();
+    }
+
+    /// <summary>Keeps where the system stands now, and forgets what no living particle can need.</summary>
+    private void RememberPose()
+    {
+        if (_poses.Count > 0 && _poses[^1].Time >= _time)
+            _poses.Clear();
+        _poses.Add((_time, Transform.LocalToWorld));
+
+        var needed = 0;
+        while (needed + 1 < _poses.Count && _poses[needed + 1].Time <= _time - LongestLife)
+            needed++;
+        _poses.RemoveRange(0, needed);
+    }
+
+    /// <summary>Where the system stood when a particle was born: the last pose taken by then.</summary>
+    private Matrix4 PoseAt(double birth)
+    {
+        if (_poses.Count == 0)
+            return Transform.LocalToWorld;
+
+        int low = 0, high = _poses.Count - 1;
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (_poses[middle].Time <= birth)
+                low = middle;
+            else
+                high = middle - 1;
+        }
+
+        return _poses[low].Pose;
+    }
 
     /// <summary>
     /// Lists the living particles. Those of the steady stream have even numbers, those of bursts odd.
@@ -191,7 +243,7 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
         var dice = new Dice(_runSeed, number);
         var (age, lifetime) = ((float)(_time - birth), dice.Roll(Lifetime));
         if (age < lifetime)
-            _particles.Add(new(dice, age, age / lifetime));
+            _particles.Add(new(dice, age, age / lifetime, birth));
     }
 
     private Mesh BuildMesh()
@@ -207,7 +259,7 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
 
     private void Write(Span<Vertex> corners, Particle particle, Vector2 shape, Rect uv)
     {
-        var (dice, age, life) = particle;
+        var (dice, age, life, _) = particle;
         var start = new Vector2(dice.Roll(new(-0.5f, 0.5f)), dice.Roll(new(-0.5f, 0.5f))) * Area;
         var centre = start + Heading(dice.Roll(Direction)) * (dice.Roll(Speed) * age) + Gravity * (age * age / 2f);
         var size = shape * (dice.Roll(Size) * OverLife(SizeOverLife, life, 1f, Maths.Lerp));
@@ -217,10 +269,16 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
         Mesh.WriteQuad(corners, new(size / -2f, size), uv, color);
         foreach (ref var corner in corners)
             corner.Position = centre + right * corner.Position.X + new Vector2(-right.Y, right.X) * corner.Position.Y;
+        if (InWorld)
+        {
+            var pose = PoseAt(particle.Birth);
+            foreach (ref var corner in corners)
+                corner.Position = pose.MultiplyPoint(corner.Position);
+        }
     }
 
     /// <param name="Life">How much of its life has passed, from 0 to 1.</param>
-    private readonly record struct Particle(Dice Dice, float Age, float Life);
+    private readonly record struct Particle(Dice Dice, float Age, float Life, double Birth);
 
     /// <summary>The random numbers of one particle: the same each time that it is looked at.</summary>
     private struct Dice(int seed, long number)
@@ -235,4 +293,14 @@ public sealed class ParticleSystem : Renderer, ITimeControlled
             return Maths.LerpUnclamped(range.X, range.Y, (bits >> 40) / (float)(1 << 24));
         }
     }
+}
+
+/// <summary>Where particles live once they are born.</summary>
+public enum ParticleSpace
+{
+    /// <summary>They move with their system.</summary>
+    Local,
+
+    /// <summary>They stay where they were born when the system moves on.</summary>
+    World,
 }

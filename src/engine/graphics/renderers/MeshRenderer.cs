@@ -1,14 +1,32 @@
 namespace Ombrel.Engine;
 
 /// <summary>Draws a mesh in the scene with each pass of its material, lit by its lightmap if it has one.</summary>
+[LuaExposed]
 public sealed class MeshRenderer : Renderer
 {
     private const string LightmapName = "_Lightmap";
 
+    private static readonly List<MeshRenderer> EnabledOnes = [];
+
     [Authored]
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Those that are enabled, for projectors to draw on.</summary>
+    internal static IReadOnlyList<MeshRenderer> AllEnabled => EnabledOnes;
+
     protected override Bounds LocalBounds => Mesh.OrNull()?.Bounds ?? default;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnabledOnes.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EnabledOnes.Remove(this);
+    }
 
     protected override void Draw()
     {
@@ -27,4 +45,7 @@ public sealed class MeshRenderer : Renderer
         for (; call.Pass < (call.Material.Shader?.Passes.Count ?? 1); call.Pass++)
             Rendering.Draw(call);
     }
+
+    [OnShutdown]
+    private static void Reset() => EnabledOnes.Clear();
 }

@@ -65,11 +65,14 @@ public abstract class Renderer : Component, IDrawable
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
     /// <summary>The upright box in the world around what is drawn.</summary>
-    public Bounds Bounds => Transform.LocalToWorld.MultiplyBounds(LocalBounds);
+    public virtual Bounds Bounds => Transform.LocalToWorld.MultiplyBounds(LocalBounds);
 
     protected abstract Bounds LocalBounds { get; }
 
     protected PropertyBlock? Properties { get; set; }
+
+    /// <summary>The camera whose picture is being drawn, while <see cref="Draw"/> runs.</summary>
+    protected Camera? Viewer { get; private set; }
 
     /// <summary>Takes a copy of values that hold over the material's for this renderer; null drops them.</summary>
     public void SetPropertyBlock(PropertyBlock? block)
@@ -106,7 +109,12 @@ public abstract class Renderer : Component, IDrawable
         return true;
     }
 
-    void IDrawable.Draw(Camera? camera) => DrawWithEachMaterial();
+    void IDrawable.Draw(Camera? camera)
+    {
+        Viewer = camera;
+        DrawWithEachMaterial();
+        Viewer = null;
+    }
 
     internal void DrawForCanvas(Camera? camera, in Enclosure enclosure)
     {
@@ -114,7 +122,9 @@ public abstract class Renderer : Component, IDrawable
             return;
 
         using var scope = Rendering.Enclose(enclosure);
+        Viewer = camera;
         DrawWithEachMaterial();
+        Viewer = null;
     }
 
     protected abstract void Draw();

@@ -1,4 +1,5 @@
 #pragma name Engine/Default
+#pragma tag RenderType Transparent
 
 vec4 fragment()
 {

@@ -1,4 +1,5 @@
 #pragma name Engine/Solid
+#pragma tag RenderType Opaque
 #pragma blend off
 #pragma depth write
 #pragma cull back

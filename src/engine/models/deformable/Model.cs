@@ -11,6 +11,9 @@ public sealed class Model : Renderer, IAnimatedValues
 
     public ModelData? Data;
 
+    /// <summary>The order in which its layers are drawn; a model turned to show its back draws them front first.</summary>
+    public ModelSortMode SortMode = ModelSortMode.BackToFront;
+
     private readonly List<ModelDriver> _drivers = [];
     private readonly Mesh _mesh = new();
     private ModelParameter[] _parameters = [];
@@ -81,16 +84,19 @@ public sealed class Model : Renderer, IAnimatedValues
     protected override void Draw()
     {
         var call = CallFor(Deformed());
-        for (var i = 0; i < _drawables.Length; i++)
+        var isReversed = SortMode == ModelSortMode.FrontToBack;
+        for (var n = 0; n < _drawables.Length; n++)
         {
-            var first = _drawables[i];
+            var first = _drawables[isReversed ? _drawables.Length - 1 - n : n];
             if (first.Opacity <= 0f)
                 continue;
 
             (call.FirstIndex, call.IndexCount) = (first.FirstIndex, first.IndexCount);
             (call.Texture, call.Material) = (first.Texture, first.Material);
-            while (i + 1 < _drawables.Length && CanShareCall(first, _drawables[i + 1]))
-                call.IndexCount += _drawables[++i].IndexCount;
+
+            // Layers lie in the mesh from back to front, so only that order can draw a run of them in one call.
+            while (!isReversed && n + 1 < _drawables.Length && CanShareCall(first, _drawables[n + 1]))
+                call.IndexCount += _drawables[++n].IndexCount;
 
             if (first.Mask is null)
                 Rendering.Draw(call);
@@ -193,4 +199,14 @@ public sealed class Model : Renderer, IAnimatedValues
         child.SetParent(parent, keepWorldPlacement: false);
         return child;
     }
+}
+
+/// <summary>The order in which a <see cref="Model"/> draws its layers.</summary>
+public enum ModelSortMode
+{
+    /// <summary>As authored: the back layer first.</summary>
+    BackToFront,
+
+    /// <summary>The front layer first, for a model seen from behind.</summary>
+    FrontToBack,
 }

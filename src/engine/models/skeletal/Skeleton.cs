@@ -55,16 +55,25 @@ public sealed class Skeleton
         }
     }
 
+    internal int SlotCount => _slots.Count;
+
+    /// <summary>-1 when it has no such slot.</summary>
+    internal int IndexOfSlot(string name) => _slots.FindIndex(slot => slot.Data.Name == name);
+
     /// <summary>Appends a quad for each slot that shows something.</summary>
-    internal void WriteQuads(List<Vertex> vertices, Color tint)
+    internal void WriteQuads(List<Vertex> vertices, Color tint) => WriteQuads(vertices, tint, 0, _slots.Count);
+
+    /// <summary>Appends a quad for each slot from the first up to the end, not including it, that shows something.</summary>
+    internal void WriteQuads(List<Vertex> vertices, Color tint, int firstSlot, int endSlot)
     {
         foreach (var bone in _bones)
             bone.Place();
 
         var sheet = Data.Texture?.Size ?? Vector2.One;
         Span<Vertex> corners = stackalloc Vertex[4];
-        foreach (var slot in _slots)
+        for (var index = Math.Max(firstSlot, 0); index < Math.Min(endSlot, _slots.Count); index++)
         {
+            var slot = _slots[index];
             if (!Data.Attachments.TryGetValue(slot.Attachment, out var picture))
                 continue;
 

@@ -31,21 +31,29 @@ public sealed class SkeletonRenderer : Renderer, ISkeletonView
 
     public Skeleton Skeleton => State.Skeleton;
 
-    protected override Bounds LocalBounds => BuildMesh().Bounds;
+    /// <summary>The enabled separator that draws this figure in parts, if any.</summary>
+    internal SkeletonRenderSeparator? Separator { get; set; }
+
+    protected override Bounds LocalBounds => BuildMesh(_mesh, _vertices, 0, int.MaxValue).Bounds;
 
     public void Advance(float seconds) => State.Advance(seconds);
+
+    /// <summary>Fills a mesh, in this object's space, with the slots from the first up to the end.</summary>
+    internal Mesh BuildMesh(Mesh mesh, List<Vertex> vertices, int firstSlot, int endSlot)
+    {
+        vertices.Clear();
+        Skeleton.WriteQuads(vertices, Color, firstSlot, endSlot);
+        CollectionsMarshal.AsSpan(vertices).CopyTo(mesh.EditQuads(vertices.Count / 4));
+        return mesh;
+    }
 
     protected override void OnUpdate() => Advance(Time.DeltaTime);
 
     protected override void OnDestroy() => DestroyImmediate(_mesh);
 
-    protected override void Draw() => Rendering.Draw(CallFor(BuildMesh()) with { Texture = Data?.Texture });
-
-    private Mesh BuildMesh()
+    protected override void Draw()
     {
-        _vertices.Clear();
-        Skeleton.WriteQuads(_vertices, Color);
-        CollectionsMarshal.AsSpan(_vertices).CopyTo(_mesh.EditQuads(_vertices.Count / 4));
-        return _mesh;
+        if (Separator is null)
+            Rendering.Draw(CallFor(BuildMesh(_mesh, _vertices, 0, int.MaxValue)) with { Texture = Data?.Texture });
     }
 }

@@ -32,6 +32,12 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
                 writer.Write(asset.Body.Length);
                 writer.Write(asset.Body);
                 Many(asset.Mentions, Reference);
+                Many(asset.DialogBoxes, writer.Write);
+                Many(asset.DialogTags, tag =>
+                {
+                    writer.Write(tag.Name);
+                    Place(tag.At);
+                });
             });
 
             void Reference(AssetReference reference)
@@ -55,7 +61,11 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
             }
         });
 
-    private static string StampOf(BuildStep step) => $"{step.GetType().Name} {step.Revision?.ToString() ?? CodeStamp}";
+    // Raised whenever the layout of these files changes, so that none is read in a layout that it was not written in.
+    private const int Layout = 2;
+
+    private static string StampOf(BuildStep step) =>
+        $"{step.GetType().Name} {step.Revision?.ToString() ?? CodeStamp} {Layout}";
 
     private string FileOf(string source, string variant) =>
         Path.Join(folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{variant}*{source}"))));
@@ -81,7 +91,11 @@ internal sealed class BuildCache(string folder, SourceTree sources, IReadOnlyLis
                 Many(Class),
                 Many(Reference),
                 Bytes(reader.ReadInt32()))
-            { Mentions = Many(Reference) }));
+            {
+                Mentions = Many(Reference),
+                DialogBoxes = Many(reader.ReadString),
+                DialogTags = Many(() => new DialogTag(reader.ReadString(), Place())),
+            }));
             return compiled;
         }
         catch (Exception stale) when (stale is IOException or TypeLoadException or ArgumentException or FormatException)

@@ -9,6 +9,12 @@ internal sealed record CompiledAsset(
     /// <summary>Addresses that it holds as text and loads by itself. They are checked, and nothing more.</summary>
     public AssetReference[] Mentions { get; init; } = [];
 
+    /// <summary>For a story view, the names of its dialog boxes: what the lines of a story may name.</summary>
+    public string[] DialogBoxes { get; init; } = [];
+
+    /// <summary>For a story, the dialog box that each of its lines names, where it names it.</summary>
+    public DialogTag[] DialogTags { get; init; } = [];
+
     /// <summary>Whether it is to lie in the package as a plain file, whose bytes <see cref="Body"/> then is.</summary>
     public bool IsPlainFile => SourceTree.IsUnder(Path, ContentProject.PackageFolder);
 
@@ -31,6 +37,9 @@ internal sealed record CompiledAsset(
     public bool Serves(Type wanted) =>
         Types[0].IsAssignableTo(wanted) || (Types[0] == typeof(SceneObject) && Types.Any(wanted.IsAssignableFrom));
 }
+
+/// <summary>The "dialog_tag" of a story line: the name of the box that shows it.</summary>
+internal sealed record DialogTag(string Name, SourceLine At);
 
 /// <summary>What was made of one source, and the stamps of all that it was made from.</summary>
 internal sealed class CompiledSource

@@ -26,6 +26,7 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
             asset.References.AddRange(asset.Compiled.References.Select(name => Resolve(name, asset) ?? asset));
         foreach (var mention in compiled.SelectMany(asset => asset.Mentions))
             CheckAddress(mention);
+        CheckDialogTags(compiled);
 
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var file in compiled.Where(asset => asset.IsPlainFile))
@@ -126,6 +127,21 @@ internal sealed class Linker(ContentProject project, ICollection<ContentExceptio
         var known = _assets.Where(asset => asset.Compiled.Serves(wanted)).Select(asset => asset.Id.Address);
         if (!known.Contains(address))
             errors.Add(at.Error($"There is no {wanted.Name} at {address}." + Spelling.Hint(address, known)));
+    }
+
+    // The game shows a line whose box does not exist nowhere, and says nothing.
+    private void CheckDialogTags(IReadOnlyList<CompiledAsset> compiled)
+    {
+        var boxes = compiled.SelectMany(asset => asset.DialogBoxes).Distinct().Order(StringComparer.Ordinal).ToList();
+        if (boxes.Count == 0)
+            return;
+
+        foreach (var (tag, at) in compiled.SelectMany(asset => asset.DialogTags).Where(tag => !boxes.Contains(tag.Name)))
+        {
+            errors.Add(at.Error(tag.Length == 0
+                ? $"A line needs a dialog_tag, the box that shows it: {string.Join(", ", boxes)}."
+                : $"There is no dialog box \"{tag}\" in the story views." + Spelling.Hint(tag, boxes)));
+        }
     }
 
     private LinkedAsset? Resolve(AssetReference reference, LinkedAsset from)

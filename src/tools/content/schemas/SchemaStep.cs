@@ -38,6 +38,7 @@ internal sealed class SchemaStep : BuildStep
     }
 
     /// <summary>What the source file says: where the schemas are.</summary>
+    [WrittenAs("a .pb.yaml")]
     private sealed class Recipe
     {
         public string Folder = "";

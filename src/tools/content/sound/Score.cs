@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace Ombrel.Tools.Content;
 
 /// <summary>A piece of music or an effect, written as parts for a few built-in instruments.</summary>
+[WrittenAs("a score")]
 public sealed class Score
 {
     public const int SampleRate = 44_100;
@@ -78,6 +79,7 @@ public sealed class Score
 }
 
 /// <summary>What one instrument plays.</summary>
+[WrittenAs("a part of a score")]
 public sealed partial class ScorePart
 {
     public Instrument Instrument;

@@ -77,6 +77,7 @@ internal sealed class VoicesStep : BuildStep
     }
 
     /// <summary>What the source file says: who speaks, and their lines.</summary>
+    [WrittenAs("a voices file")]
     private sealed class VoiceScript
     {
         public Dictionary<string, Speaker> Speakers = [];

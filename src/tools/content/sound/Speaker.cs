@@ -5,6 +5,7 @@ namespace Ombrel.Tools.Content;
 /// <summary>
 /// A voice that murmurs a line: no words, but the line's own syllables, vowels, pauses and rise or fall.
 /// </summary>
+[WrittenAs("a speaker")]
 public sealed partial class Speaker
 {
     public const int SampleRate = 24_000;

@@ -73,6 +73,7 @@ internal sealed class AtlasStep : BuildStep
     }
 
     /// <summary>What the atlas's own file may set.</summary>
+    [WrittenAs("a sprite atlas")]
     private sealed class Options
     {
         public TextureFilter Filter;

@@ -27,6 +27,7 @@ internal sealed class StoryStep : BuildStep
         var review = new Review(job, root);
         var story = new StoryDataParser().ParserXML(root, []);
         job.AddEncoded<TextAsset>(job.Source + ".bytes", XmlHelper.ToBytes(story), [.. review.Addresses]);
+        job.Output.Assets[^1] = job.Output.Assets[^1] with { DialogTags = [.. review.DialogTags] };
     }
 
     /// <summary>Looks a story over for the mistakes that its parser would let pass.</summary>
@@ -51,6 +52,9 @@ internal sealed class StoryStep : BuildStep
         }
 
         public List<AssetReference> Addresses { get; } = [];
+
+        /// <summary>The boxes that the lines name; they are checked against the story views once all is built.</summary>
+        public List<DialogTag> DialogTags { get; } = [];
 
         private static int LineOf(IXmlLineInfo node) => node.LineNumber;
 
@@ -96,6 +100,12 @@ internal sealed class StoryStep : BuildStep
             var record = Read(element, "event", StoryCmd.CreatEventConfigByCMD(cmd)!);
             Addresses.AddRange(AssetsOf(record).Where(asset => asset.Address.Length > 0)
                 .Select(asset => new AssetReference(asset.Address, asset.Type, new(_job.Source, LineOf(element)))));
+            if (record is StoryEventConfig_NormalDialog { m_use_last_ui: not 1 } line)
+            {
+                var at = (XObject?)element.Attribute("dialog_tag") ?? element;
+                DialogTags.Add(new(line.m_dialog_tag, new(_job.Source, LineOf(at))));
+            }
+
             if (record is StoryEventConfig_CheckValue check)
                 _jumps.Add((check.m_nextSectionId, element));
             if (record is StoryEventConfig_JumpToSection { m_timeState: JumpTimerAction.Start, m_section: not 0 } jump)

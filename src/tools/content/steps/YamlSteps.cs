@@ -1,3 +1,5 @@
+using KestruneEngine.Story;
+
 namespace Ombrel.Tools.Content;
 
 /// <summary>Builds "Name.prefab.yaml" into the template "Name.prefab".</summary>
@@ -5,8 +7,24 @@ internal sealed class TemplateStep : BuildStep
 {
     public override string[] Suffixes => [".prefab.yaml"];
 
-    public override void Build(BuildJob job) =>
-        job.Add(job.Stem + ".prefab", new TreeCompiler(job).Compile(typeof(SceneObject)));
+    public override void Build(BuildJob job)
+    {
+        var tree = new TreeCompiler(job).Compile(typeof(SceneObject));
+        job.Add(job.Stem + ".prefab", tree);
+        job.Output.Assets[^1] = job.Output.Assets[^1] with { DialogBoxes = DialogBoxesOf(tree) };
+    }
+
+    // A story view shows a line in the child of its dialogs' parent that is named after the line's dialog_tag.
+    private static string[] DialogBoxesOf(TreeValue tree) =>
+    [
+        .. tree.Objects.SelectMany(node => node.Components)
+            .Where(component => component.Type.IsAssignableTo(typeof(UIStoryCtrl)))
+            .Select(view => view.Members.GetValueOrDefault(nameof(UIStoryCtrl.m_dialog_trans)))
+            .OfType<ObjectReference>()
+            .SelectMany(dialogs => tree.Objects.Where(node => node.Parent == dialogs.Object
+                && node.Components.Any(component => component.Type.IsAssignableTo(typeof(UIStoryNormalDialogCtrl)))))
+            .Select(box => box.Name),
+    ];
 }
 
 /// <summary>Builds "Name.scn.yaml" into the scene "Name.scn".</summary>

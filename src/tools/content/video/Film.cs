@@ -5,6 +5,7 @@ namespace Ombrel.Tools.Content;
 /// <summary>
 /// A video, written as drawings that move over one another. Measures run from the top left, as in SVG.
 /// </summary>
+[WrittenAs("a film")]
 public sealed class Film
 {
     public Vector2 Size = new(1080f, 1920f);
@@ -24,6 +25,7 @@ public sealed class Film
 }
 
 /// <summary>One drawing of a film. Its keys are written as those of an animation clip.</summary>
+[WrittenAs("a layer of a film")]
 public sealed class FilmLayer
 {
     /// <summary>The SVG file.</summary>

@@ -4,6 +4,7 @@ namespace Ombrel.Tools.Content;
 /// The key "rect": a rectangle told by its distances from its parent's edges. On each axis, two edges stretch it,
 /// one edge and a length pin it to that edge, and a length alone centres it.
 /// </summary>
+[WrittenAs("rect")]
 internal sealed class RectForm
 {
     public float? Left;

@@ -45,8 +45,16 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
     /// <summary>The member of a class that a key means.</summary>
     public static AuthoredMember FindMember(Type type, YamlScalar key) =>
         Spelling.Find(AuthoredMember.Of(type), member => member.Name, key.Text) ?? throw key.At.Error(
-            $"{type.Name} has no member {key.Text}."
-            + Spelling.Hint(key.Text, AuthoredMember.Of(type).Select(member => member.Name)));
+            (type.IsDefined(typeof(WrittenAsAttribute))
+                ? $"{Capital(CalledA(type))} has no key {key.Text}."
+                : $"{type.Name} has no member {key.Text}.")
+            + Spelling.Hint(key.Text, AuthoredMember.Of(type).Select(member => AsWritten(member.Name))));
+
+    /// <summary>A member's name as the sources write it: "Sprite" as "sprite", but "m_dialog_trans" as it is.</summary>
+    public static string AsWritten(string name) =>
+        name is [var first, var second, ..] && char.IsUpper(first) && !char.IsUpper(second)
+            ? char.ToLowerInvariant(first) + name[1..]
+            : name;
 
     /// <summary>Sets members in the order of their declaration, as a clone does, whatever order they came in.</summary>
     public void SetMembers(RecordValue record, IReadOnlyDictionary<AuthoredMember, YamlNode> written)
@@ -58,6 +66,13 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
                 TrySetter(record, member, written[member].At);
         }
     }
+
+    // "a Vector2", or what the sources call one of the build's own classes.
+    private static string CalledA(Type type) =>
+        type.GetCustomAttribute<WrittenAsAttribute>()?.Name ?? $"a {type.Name}";
+
+    // Names in the author's words, such as "rect", keep their case.
+    private static string Capital(string phrase) => phrase.StartsWith("a ", StringComparison.Ordinal) ? "A" + phrase[1..] : phrase;
 
     private static IReadOnlyList<YamlNode> Items(YamlNode node) => (node as YamlList)?.Items ?? [node];
 
@@ -177,7 +192,7 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
             record.Arguments[parameter.Name!] = entries.FindLast(Names).Value is { } given
                 ? Convert(given, parameter.ParameterType)
                 : parameter.HasDefaultValue ? parameter.DefaultValue
-                : throw node.At.Error($"A {type.Name} needs its {parameter.Name}.");
+                : throw node.At.Error($"{Capital(CalledA(type))} needs its {parameter.Name}.");
             entries.RemoveAll(Names);
         }
 
@@ -211,7 +226,7 @@ internal sealed partial class ValueConverter(BuildJob job, ObjectDraft? owner = 
             _ when names.Length == 1 => [node],
             YamlList list when list.Items.Count <= names.Length => list.Items,
             YamlScalar when isNumbers && !node.IsNull => Enumerable.Repeat(node, names.Length),
-            _ => throw node.Unexpected($"a {type.Name} ({string.Join(", ", names)})"),
+            _ => throw node.Unexpected($"{CalledA(type)} ({string.Join(", ", names.Select(AsWritten))})"),
         };
         return values?.Zip(names, (value, name) => (new YamlScalar(value.At, name), value))
             ?? ((YamlMapping)node).Entries;

@@ -1,0 +1,124 @@
+namespace Ombrel.Engine.Tests;
+
+public sealed class BodyTests
+{
+    [Fact]
+    public void A_ball_dropped_on_a_box_bounces_and_comes_to_rest_on_it()
+    {
+        using var engine = new EngineFixture();
+        var ground = new SceneObject("Ground").AddComponent<BoxCollider2D>();
+        (ground.Size, ground.Transform.Position) = (new(10f, 1f), new(0f, -0.5f, 0f));
+        var ball = Ball(at: new(0f, 3f), bounciness: 0.6f);
+        var heard = ball.SceneObject.AddComponent<Listener>();
+
+        var heights = new List<float>();
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            engine.Step();
+            heights.Add(ball.Transform.Position.Y);
+        }
+
+        var firstLanding = heights.FindIndex(height => height < 0.6f);
+        Assert.InRange(firstLanding, 30, 60);
+        Assert.True(heights.Skip(firstLanding).Max() > 1f, "the ball bounces up again");
+        Assert.Equal(0.5f, ball.Transform.Position.Y, tolerance: 0.02f);
+        Assert.Equal(0f, ball.GetComponent<Body2D>()!.Velocity.Length, tolerance: 0.01f);
+        Assert.Equal("enter Ground", heard.Heard[0]);
+        Assert.Equal(1f, heard.FirstNormal.Y, tolerance: 1e-4f);
+    }
+
+    [Fact]
+    public void Triggers_hear_enter_stay_and_exit_in_order_and_a_disabled_collider_raises_exit()
+    {
+        using var engine = new EngineFixture();
+        var gate = new SceneObject("Gate").AddComponent<BoxCollider2D>();
+        (gate.Size, gate.IsTrigger) = (new(2f, 0.5f), true);
+        var gateHeard = gate.SceneObject.AddComponent<Listener>();
+        var ball = Ball(at: new(0f, 2f), bounciness: 0f);
+        var ballHeard = ball.SceneObject.AddComponent<Listener>();
+
+        engine.Run(seconds: 1.5f);
+        Assert.Equal(["trigger enter Ball", "trigger stay Ball", "trigger exit Ball"], gateHeard.Distinct());
+        Assert.Equal(["trigger enter Gate", "trigger stay Gate", "trigger exit Gate"], ballHeard.Distinct());
+
+        var again = Ball(at: new(0f, 0f), bounciness: 0f);
+        again.GetComponent<Body2D>()!.GravityScale = 0f;
+        again.Name = "Still";
+        engine.Step(3);
+        gateHeard.Heard.Clear();
+        again.Enabled = false;
+        engine.Step();
+        Assert.Equal(["trigger exit Still"], gateHeard.Heard);
+    }
+
+    [Fact]
+    public void A_collider_moved_by_code_still_hears_of_what_it_passes_through()
+    {
+        using var engine = new EngineFixture();
+        var hand = new SceneObject("hand").AddComponent<CircleCollider2D>();
+        hand.IsTrigger = true;
+        hand.Transform.Position = new(-3f, 0f, 0f);
+        var item = new SceneObject("Critter").AddComponent<BoxCollider2D>();
+        var heard = item.SceneObject.AddComponent<Listener>();
+
+        for (var x = -3f; x <= 3f; x += 0.25f)
+        {
+            hand.Transform.Position = new(x, 0f, 0f);
+            engine.Step();
+        }
+
+        Assert.Equal(["trigger enter hand", "trigger stay hand", "trigger exit hand"], heard.Distinct());
+    }
+
+    [Fact]
+    public void A_body_that_stops_being_a_number_is_logged_once_frozen_and_the_world_goes_on()
+    {
+        using var engine = new EngineFixture();
+        var broken = Ball(at: new(0f, 5f), bounciness: 0f);
+        broken.Transform.SetParent(new SceneObject("Toys").Transform);
+        var falling = Ball(at: new(3f, 5f), bounciness: 0f);
+        engine.Step(2);
+
+        broken.GetComponent<Body2D>()!.Velocity = new(float.NaN, 0f);
+        engine.Step(10);
+        Assert.Single(engine.ExpectError("Toys/Ball"));
+
+        Assert.True(broken.GetComponent<Body2D>()!.IsFrozen);
+        Assert.True(float.IsFinite(broken.Transform.Position.X));
+        Assert.True(falling.Transform.Position.Y < 4.9f);
+    }
+
+    private static CircleCollider2D Ball(Vector2 at, float bounciness)
+    {
+        var ball = new SceneObject("Ball", typeof(Body2D)).AddComponent<CircleCollider2D>();
+        (ball.Radius, ball.Bounciness, ball.Transform.Position) = (0.5f, bounciness, at);
+        return ball;
+    }
+
+    private sealed class Listener : Component, ICollisionEnter2D, ICollisionExit2D, ITriggerEnter2D,
+        ITriggerStay2D, ITriggerExit2D
+    {
+        public List<string> Heard { get; } = [];
+
+        public Vector2 FirstNormal { get; private set; }
+
+        /// <summary>What was heard, with repeats of one line run together.</summary>
+        public string[] Distinct() =>
+            [.. Heard.Where((line, index) => index == 0 || Heard[index - 1] != line)];
+
+        public void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (Heard.Count == 0)
+                FirstNormal = collision.Normal;
+            Heard.Add($"enter {collision.Collider.Name}");
+        }
+
+        public void OnCollisionExit2D(Collision2D collision) => Heard.Add($"exit {collision.Collider.Name}");
+
+        public void OnTriggerEnter2D(Collider2D other) => Heard.Add($"trigger enter {other.Name}");
+
+        public void OnTriggerStay2D(Collider2D other) => Heard.Add($"trigger stay {other.Name}");
+
+        public void OnTriggerExit2D(Collider2D other) => Heard.Add($"trigger exit {other.Name}");
+    }
+}
