@@ -100,7 +100,7 @@ public sealed class CuttingTests
     {
         using var field = new FieldFixture();
         var pool = new SceneObject("Cut");
-        new SceneObject("BaseLine", typeof(LinePiece)).Transform.SetParent(pool.Transform);
+        new SceneObject("BaseLine", typeof(LineRenderer)).Transform.SetParent(pool.Transform);
         field.Area.cutLineRoot = pool.AddComponent<CutLine>();
         field.Player.SetGridPoint(field.Node(10, 4));
 

@@ -52,7 +52,7 @@ public sealed class DrawingTests
     {
         using var field = new FieldFixture();
         var pool = new SceneObject("Edges");
-        var baseLine = new SceneObject("BaseLine", typeof(LinePiece));
+        var baseLine = new SceneObject("BaseLine", typeof(LineRenderer));
         baseLine.Transform.SetParent(pool.Transform);
         var lines = pool.AddComponent<CutLine>();
         Assert.False(baseLine.ActiveSelf);

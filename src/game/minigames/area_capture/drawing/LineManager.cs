@@ -1,16 +1,16 @@
 namespace RidiVeroz;
 
-/// <summary>A pool of line pieces that draws a chain of points, one piece for each segment.</summary>
+/// <summary>A pool of line renderers that draws a chain of points, one line for each segment.</summary>
 public class LineManager : Component
 {
     public string childName = "Line";
-    public LinePiece? baseLine;
-    public List<LinePiece> lineList = [];
+    public LineRenderer? baseLine;
+    public List<LineRenderer> lineList = [];
     public float linez = -1f;
 
     protected override void OnCreate()
     {
-        baseLine = this.FindChildComponent<LinePiece>("BaseLine");
+        baseLine = this.FindChildComponent<LineRenderer>("BaseLine");
         baseLine?.SceneObject.SetActive(false);
     }
 
@@ -25,7 +25,8 @@ public class LineManager : Component
         {
             points[i].Z = linez;
             points[i + 1].Z = linez;
-            lineList[i].SetPositions(points[i], points[i + 1]);
+            lineList[i].SetPosition(0, points[i]);
+            lineList[i].SetPosition(1, points[i + 1]);
         }
     }
 
@@ -39,6 +40,7 @@ public class LineManager : Component
         line.SceneObject.Name = childName + "_" + lineList.Count;
         line.SceneObject.SetActive(true);
         line.Transform.LocalScale = Vector3.One;
+        line.PositionCount = 2;
         lineList.Add(line);
     }
 

@@ -303,7 +303,7 @@ public sealed class DrawLine : Component
         var finished = Instantiate(colliderLinePrefab, Transform);
         finished.UpdateLine([.. touchPosList]);
         if (finished.GetComponent<PolygonCollider2D>() is { } collider)
-            collider.Points = ColliderPath(drawingLine.baseLine?.width ?? paintSize);
+            collider.Points = ColliderPath(drawingLine.baseLine?.WidthMultiplier ?? paintSize);
     }
 
     /// <summary>A closed path around the drawn line: back along one side, forward along the other.</summary>
