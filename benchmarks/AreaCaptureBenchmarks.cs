@@ -111,8 +111,8 @@ internal static class AreaCaptureBenchmarks
     {
         for (var i = 0; i < 20; i++)
         {
-            var body = new SceneObject("Body", typeof(SpriteRenderer), typeof(CircleCollider2D));
-            body.GetComponent<CircleCollider2D>()!.Radius = 0.05f;
+            var body = new SceneObject("Body", typeof(SpriteRenderer), typeof(HitCircle));
+            body.GetComponent<HitCircle>()!.Radius = 0.05f;
             var enemyObject = new SceneObject("Enemy");
             body.Transform.SetParent(enemyObject.Transform);
             var enemy = enemyObject.AddComponent<EnemyMoveStraight>();
@@ -122,8 +122,8 @@ internal static class AreaCaptureBenchmarks
             enemy.Transform.Position = new Vector3(0.3f + i % 5 * 0.08f, -1f + i / 5 * 0.4f);
         }
 
-        var template = new SceneObject("Bullet", typeof(SpriteRenderer), typeof(CircleCollider2D));
-        template.GetComponent<CircleCollider2D>()!.Radius = 0.01f;
+        var template = new SceneObject("Bullet", typeof(SpriteRenderer), typeof(HitCircle));
+        template.GetComponent<HitCircle>()!.Radius = 0.01f;
         var baseBullet = template.AddComponent<Bullet>();
         baseBullet.rendererBase = template.GetComponent<SpriteRenderer>();
         template.SetActive(false);

@@ -86,8 +86,8 @@ public sealed class FieldFixture : EngineFixture
     /// <summary>Makes a straight-moving enemy of the given radius standing at a world position.</summary>
     public EnemyMoveStraight Enemy(Vector2 position, float radius = 0.05f, Vector2? heading = null)
     {
-        var body = new SceneObject("Body", typeof(SpriteRenderer), typeof(CircleCollider2D));
-        body.GetComponent<CircleCollider2D>()!.Radius = radius;
+        var body = new SceneObject("Body", typeof(SpriteRenderer), typeof(HitCircle));
+        body.GetComponent<HitCircle>()!.Radius = radius;
         var enemyObject = new SceneObject("Enemy");
         body.Transform.SetParent(enemyObject.Transform);
         var enemy = enemyObject.AddComponent<EnemyMoveStraight>();

@@ -7,8 +7,8 @@ public sealed class ShotTests
 {
     private static ShotGenerator Gun(FieldFixture field, ShotGenerator.ShotType type, Vector2 at, int shots = 1)
     {
-        var template = new SceneObject("Bullet", typeof(SpriteRenderer), typeof(CircleCollider2D));
-        template.GetComponent<CircleCollider2D>()!.Radius = 0.01f;
+        var template = new SceneObject("Bullet", typeof(SpriteRenderer), typeof(HitCircle));
+        template.GetComponent<HitCircle>()!.Radius = 0.01f;
         var bullet = template.AddComponent<Bullet>();
         bullet.rendererBase = template.GetComponent<SpriteRenderer>();
         template.SetActive(false);

@@ -22,7 +22,7 @@ public abstract class Enemy : Component
     public SpriteRenderer[] spriteCaches = [];
 
     protected PlayArea? playArea;
-    protected CircleCollider2D? col;
+    protected HitCircle? col;
     protected RidiVerozActor? _vehicle;
 
     public bool IsAffectGimmick { get; set; } = true;
@@ -33,7 +33,7 @@ public abstract class Enemy : Component
 
     public EnemyDef.Type EnemyType => enemyType;
 
-    public CircleCollider2D? GetCollider => col;
+    public HitCircle? GetCollider => col;
 
     public bool IsActiveSprite => spriteCaches.Length > 0 && spriteCaches[0].Enabled;
 
@@ -55,7 +55,7 @@ public abstract class Enemy : Component
         SceneObject.Tag = GameDef.ToName(GameDef.PhysicsTag.Enemy);
         if (rendererBase is null)
             throw new InvalidOperationException($"The enemy {Name} has no body sprite.");
-        col = rendererBase.GetComponent<CircleCollider2D>() ??
+        col = rendererBase.GetComponent<HitCircle>() ??
             throw new InvalidOperationException($"The enemy {Name} has no circle on its body sprite.");
         radius = col.Radius * rendererBase.Transform.LocalScale.X;
         isDead = false;

@@ -9,7 +9,7 @@ public sealed class Bullet : BaseObject
     public Vector2 velocity;
     public SpriteRenderer? rendererBase;
     public bool isInitialize;
-    public CircleCollider2D? colider;
+    public HitCircle? colider;
     public float radius;
     public PlayArea? playArea;
     public bool isStrong;
@@ -30,7 +30,7 @@ public sealed class Bullet : BaseObject
         SceneObject.Tag = GameDef.ToName(GameDef.PhysicsTag.Enemy);
         if (rendererBase is null)
             throw new InvalidOperationException($"The bullet {Name} has no sprite.");
-        colider = rendererBase.GetComponent<CircleCollider2D>() ??
+        colider = rendererBase.GetComponent<HitCircle>() ??
             throw new InvalidOperationException($"The bullet {Name} has no circle on its sprite.");
         radius = colider.Radius * rendererBase.Transform.LocalScale.X;
         isInitialize = true;
