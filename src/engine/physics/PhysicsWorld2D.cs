@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Hears that code moved a node that bodies or colliders stand on.</summary>
     internal void NoteMoved(Transform transform)
     {
-        if (_isWritingBack)
+        if (_isWritingBack || transform.PhysicsMoveNoted)
             return;
 
         transform.PhysicsMoveNoted = true;
@@ -224,8 +224,11 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Puts the bodies and colliders that code moved where their transforms now are.</summary>
-    private void FollowTransforms()
+    internal void FollowTransforms()
     {
+        if (_moved.Count == 0)
+            return;
+
         foreach (var transform in _moved)
         {
             transform.PhysicsMoveNoted = false;
