@@ -74,6 +74,8 @@ public sealed partial class PhysicsWorld2D
 
     internal void Add(Body2D body)
     {
+        // Read before the body has its physics, which would answer instead.
+        var (velocity, angularVelocity) = (body.Velocity, body.AngularVelocity);
         var native = new AetherBody { BodyType = Body2D.ToAether(body.BodyType), Tag = body };
         _world.Add(native);
         body.Native = native;
@@ -83,8 +85,8 @@ public sealed partial class PhysicsWorld2D
         native.Enabled = body.Simulated && !body.IsFrozen;
         native.SleepingAllowed = true;
         Place(body);
-        native.LinearVelocity = body.Velocity.ToAether();
-        native.AngularVelocity = body.AngularVelocity * Maths.DegToRad;
+        native.LinearVelocity = velocity.ToAether();
+        native.AngularVelocity = angularVelocity * Maths.DegToRad;
         body.Transform.PhysicsUsers++;
         _bodies.Add(body);
         foreach (var collider in body.GetComponentsInChildren<Collider2D>())

@@ -104,9 +104,13 @@ public sealed class QueryTests
         ball.Transform.Position = new(0f, 2f, 0f);
         ball.SceneObject.Layer = 8;
 
-        engine.Run(seconds: 1.5f);
+        var ballBody = ball.GetComponent<Body2D>()!;
+        ballBody.Enabled = false;
+        ballBody.Velocity = new(0f, -4f);
+        ballBody.Enabled = true;
+        engine.Run(seconds: 1f);
 
-        Assert.True(ball.Transform.Position.Y < -2f, "the ball falls through the ground");
+        Assert.True(ball.Transform.Position.Y < -4f, "the ball, thrown down, falls through the ground");
     }
 
     [Fact]
