@@ -18,7 +18,14 @@ public sealed class EngineLoop : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         SynchronizationContext.SetSynchronizationContext(MainThread.Claim());
         TaskScheduler.UnobservedTaskException += ReportForgottenTask;
+        Physics3D = new PhysicsWorld3D();
+        Running = this;
     }
+
+    /// <summary>The engine that runs now, if one does.</summary>
+    public static EngineLoop? Running { get; private set; }
+
+    public PhysicsWorld3D Physics3D { get; }
 
     /// <summary>Runs one frame that stands for the given real time.</summary>
     public void RunFrame(float realSeconds)
@@ -37,6 +44,7 @@ public sealed class EngineLoop : IDisposable
         {
             FrameHooks.RunStarts();
             FrameHooks.RunFixedUpdates();
+            Running?.Physics3D.Step(Time.FixedDeltaTime);
             Routine.RunWaitingFor(WaitKind.FixedStep);
         });
 
@@ -103,6 +111,8 @@ public sealed class EngineLoop : IDisposable
         Scenes.DestroyEverything();
         EngineObject.DestroyDoomed();
         Preferences.Save();
+        Physics3D.Dispose();
+        Running = null;
         StaticState.Reset(static exception => EngineConsole.Exception(exception));
         Application.Detach();
 
