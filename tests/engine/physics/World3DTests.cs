@@ -200,6 +200,26 @@ public sealed class World3DTests
         Assert.Equal(1f, hit.Distance, tolerance: 1e-4f);
     }
 
+    [Fact]
+    public void A_script_casts_a_ray_and_reads_what_it_hit()
+    {
+        using var engine = new EngineFixture();
+        Box("Crate", new(0f, 0f, 5f));
+        engine.Step(2);
+        var exposure = new LuaExposure([.. LuaExposure.MarkedIn(typeof(Physics).Assembly), typeof(Vector3),
+            typeof(SceneObject), typeof(Component), typeof(EngineObject)]);
+        using var lua = new LuaEnvironment(exposure);
+
+        var results = lua.Run("""
+            local Engine = Host.Ombrel.Engine
+            local found, hit = Engine.Physics.Raycast(Engine.Vector3(0, 0, 0), Engine.Vector3(0, 0, 1))
+            local missed = Engine.Physics.Raycast(Engine.Vector3(0, 0, 0), Engine.Vector3(0, 0, 1), 2)
+            return found, hit.Collider.SceneObject.Name, hit.Distance, missed
+            """);
+
+        Assert.Equal([true, "Crate", 4.5, false], results);
+    }
+
     private static Vertex Corner(float x, float z) => new(new(x, 0f, z), Color.White, Vector2.Zero);
 
     /// <summary>A road along z: flat to 0, a ramp to 2 that rises by 20 degrees, a gap, then flat from 4.5 on.</summary>

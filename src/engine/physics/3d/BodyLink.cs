@@ -51,9 +51,24 @@ internal sealed class BodyLink
 
     public Vector3 AngularVelocity => Body.AngularVelocity.ToEngine();
 
-    public Vector3 Position => Body.Position.ToEngine();
+    /// <summary>Where the body is, after it follows its object if code moved that since.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            Follow();
+            return Body.Position.ToEngine();
+        }
+    }
 
-    public Quaternion Rotation => Body.Orientation.ToEngine();
+    public Quaternion Rotation
+    {
+        get
+        {
+            Follow();
+            return Body.Orientation.ToEngine();
+        }
+    }
 
     private bool IsMoving => Rigidbody is not null && !IsFrozen;
 
@@ -146,8 +161,7 @@ internal sealed class BodyLink
     /// <summary>Before a step: follows its object if code moved it, and turns planned moves into velocities.</summary>
     public void Prepare(float step)
     {
-        if (Transform.WorldVersion != _seenVersion)
-            Teleport();
+        Follow();
         if (!IsMoving)
             return;
 
@@ -168,6 +182,12 @@ internal sealed class BodyLink
             Body.AngularVelocity = (AngularVelocity + _spun).ToJitter();
             TurnTarget = null;
         }
+    }
+
+    public void Follow()
+    {
+        if (Transform.WorldVersion != _seenVersion)
+            Teleport();
     }
 
     /// <summary>After a step: takes back the planned moves, checks the body and writes its pose to its object.</summary>
