@@ -99,9 +99,8 @@ public sealed class World3DTests
         floor.Enabled = false;
         Assert.Equal(["collision exit Floor"], ballEar.Heard);
 
-        engine.Step(2);
         zone.Transform.Position = ball.Transform.Position;
-        engine.Step(2);
+        engine.Step(4);
         zone.Enabled = false;
         Assert.Equal("trigger exit Ball", zoneEar.Heard[^1]);
         Assert.Equal("trigger exit Zone", ballEar.Heard[^1]);

@@ -151,11 +151,7 @@ internal sealed class BodyLink
         Body.Position = position.ToJitter();
         Body.Orientation = rotation.ToJitter();
         if (Rigidbody is null)
-        {
-            foreach (var shape in Body.Shapes)
-                World.Library.DynamicTree.Update(shape);
             World.WakeAround(Body);
-        }
     }
 
     /// <summary>Before a step: follows its object if code moved it, and turns planned moves into velocities.</summary>
