@@ -48,6 +48,30 @@ public sealed class World3DTests
             Assert.Equal(hit.Collider.Transform.Position.X - 0.5f, hit.Point.X, tolerance: 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.9f, 4.5f)]
+    [InlineData(0.7f, 0f, null)]
+    [InlineData(10f, 0f, 4f)]
+    [InlineData(10.9f, 0f, 4.5641f)]
+    [InlineData(21.8f, 0f, 4.6f)]
+    [InlineData(22.1f, 0f, null)]
+    public void Rays_meet_each_shape_where_its_size_turn_and_scale_put_it(float x, float z, float? distance)
+    {
+        using var engine = new EngineFixture();
+        var box = Box("Box", Vector3.Zero);
+        (box.Size, box.Transform.LocalEulerAngles) = (new(2f, 1f, 1f), new(0f, 90f, 0f));
+        var ball = new SceneObject("Ball").AddComponent<SphereCollider>();
+        (ball.Transform.Position, ball.Transform.LocalScale) = (new(10f, 0f, 0f), new(2f, 1f, 1f));
+        var capsule = new SceneObject("Capsule").AddComponent<CapsuleCollider>();
+        (capsule.Transform.Position, capsule.Direction, capsule.Height) = (new(20f, 0f, 0f), 0, 4f);
+        engine.Step(2);
+
+        var found = Physics.Raycast(new(x, 5f, z), Vector3.Down, out var hit);
+
+        Assert.Equal(distance.HasValue, found);
+        Assert.Equal(distance ?? 0f, found ? hit.Distance : 0f, tolerance: 1e-3f);
+    }
+
     [Fact]
     public void Rays_find_every_collider_nearest_first_and_follow_colliders_moved_by_code()
     {

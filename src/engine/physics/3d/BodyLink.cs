@@ -150,6 +150,15 @@ internal sealed class BodyLink
             World.WakeAround(Body);
         Body.Position = position.ToJitter();
         Body.Orientation = rotation.ToJitter();
+        // A collider made anew goes to the end of the list, so each is looked at once.
+        for (int i = 0, left = Colliders.Count; left > 0; left--)
+        {
+            if (Colliders[i].Transform.WorldScale != Colliders[i].BuiltScale)
+                World.Reattach(Colliders[i]);
+            else
+                i++;
+        }
+
         if (Rigidbody is null)
             World.WakeAround(Body);
     }

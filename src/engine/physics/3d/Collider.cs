@@ -32,6 +32,9 @@ public abstract class Collider : Component
     /// <summary>Concave shapes stand alone and never join a moving body.</summary>
     internal virtual bool JoinsBodies => true;
 
+    /// <summary>The object's scale when the shapes were made: a change of scale makes them anew.</summary>
+    internal Vector3 BuiltScale { get; private set; }
+
     private static int _lastId;
 
     /// <summary>Makes the shapes, in the space of a body whose world pose is given.</summary>
@@ -41,7 +44,7 @@ public abstract class Collider : Component
         var toBody = bodyRotation.Inverse;
         var offset = toBody * (Transform.TransformPoint(Center) - bodyPosition);
         var turn = toBody * Transform.Rotation;
-        var scale = Transform.WorldScale;
+        var scale = BuiltScale = Transform.WorldScale;
         AddShapes(new(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)), offset, turn);
     }
 
@@ -54,8 +57,8 @@ public abstract class Collider : Component
         Shapes.Add(isPlain ? shape : new TransformedShape(shape, offset.ToJitter(), turn.ToJitterMatrix()));
     }
 
-    /// <summary>A size that the library accepts: a shape of size 0 is kept as a sliver.</summary>
-    private protected static float Positive(float size) => MathF.Max(MathF.Abs(size), 1e-4f);
+    /// <summary>A size that the library accepts: a shape of size 0, or of no size at all, is kept as a sliver.</summary>
+    private protected static float Positive(float size) => float.IsFinite(size) ? MathF.Max(MathF.Abs(size), 1e-4f) : 1e-4f;
 
     private protected void Rebuild<T>(ref T field, T value)
     {
