@@ -21,6 +21,7 @@ public sealed class EngineLoop : IDisposable
         TaskScheduler.UnobservedTaskException += ReportForgottenTask;
         Time.FixedDeltaTime = Settings.Get("time.fixedStep", Time.FixedDeltaTime);
         World2D = new PhysicsWorld2D();
+        Physics3D = new PhysicsWorld3D();
         Running = this;
     }
 
@@ -29,6 +30,9 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The bodies and colliders of 2D physics.</summary>
     public PhysicsWorld2D World2D { get; }
+
+    /// <summary>The bodies and colliders of 3D physics.</summary>
+    public PhysicsWorld3D Physics3D { get; }
 
     /// <summary>Runs one frame that stands for the given real time.</summary>
     public void RunFrame(float realSeconds)
@@ -49,6 +53,7 @@ public sealed class EngineLoop : IDisposable
             FrameHooks.RunStarts();
             FrameHooks.RunFixedUpdates();
             World2D.Step(Time.FixedDeltaTime);
+            Physics3D.Step(Time.FixedDeltaTime);
             Routine.RunWaitingFor(WaitKind.FixedStep);
         });
 
@@ -115,6 +120,7 @@ public sealed class EngineLoop : IDisposable
         Scenes.DestroyEverything();
         EngineObject.DestroyDoomed();
         Preferences.Save();
+        Physics3D.Dispose();
         Running = null;
         StaticState.Reset(static exception => EngineConsole.Exception(exception));
         Application.Detach();

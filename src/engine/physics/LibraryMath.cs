@@ -1,4 +1,5 @@
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using JMatrix = Jitter2.LinearMath.JMatrix;
 using JQuaternion = Jitter2.LinearMath.JQuaternion;
 using JVector = Jitter2.LinearMath.JVector;
 
@@ -22,4 +23,6 @@ internal static class LibraryMath
 
     public static Quaternion ToEngine(this JQuaternion rotation) =>
         new((float)rotation.X, (float)rotation.Y, (float)rotation.Z, (float)rotation.W);
+
+    public static JMatrix ToJitterMatrix(this Quaternion rotation) => JMatrix.CreateFromQuaternion(rotation.ToJitter());
 }

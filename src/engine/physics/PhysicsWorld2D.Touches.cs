@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -80,7 +81,7 @@ public sealed partial class PhysicsWorld2D
             var (poseA, poseB) = (fixture.Body.GetTransform(), other.Body.GetTransform());
             if (fixture.IsSensor || other.IsSensor)
             {
-                if (Collision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref poseA, ref poseB))
+                if (AetherCollision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref poseA, ref poseB))
                     See(collider, found);
                 continue;
             }
@@ -121,19 +122,19 @@ public sealed partial class PhysicsWorld2D
         switch (a, b)
         {
             case (CircleShape circleA, CircleShape circleB):
-                Collision.CollideCircles(ref manifold, circleA, ref poseA, circleB, ref poseB);
+                AetherCollision.CollideCircles(ref manifold, circleA, ref poseA, circleB, ref poseB);
                 return false;
             case (PolygonShape polygon, CircleShape circle):
-                Collision.CollidePolygonAndCircle(ref manifold, polygon, ref poseA, circle, ref poseB);
+                AetherCollision.CollidePolygonAndCircle(ref manifold, polygon, ref poseA, circle, ref poseB);
                 return false;
             case (PolygonShape polygonA, PolygonShape polygonB):
-                Collision.CollidePolygons(ref manifold, polygonA, ref poseA, polygonB, ref poseB);
+                AetherCollision.CollidePolygons(ref manifold, polygonA, ref poseA, polygonB, ref poseB);
                 return false;
             case (EdgeShape edge, CircleShape circle):
-                Collision.CollideEdgeAndCircle(ref manifold, edge, ref poseA, circle, ref poseB);
+                AetherCollision.CollideEdgeAndCircle(ref manifold, edge, ref poseA, circle, ref poseB);
                 return false;
             case (EdgeShape edge, PolygonShape polygon):
-                Collision.CollideEdgeAndPolygon(ref manifold, edge, ref poseA, polygon, ref poseB);
+                AetherCollision.CollideEdgeAndPolygon(ref manifold, edge, ref poseA, polygon, ref poseB);
                 return false;
             case (CircleShape or PolygonShape, _):
                 return !Collide(ref manifold, b, ref poseB, a, ref poseA);
