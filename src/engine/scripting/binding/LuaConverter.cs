@@ -14,6 +14,7 @@ internal abstract class LuaConverter
     protected const int Converted = 10;
     protected const int Untyped = 20;
 
+    [KeptForTheProcess("Compiled glue for a type, which holds nothing of a run.")]
     private static readonly ConcurrentDictionary<Type, LuaConverter> ByType = new();
     private static readonly ConcurrentDictionary<int, LuaConverter> ByLayout = new();
     private static int _lastLayout;
