@@ -33,8 +33,13 @@ public static class StaticFieldCheck
             {
                 foreach (var field in type.GetFields(Statics).Where(IsChecked))
                 {
-                    if (fresh.Counterpart(type) is not { } twin || twin.GetField(field.Name, Statics) is not { } original)
+                    // A class that cannot be made fresh is a finding too, or a field could hide behind it.
+                    if (fresh.Counterpart(type, out var failure) is not { } twin
+                        || twin.GetField(field.Name, Statics) is not { } original)
+                    {
+                        changed.Add($"{Describe(type)}.{field.Name} ({type.Assembly.GetName().Name}) cannot be compared: {failure}");
                         continue;
+                    }
 
                     var (now, before) = (field.GetValue(null), original.GetValue(null));
                     if (Fingerprint(now, 0) != Fingerprint(before, 0))
@@ -125,8 +130,9 @@ public static class StaticFieldCheck
         public FreshContext(Assembly[] ours) : base("fresh statics", isCollectible: true) =>
             _paths = ours.ToDictionary(assembly => assembly.GetName().Name!, assembly => assembly.Location);
 
-        public Type? Counterpart(Type type)
+        public Type? Counterpart(Type type, out string? failure)
         {
+            failure = null;
             try
             {
                 var twin = Map(type);
@@ -135,6 +141,7 @@ public static class StaticFieldCheck
             }
             catch (Exception exception) when (exception is TypeInitializationException or TypeLoadException or FileNotFoundException)
             {
+                failure = exception.GetBaseException().Message;
                 return null;
             }
         }
