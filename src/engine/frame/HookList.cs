@@ -30,11 +30,7 @@ internal sealed class HookList(int slot)
         _gaps++;
     }
 
-    public void Clear()
-    {
-        Array.Clear(_members, 0, _count);
-        (_count, _gaps) = (0, 0);
-    }
+    public void Clear() => (_members, _count, _gaps) = (new Component?[64], 0, 0);
 
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
