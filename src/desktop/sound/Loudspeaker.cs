@@ -42,7 +42,7 @@ internal sealed unsafe class Loudspeaker : ISoundDevice
 
     // Without a sound card ALSA prints a screenful about its configuration; our one line says all there is to say.
     // The library stays loaded, or it would forget the handler.
-    private static void MuteAlsaMessages()
+    internal static void MuteAlsaMessages()
     {
         if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out var alsa)
             && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))

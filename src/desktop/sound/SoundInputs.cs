@@ -11,13 +11,14 @@ internal sealed unsafe class SoundInputs : IMicrophoneDevice
     private const int BlockSamples = 2048;
 
     private readonly Dictionary<string, (nint Stream, GCHandle<Action<ReadOnlySpan<float>>> Deliver)> _open = [];
+    private bool? _hasAudio;
 
     public IReadOnlyList<MicrophoneInfo> Devices
     {
         get
         {
             var devices = new List<MicrophoneInfo>();
-            if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+            if (!HasAudio)
                 return devices;
 
             using var ids = SDL_GetAudioRecordingDevices();
@@ -30,7 +31,7 @@ internal sealed unsafe class SoundInputs : IMicrophoneDevice
     public bool TryStart(string device, int sampleRate, Action<ReadOnlySpan<float>> deliver)
     {
         Stop(device);
-        if (IdOf(device) is not { } id)
+        if (!HasAudio || IdOf(device) is not { } id)
             return false;
 
         var handle = new GCHandle<Action<ReadOnlySpan<float>>>(deliver);
@@ -57,6 +58,20 @@ internal sealed unsafe class SoundInputs : IMicrophoneDevice
         // Destroying the stream waits for a callback that is running, so the handle is free afterwards.
         SDL_DestroyAudioStream((SDL_AudioStream*)open.Stream);
         open.Deliver.Dispose();
+    }
+
+    private bool HasAudio
+    {
+        get
+        {
+            if (_hasAudio is null)
+            {
+                Loudspeaker.MuteAlsaMessages();
+                _hasAudio = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            }
+
+            return _hasAudio.Value;
+        }
     }
 
     private static SDL_AudioDeviceID? IdOf(string device)

@@ -103,6 +103,7 @@ public static class Overlay
     private static void Reset()
     {
         (Draw, _root, LabelFontSize, ButtonFontSize, ButtonHeight) = (null, null, FontSize, FontSize, FontSize * 2);
+        _flowY = 0f;
         Touched.Clear();
         Labels.Clear();
         Sliders.Clear();

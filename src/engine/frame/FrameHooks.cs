@@ -66,4 +66,13 @@ internal static class FrameHooks
     {
         public static void Call(Component component) => component.RunLateUpdate();
     }
+
+    [OnShutdown]
+    private static void Reset()
+    {
+        Starting.Clear();
+        FixedUpdating.Clear();
+        Updating.Clear();
+        LateUpdating.Clear();
+    }
 }

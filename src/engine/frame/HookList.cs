@@ -30,6 +30,8 @@ internal sealed class HookList(int slot)
         _gaps++;
     }
 
+    public void Clear() => (_members, _count, _gaps) = (new Component?[64], 0, 0);
+
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
     {

@@ -27,6 +27,9 @@ public static class MainThread
         return new Context(_queue);
     }
 
+    [OnShutdown]
+    private static void Reset() => (_threadId, _queue) = (0, new());
+
     /// <summary>What the work posts in turn waits for the next frame, so a chain of posts cannot hold one up.</summary>
     internal static void RunPosted()
     {

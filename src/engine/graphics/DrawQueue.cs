@@ -15,7 +15,11 @@ internal sealed class DrawQueue
 
     public void Remove(IDrawable drawable) => _members.Remove(drawable);
 
-    public void Clear() => _members.Clear();
+    public void Clear()
+    {
+        _members.Clear();
+        _lastTicket = 0;
+    }
 
     public void Draw(Camera? camera)
     {

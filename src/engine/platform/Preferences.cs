@@ -110,4 +110,11 @@ public static class Preferences
     }
 
     private readonly record struct Entry(string Kind, string Value);
+
+    [OnShutdown]
+    private static void Reset()
+    {
+        Entries.Clear();
+        (_path, _changed) = ("", false);
+    }
 }

@@ -50,4 +50,7 @@ public static class Screen
         Height = Math.Max(Settings.Get("screen.height", 1920), 1);
         SetWindowSize(Width / 2, Height / 2);
     }
+
+    [OnShutdown]
+    private static void Reset() => (Width, Height, WindowSize, Viewport) = (1080, 1920, Vector2.Zero, default);
 }

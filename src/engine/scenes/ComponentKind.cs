@@ -6,6 +6,7 @@ namespace Ombrel.Engine;
 /// <summary>What the engine learns once about a component class: its per-frame hooks and its requirements.</summary>
 internal sealed class ComponentKind
 {
+    [KeptForTheProcess("What reflection finds in a class, which does not change while the process runs.")]
     private static readonly ConcurrentDictionary<Type, ComponentKind> Known = new();
 
     private readonly Type _type;

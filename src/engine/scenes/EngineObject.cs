@@ -9,6 +9,7 @@ namespace Ombrel.Engine;
 public abstract class EngineObject
 {
     private static readonly Queue<EngineObject> Doomed = new();
+    [KeptForTheProcess("Ids stay unique for the process, so that an object left over from an earlier engine is never taken for one of this.")]
     private static int _lastId;
 
     public virtual string Name { get; set; } = "";

@@ -30,6 +30,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>How many objects exist, templates included.</summary>
+    [field: KeptForTheProcess("It counts objects, and a template made in code may rightly outlive an engine in the hands of whoever made it.")]
     public static int LiveCount { get; private set; }
 
     public Transform Transform { get; private set; }

@@ -8,7 +8,9 @@ internal sealed class Font
     private const string UsualLanguage = "zh-TW";
 
     // Typefaces belong to the machine, not to a run, so these outlive the engine.
+    [KeptForTheProcess("Typefaces belong to the machine, not to a run.")]
     private static readonly Dictionary<(string Family, FontStyle Style, string Language), Font> Fonts = [];
+    [KeptForTheProcess("Typefaces belong to the machine, not to a run.")]
     private static readonly Dictionary<(string Family, FontStyle Style), FontFace> Faces = [];
 
     private static string? _defaultFamily;

@@ -24,6 +24,7 @@ internal static class GlyphAtlas
     public static Texture Texture => _texture ??= MakeTexture(FirstSize);
 
     /// <summary>Changes when the images handed out so far are void.</summary>
+    [field: KeptForTheProcess("It only rises, so that a glyph placed in an earlier engine's atlas is never taken for one of this.")]
     public static int Generation { get; private set; }
 
     public static GlyphImage Get(Glyph glyph, float pixels, int phase)

@@ -9,6 +9,7 @@ public class Text : Graphic, ILayoutElement
     private const float LargestPhasedGlyph = 40f;
     private const float LargestGlyph = 512f;
 
+    [KeptForTheProcess("A scratch layout that each measure lays out afresh.")]
     private static readonly TextLayout Ruler = new();
 
     private readonly TextLayout _layout = new();

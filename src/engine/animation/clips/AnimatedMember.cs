@@ -10,7 +10,9 @@ internal sealed record AnimatedMember(EngineObject Owner, AnimatedMember.Access 
     private const BindingFlags Own =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [KeptForTheProcess("Compiled access to a member, which holds nothing of a run.")]
     private static readonly ConcurrentDictionary<(Type, string), Access?> Known = new();
+    [KeptForTheProcess("Compiled access to a member, which holds nothing of a run.")]
     private static readonly ConcurrentDictionary<int, Access> KnownIndices = new();
 
     private static readonly Access Active = new(

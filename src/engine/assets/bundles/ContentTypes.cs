@@ -14,6 +14,7 @@ public static class ContentTypes
     private static readonly Type[] Plain =
         [typeof(bool), typeof(int), typeof(long), typeof(float), typeof(double), typeof(string)];
 
+    [KeptForTheProcess("The classes that names resolve to, which do not change while the process runs.")]
     private static readonly ConcurrentDictionary<string, Type?> Known = new();
 
     public static string NameOf(Type type) =>

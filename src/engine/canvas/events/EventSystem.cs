@@ -17,11 +17,12 @@ public static class EventSystem
         get => field.OrNull();
         set
         {
+            // Written even when it reads the same: a destroyed selection reads as none, yet must be let go of.
             var old = Selected;
+            field = value;
             if (old == value)
                 return;
 
-            field = value;
             Send<IDeselect>(old, Mouse.Data, static (handler, data) => handler.OnDeselect(data));
             Send<ISelect>(Selected, Mouse.Data, static (handler, data) => handler.OnSelect(data));
         }

@@ -6,6 +6,7 @@ namespace Ombrel.Engine;
 /// </summary>
 public abstract class Graphic : CanvasComponent
 {
+    [KeptForTheProcess("A scratch buffer that each use clears first; it keeps only its capacity.")]
     private static readonly VertexHelper Workbench = new();
 
     private Vertex[] _vertices = [];

@@ -20,6 +20,7 @@ public sealed class AuthoredMember
     private const BindingFlags Own =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [KeptForTheProcess("What reflection finds in a class, which does not change while the process runs.")]
     private static readonly ConcurrentDictionary<Type, AuthoredMember[]> Known = new();
 
     private readonly FieldInfo? _field;

@@ -6,6 +6,7 @@ namespace Ombrel.Engine;
 /// <summary>Copies a tree of objects. References into the tree lead into the copy; all others are kept.</summary>
 internal sealed class Cloner
 {
+    [KeptForTheProcess("What reflection finds in a class, which does not change while the process runs.")]
     private static readonly ConcurrentDictionary<Type, bool> PlainTypes = new();
 
     private readonly Dictionary<EngineObject, EngineObject> _copies = [];

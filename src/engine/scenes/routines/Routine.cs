@@ -6,6 +6,7 @@ namespace Ombrel.Engine;
 public sealed class Routine : IWaitable
 {
     private static readonly List<Routine> Scheduled = [];
+    [KeptForTheProcess("It only rises, so that a wait recorded in an earlier engine never matches a pass of this.")]
     private static long _pass;
 
     private readonly Stack<IEnumerator> _nesting = new();

@@ -14,8 +14,12 @@ internal abstract class LuaConverter
     protected const int Converted = 10;
     protected const int Untyped = 20;
 
+    [KeptForTheProcess("Compiled glue for a type, which holds nothing of a run.")]
     private static readonly ConcurrentDictionary<Type, LuaConverter> ByType = new();
+    [KeptForTheProcess("The layouts of the converters that are kept by type, for the life of the process.")]
     private static readonly ConcurrentDictionary<int, LuaConverter> ByLayout = new();
+
+    [KeptForTheProcess("It only rises, so that each layout keeps its number for the life of the process.")]
     private static int _lastLayout;
 
     /// <summary>Whether a userdata holds the value itself, and so has nothing to free.</summary>

@@ -9,6 +9,7 @@ namespace DataUtil;
 public static class BitConverter
 {
     [ThreadStatic]
+    [KeptForTheProcess("Scratch buffers that each use overwrites; they keep only their sizes.")]
     private static byte[]?[]? _scratchByWidth;
 
     public static byte[] GetBytes(bool value) => Fill(value ? (byte)1 : (byte)0);

@@ -30,4 +30,7 @@ public static class MonoSingletonParent
     public static SceneObject DontDestroyRoot => Roots.Kept;
 
     public static SceneObject AutoDestroyRoot => Roots.Transient;
+
+    [OnShutdown]
+    private static void Reset() => Roots.Forget();
 }

@@ -48,6 +48,9 @@ public abstract class SceneSingleton<TMostDerived> : Component where TMostDerive
         return true;
     }
 
+    [OnShutdown]
+    private static void Reset() => sInstance = null;
+
     private static SceneObject? Unregister()
     {
         if (!sInstance.IsAlive())
@@ -76,4 +79,7 @@ internal sealed class SingletonRoots
     }
 
     public SceneObject Transient => sAutoDestroyRoot = sAutoDestroyRoot.OrNull() ?? new SceneObject("AutoDestroy");
+
+    /// <summary>Lets go of both, once the engine that held them has shut down.</summary>
+    public void Forget() => (sDontDestroyRoot, sAutoDestroyRoot) = (null, null);
 }

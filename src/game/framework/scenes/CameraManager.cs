@@ -10,6 +10,9 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
 
     public static Camera? MainCamera => main = main.OrNull() ?? Camera.Main;
 
+    [OnShutdown]
+    private static void ForgetCamera() => main = null;
+
     /// <summary>Takes the main camera's present mask as the one to come back to.</summary>
     public void Prepare()
     {

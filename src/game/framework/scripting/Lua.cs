@@ -7,6 +7,7 @@ namespace KestruneEngine;
 public static class Lua
 {
     /// <summary>The types on the two lists, and the marked ones of every assembly that offers its classes.</summary>
+    [field: KeptForTheProcess("Compiled glue for the exposed classes, which holds nothing of a run.")]
     public static LuaExposure Exposure => field ??= Expose();
 
     public static LuaEnvWrap CreateEnv() => new LuaRuntimeEnvWrap(Exposure);

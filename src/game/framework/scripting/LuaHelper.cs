@@ -10,6 +10,9 @@ public static class LuaHelper
 
     public static LuaFunction? EventFunc => _eventFunc.Find();
 
+    [OnShutdown]
+    private static void Reset() => _eventFunc.Forget();
+
     /// <summary>Sends an event to the scripts. One that is sent before they run is lost.</summary>
     public static void SendEvent(string eventName) => EventFunc?.Invoke(eventName);
 

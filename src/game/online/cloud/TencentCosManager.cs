@@ -71,7 +71,7 @@ public sealed class TencentCosManager : Component
         EngineConsole.Log(string.Format("progress = {0:##.##}%", total == 0 ? 100.0 : done * 100.0 / total));
 
     [OnShutdown]
-    private static void Reset() => cosXml = null;
+    private static void Reset() => (instance, cosXml) = (null, null);
 
     private async Task UploadToCosAsync(string cosPath, string srcPath, Action<bool>? callback)
     {

@@ -12,6 +12,9 @@ public sealed partial class UWRDownloaderManager : Component
 
     private static UWRDownloaderManager? _instance;
 
+    [OnShutdown]
+    private static void ForgetInstance() => _instance = null;
+
     /// <summary>How often each new task may try again.</summary>
     public int MaxTryAgainOnFailover = 3;
 

@@ -8,6 +8,9 @@ public sealed class AsyncInvokeManager : Component
 {
     private static AsyncInvokeManager? _inst;
 
+    [OnShutdown]
+    private static void ForgetInstance() => _inst = null;
+
     private readonly Dictionary<string, (Timer TimeOut, Predicate<object>? Accepts)> _pendingInvokeDict = [];
 
     public static AsyncInvokeManager Instance => Get();

@@ -14,6 +14,9 @@ public sealed class FacebookSignInImp : Component, ISignInInterface
     public static FacebookSignInImp Get() =>
         instance = instance.OrNull() ?? LastingComponent.FindOrCreate<FacebookSignInImp>();
 
+    [OnShutdown]
+    private static void Reset() => instance = null;
+
     public void Initialize()
     {
     }

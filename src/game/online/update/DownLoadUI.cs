@@ -47,6 +47,9 @@ public sealed partial class DownLoadUI : Component
     /// <summary>What the older updater last reported. The screen does not show it.</summary>
     public static (float Slider, string Speed) LegacyProgress { get; private set; }
 
+    [OnShutdown]
+    private static void ForgetProgress() => LegacyProgress = default;
+
     private static string NetworkName => Hotfix.Get().Reachability switch
     {
         NetworkState.None => "NotReachable",

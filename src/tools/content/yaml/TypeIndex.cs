@@ -19,6 +19,7 @@ internal static class TypeIndex
         ["string"] = typeof(string),
     };
 
+    [KeptForTheProcess("The product's classes, which do not change while the process runs.")]
     private static readonly Type[] Known =
     [
         .. Ombrel.Engine.ProductAssemblies.All
