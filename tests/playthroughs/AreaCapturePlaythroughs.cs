@@ -78,18 +78,20 @@ public sealed class AreaCapturePlaythroughs
         player.Wait(1f);
 
         // No enemies come back after a revive: a strip to the grid's left edge, then a loop around the whole field.
+        // The marker moves by frames, and stops at the grid's edge: the long legs hold on well past it, so that a
+        // slow machine's lower frame rate still reaches the edge.
         Space(game, "keydown");
-        Leg(game, player, -Push, 0, 3f);
+        Leg(game, player, -Push, 0, 6f);
         Leg(game, player, 0, -Push, 0.35f);
-        Leg(game, player, Push, 0, 3f);
+        Leg(game, player, Push, 0, 6f);
         game.Screenshot("area-capture-window-strip");
-        Leg(game, player, -Push, 0, 3f);
-        Leg(game, player, 0, Push, 6f);
-        Leg(game, player, Push, 0, 7f);
+        Leg(game, player, -Push, 0, 6f);
+        Leg(game, player, 0, Push, 12f);
+        Leg(game, player, Push, 0, 14f);
         game.Screenshot("area-capture-window-loop");
-        Leg(game, player, 0, -Push, 12f);
-        Leg(game, player, -Push, 0, 7f);
-        Leg(game, player, 0, Push, 8f);
+        Leg(game, player, 0, -Push, 24f);
+        Leg(game, player, -Push, 0, 14f);
+        Leg(game, player, 0, Push, 16f);
         Space(game, "keyup");
 
         game.WaitUntil(() => Result(player) == "pass");
