@@ -22,7 +22,7 @@ public sealed partial class Hotfix
     private float lastSpeedCheckTime;
     private Exception? speedException;
 
-    private string PatchFolder => PathOf(_updateInfo.Target, "patches");
+    private string PatchFolder => PatchFolderOf(_updateInfo.Target);
 
     /// <summary>Carries out a plan. False when another run is active.</summary>
     /// <param name="onUpdateStateChanged">Called every frame, until one of the other two has ended the run.</param>

@@ -130,6 +130,9 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
 
     private static string PathOf(Version version, string fileName) => SafePath.Join(FolderOf(version), fileName);
 
+    /// <summary>Where a run keeps the patches that it fetches for a version.</summary>
+    private static string PatchFolderOf(Version version) => PathOf(version, "patches");
+
     private static IEnumerable<(Version Version, string Folder)> VersionFolders()
     {
         foreach (var folder in Directory.Exists(CacheDataPath) ? Directory.GetDirectories(CacheDataPath) : [])
@@ -147,6 +150,9 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         CurrVersion = ReadCommittedVersion() is { } committed && committed > BaseVersion ? committed : BaseVersion;
         LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max()
             ?? CurrVersion;
+
+        // A run stopped after its commit, before it had cleaned up, leaves its patches behind.
+        DeleteFolder(PatchFolderOf(CurrVersion));
 
         if (LoadCurrentFilesInfo() is { Length: > 0 } manifest)
         {
