@@ -23,9 +23,13 @@ public sealed class EnvironmentTests : LuaTest
     }
 
     [Fact]
-    public void A_script_that_allocates_without_end_runs_out_of_its_own_memory_and_the_state_goes_on()
+    public void A_script_that_allocates_or_shouts_without_end_is_bounded_and_the_state_goes_on()
     {
         using var bounded = new LuaEnvironment(Exposure, memoryLimit: 64 << 20);
+        var shouted = Assert.Throws<LuaException>(() => bounded.Run("error(('x'):rep(1 << 20))")).Message;
+        Assert.InRange(shouted.Length, LuaException.LongestMessage, LuaException.LongestMessage + 1000);
+        Assert.Contains("stack traceback:", shouted);
+
 
         var failure = Assert.Throws<LuaException>(() =>
             bounded.Run("local t = {} for i = 1, 1e9 do t[i] = ('x'):rep(64) .. i end"));
