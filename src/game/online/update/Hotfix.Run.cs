@@ -227,9 +227,9 @@ public sealed partial class Hotfix
         return work is { IsCompletedSuccessfully: true, Result: true };
     }
 
-    private string DownaloadURL(FileData file) => Utilities.AppendToURL(_updateInfo.UpdateUrl, file.fileName);
+    private string DownaloadURL(FileData file) => AddressOf(_updateInfo.UpdateUrl, file);
 
-    private string SavePath(FileData file) => PathOf(_updateInfo.Target, file.fileName);
+    private string SavePath(FileData file) => SavePathOf(_updateInfo.Target, file);
 
     private void OnDownloadProgress(DownloadProgressChangedEventArgs args)
     {

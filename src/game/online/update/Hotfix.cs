@@ -126,6 +126,12 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
 
     internal string CurrentPath(string fileName) => PathOf(CurrVersion, fileName);
 
+    /// <summary>Where a file is fetched from, below the address of its version's files.</summary>
+    internal static string AddressOf(string versionUrl, FileData file) => Utilities.AppendToURL(versionUrl, file.fileName);
+
+    /// <summary>Where a file of a version is kept once it has been fetched.</summary>
+    internal static string SavePathOf(Version version, FileData file) => PathOf(version, file.fileName);
+
     private static string FolderOf(Version version) => Utilities.AppendToURL(CacheDataPath, version.ToString());
 
     private static string PathOf(Version version, string fileName) => SafePath.Join(FolderOf(version), fileName);
