@@ -66,28 +66,14 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            MarkMoved();
-        }
+        set => Change(ref field, value);
     } = Quaternion.Identity;
 
     [Authored]
     public Vector3 LocalScale
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-
-            field = value;
-            MarkMoved();
-        }
+        set => Change(ref field, value);
     } = Vector3.One;
 
     public Vector3 LocalEulerAngles
@@ -289,12 +275,15 @@ public class Transform : Component
     }
 
     /// <summary>Stores a local position and tells whether it is a new one.</summary>
-    private protected bool Place(Vector3 localPosition)
+    private protected bool Place(Vector3 localPosition) => Change(ref _localPosition, localPosition);
+
+    /// <summary>Stores one of the local values and marks the transform moved; false when it held that value.</summary>
+    private bool Change<T>(ref T held, T value) where T : struct, IEquatable<T>
     {
-        if (_localPosition == localPosition)
+        if (held.Equals(value))
             return false;
 
-        _localPosition = localPosition;
+        held = value;
         MarkMoved();
         return true;
     }

@@ -19,15 +19,18 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private static readonly List<LuaEnvironment> Open = [];
 
     private readonly nint _main;
+    private readonly LuaMemory.Budget* _budget;
     private readonly List<LuaNative> _natives = [];
     private readonly ConcurrentQueue<int> _abandoned = new();
     private GCHandle<LuaEnvironment> _self;
     private nint _running;
     private int _depth;
 
-    public LuaEnvironment(LuaExposure exposure)
+    /// <param name="memoryLimit">The bytes that the scripts may hold; past them an allocation fails.</param>
+    public LuaEnvironment(LuaExposure exposure, long memoryLimit = long.MaxValue)
     {
-        _main = _running = luaL_newstate();
+        _budget = LuaMemory.NewBudget(memoryLimit);
+        _main = _running = lua_newstate(&LuaMemory.Allocate, _budget);
         _self = new GCHandle<LuaEnvironment>(this);
         OwnerOf(_main) = GCHandle<LuaEnvironment>.ToIntPtr(_self);
         luaL_openlibs(_main);
@@ -47,6 +50,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public LuaTable Globals { get; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>The bytes that the Lua state holds.</summary>
+    public long MemoryInUse => _budget->Used;
 
     /// <summary>How many Lua values C# holds on to.</summary>
     public int ReferenceCount { get; private set; }
@@ -256,6 +262,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         // The scripts' finalisers run now and may call out and back in, which must not close the state again.
         _depth++;
         lua_close(_main);
+        NativeMemory.Free(_budget);
         _depth--;
         _self.Dispose();
         _natives.Clear();

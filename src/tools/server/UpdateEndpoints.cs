@@ -12,6 +12,9 @@ public sealed class UpdateEndpoints(string folder)
     private const int ChunkLength = 1 << 16;
     private const int SlowChunksPerSecond = 50;
 
+    // Endless to any client that keeps to its limits, and still an end for one that does not.
+    private const long EndlessLimit = 256L << 20;
+
     /// <summary>Sees each request before it is answered, and may have the answer go wrong.</summary>
     public Func<UpdateRequest, ServerFault?>? Misbehave { get; set; }
 
@@ -34,6 +37,9 @@ public sealed class UpdateEndpoints(string folder)
         }
 
         // Ending with less than the promised length makes the server close the connection, after what was sent.
+        Array.Clear(chunk);
+        for (var sent = 0L; fault.Endless && sent < EndlessLimit; sent += chunk.Length)
+            await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
     }
 
     private async Task AnswerAsync(HttpContext context)
@@ -65,8 +71,9 @@ public sealed class UpdateEndpoints(string folder)
             file.Position = first;
         }
 
-        response.ContentLength = last + 1 - file.Position;
-        await SendAsync(file, response.ContentLength.Value, fault, context);
+        var length = last + 1 - file.Position;
+        response.ContentLength = fault.Endless ? null : length;
+        await SendAsync(file, length, fault, context);
     }
 }
 
@@ -77,9 +84,11 @@ public sealed record UpdateRequest(string Name, long From);
 /// <param name="Status">Answers with this error instead.</param>
 /// <param name="DropsAfter">Closes the connection after so many bytes of the body.</param>
 /// <param name="Corrupts">Changes a byte of the body.</param>
+/// <param name="Endless">Gives no length, and goes on after the file with zeros until the client leaves.</param>
 public sealed record ServerFault(
     int? Status = null,
     int? BytesPerSecond = null,
     long? DropsAfter = null,
     bool IgnoresRange = false,
-    bool Corrupts = false);
+    bool Corrupts = false,
+    bool Endless = false);

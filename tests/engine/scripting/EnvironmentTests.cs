@@ -23,6 +23,24 @@ public sealed class EnvironmentTests : LuaTest
     }
 
     [Fact]
+    public void A_script_that_allocates_or_shouts_without_end_is_bounded_and_the_state_goes_on()
+    {
+        using var bounded = new LuaEnvironment(Exposure, memoryLimit: 64 << 20);
+        var shouted = Assert.Throws<LuaException>(() => bounded.Run("error(('x'):rep(1 << 20))")).Message;
+        Assert.InRange(shouted.Length, LuaException.LongestMessage, LuaException.LongestMessage + 1000);
+        Assert.Contains("stack traceback:", shouted);
+
+
+        var failure = Assert.Throws<LuaException>(() =>
+            bounded.Run("local t = {} for i = 1, 1e9 do t[i] = ('x'):rep(64) .. i end"));
+        Assert.Contains("not enough memory", failure.Message);
+
+        bounded.Run("collectgarbage()");
+        Assert.InRange(bounded.MemoryInUse, 1, 8 << 20);
+        Assert.Equal(2L, bounded.Run("return 1 + 1")[0]);
+    }
+
+    [Fact]
     public void Tables_are_read_through_their_metatables_under_protection()
     {
         Lua.Run("""

@@ -72,6 +72,24 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_ducking_rises_by_one_step_in_the_frame_after_its_lowest_and_by_two_from_then_on()
+    {
+        Audio.PlayBGM("long");
+        _engine.Step();
+        Music.Volume = 1f;
+        var heard = new List<float>();
+        var avoid = new AudioAvoid(Music, 4 * EngineFixture.FrameLength, 0.5f, 1f);
+        Audio.StartRoutine(avoid.AudioSourceAvoid());
+        for (var frame = 0; frame < 5; frame++)
+        {
+            heard.Add(MathF.Round(Music.Volume, 3));
+            _engine.Step();
+        }
+
+        Assert.Equal([0.75f, 0.5f, 0.75f, 1f, 1f], heard);
+    }
+
+    [Fact]
     public void Music_that_faded_out_plays_again_only_after_a_stop()
     {
         Audio.PlayBGM("long", 0.5f, FadeOut, 2f);

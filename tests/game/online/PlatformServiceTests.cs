@@ -33,6 +33,18 @@ public sealed class PlatformServiceTests : IDisposable
         Assert.Equal(["buy", "buy", "no_token", "bad"], Journal("analytics").Select(fields => fields[1]));
         Assert.StartsWith("level=3 launch_session=", Journal("analytics")[2][2]);
         Assert.Equal(["4,99 CNY", "4,99 CNY"], Journal("attribution").Select(fields => $"{fields[2]} {fields[3]}"));
+        Assert.Equal(["revenue"], purchase.Keys);
+    }
+
+    [Fact]
+    public void The_screen_is_captured_as_a_picture_without_alpha()
+    {
+        var path = _game.Folder["screen.png"];
+
+        ScreenShotHelper.SaveWholeScreen(path);
+
+        // The header's bit depth and colour type: 8 bits each of red, green and blue.
+        Assert.Equal([8, 2], File.ReadAllBytes(path)[24..26]);
     }
 
     [Fact]

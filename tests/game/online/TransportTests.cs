@@ -55,10 +55,20 @@ public sealed class TransportTests : IDisposable
         Expect("Connect", "[a]", "[]");
         peer.Send("c"u8);
         Expect("[bc]");
-        peer.Send([1, 0]);
+        peer.Send([1, 0, 0]);
         Expect("Disconnect");
         _engine.RunUntil(() => _engine.Errors.Count > 0);
         _engine.ExpectError("Connection was closed by the server:>");
+    }
+
+    [Fact]
+    public void The_frame_decoder_waits_for_a_byte_past_an_empty_frame_before_it_gives_the_frame()
+    {
+        var decoder = new TcpBinDecoder();
+
+        Assert.Empty(decoder.Decode([2, 0], 2));
+        Assert.Equal([[], [7]], decoder.Decode([3, 0, 7], 3));
+        Assert.Equal([[8, 9]], decoder.Decode([4, 0, 8, 9, 2], 4));
     }
 
     [Fact]

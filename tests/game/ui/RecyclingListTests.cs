@@ -234,16 +234,16 @@ public sealed class RecyclingListTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_that_no_view_shows_are_released_and_a_late_one_is_not_shown()
+    public void Pictures_that_no_view_shows_are_released_and_a_late_one_is_not_shown_but_runs_its_action()
     {
         var list = New<SmartVerticalScrollRect>(_engine, 1, typeof(RawImage), typeof(SetTextureForScrollRect));
         list.Fill(1);
         _engine.Step(2);
         var picture = list.GetComponentInChildren<SetTexture>()!;
         var textures = Enumerable.Range(0, 51).Select(i => _engine.OfferAsset($"{i}.png", new Texture(1, 1))).ToList();
-        var shown = new List<Texture?>();
+        var (shown, overtaken) = (new List<Texture?>(), new List<Texture?>());
 
-        picture.ChangeTexture("50.png", () => Assert.Fail("Overtaken, yet shown."));
+        picture.ChangeTexture("50.png", () => overtaken.Add(picture.Texture));
         foreach (var i in (int[])[0, 0, 1, 0, .. Enumerable.Range(2, 48)])
         {
             picture.ChangeTexture($"{i}.png", () => shown.Add(picture.Texture));
@@ -251,6 +251,7 @@ public sealed class RecyclingListTests : IDisposable
         }
 
         Assert.Equal([textures[0], textures[1], textures[0], .. textures[2..50]], shown);
+        Assert.Equal([null], overtaken);
         picture.Rlease();
         Assert.DoesNotContain(textures, Catalog.ReleaseResult);
 

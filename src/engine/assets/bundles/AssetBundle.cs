@@ -92,9 +92,12 @@ public sealed class AssetBundle
     {
         if (entry.Asset.IsAlive())
             return entry.Asset;
+        if (entry.IsBeingMade)
+            throw new InvalidDataException($"Its references lead back to {entry.Name}.");
 
         try
         {
+            entry.IsBeingMade = true;
             var type = ContentTypes.Find(entry.TypeName);
             if (type is null || !type.IsSubclassOf(typeof(EngineObject)))
                 throw new InvalidDataException($"{entry.TypeName} is not a class of assets.");
@@ -113,6 +116,10 @@ public sealed class AssetBundle
         {
             entry.Asset = null;
             throw new LoadException($"{entry.Name} cannot be loaded from the bundle {Name}: {damage.Message}", damage);
+        }
+        finally
+        {
+            entry.IsBeingMade = false;
         }
     }
 
@@ -151,5 +158,8 @@ public sealed class AssetBundle
         string Name, string TypeName, AssetId[] References, int Length, uint Checksum, long Offset)
     {
         public EngineObject? Asset { get; set; }
+
+        /// <summary>Set while its body is read, so that a reference back to it is refused, not followed.</summary>
+        public bool IsBeingMade { get; set; }
     }
 }

@@ -9,8 +9,15 @@ public sealed partial record CatalogData(
 {
     public const string FileName = "catalog.json";
 
-    public static CatalogData Parse(byte[] json) =>
-        JsonSerializer.Deserialize(json, Json.Default.CatalogData) ?? throw new JsonException("It is empty.");
+    /// <exception cref="JsonException">It is no catalog, or a name or list in it is null.</exception>
+    public static CatalogData Parse(byte[] json)
+    {
+        var data = JsonSerializer.Deserialize(json, Json.Default.CatalogData) ?? throw new JsonException("It is empty.");
+        if (data is not { BundleProvider.Type: not null, AssetProvider.Type: not null, Bundles: not null }
+            || !Array.TrueForAll(data.Bundles, IsWhole))
+            throw new JsonException("It holds a null where a name or a list belongs.");
+        return data;
+    }
 
     public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, Json.Default.CatalogData);
 
@@ -20,6 +27,11 @@ public sealed partial record CatalogData(
     /// <param name="File">Its path below the catalog's runtime folder.</param>
     /// <param name="Needs">The files of all bundles that it refers to, directly or not.</param>
     public sealed record Bundle(string File, string[] Needs, string[] Addresses);
+
+    // The reader lets a null through inside a list, and in a record that it makes from a null.
+    private static bool IsWhole(Bundle? bundle) =>
+        bundle is { File: not null, Needs: not null, Addresses: not null }
+        && !bundle.Needs.Contains(null) && !bundle.Addresses.Contains(null);
 
     [JsonSourceGenerationOptions(
         PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NewLine = "\n",

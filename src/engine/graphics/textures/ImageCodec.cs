@@ -33,12 +33,14 @@ internal static class ImageCodec
     }
 
     /// <summary>Uses the array as its working space.</summary>
-    public static unsafe byte[] EncodePng(Color32[] pixels, int width, int height)
+    /// <param name="withAlpha">False writes 24-bit RGB, and leaves the alpha out.</param>
+    public static unsafe byte[] EncodePng(Color32[] pixels, int width, int height, bool withAlpha = true)
     {
         FlipRows(MemoryMarshal.AsBytes(pixels.AsSpan()), width * 4);
         fixed (Color32* start = pixels)
         {
-            using var map = new SKPixmap(Layout(width, height), (nint)start);
+            var layout = Layout(width, height).WithAlphaType(withAlpha ? SKAlphaType.Unpremul : SKAlphaType.Opaque);
+            using var map = new SKPixmap(layout, (nint)start);
             using var file = map.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3));
             return file!.ToArray();
         }

@@ -83,7 +83,8 @@ public class Texture : GraphicsResource
     public static Texture Decode(byte[] file) =>
         TryDecode(file, out var texture) ? texture : throw new InvalidDataException("It is no picture.");
 
-    public byte[] EncodePng() => ImageCodec.EncodePng(GetPixels(), Width, Height);
+    /// <param name="withAlpha">False writes 24-bit RGB, and leaves the alpha out.</param>
+    public byte[] EncodePng(bool withAlpha = true) => ImageCodec.EncodePng(GetPixels(), Width, Height, withAlpha);
 
     /// <summary>A point outside the texture reads as the nearest one inside.</summary>
     public Color GetPixel(int x, int y) =>

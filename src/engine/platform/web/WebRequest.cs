@@ -47,6 +47,12 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// </summary>
     public string? DownloadPath { get; set; }
 
+    /// <summary>
+    /// The most bytes that the stored body may come to, the part of a file that a partial answer appends to
+    /// included; null sets no limit. What passes it fails the request, as an answer that cannot be stored.
+    /// </summary>
+    public long? MaxLength { get; set; }
+
     public WebResult Result => _result;
 
     public bool IsDone => Result != WebResult.InProgress;
@@ -213,7 +219,11 @@ public sealed class WebRequest : IWaitable, IDisposable
 
             try
             {
-                (_target ??= OpenTarget()).Write(bytes);
+                var target = _target ??= OpenTarget();
+                var room = MaxLength is { } most ? Math.Max(most - target.Length, 0) : long.MaxValue;
+                target.Write(bytes[..(int)Math.Min(room, bytes.Length)]);
+                if (room < bytes.Length)
+                    throw new StoreException(new IOException($"The answer is longer than {MaxLength} bytes."));
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

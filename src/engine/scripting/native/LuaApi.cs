@@ -4,7 +4,8 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// The calls into the Lua library. None of them can raise a Lua error when used as <see cref="LuaStack"/> uses them.
-/// Those that can run a finaliser, and so call back into C#, keep the runtime's transition; the others skip it.
+/// Those that can allocate or run a finaliser, and so call back into C#, keep the runtime's transition; the others
+/// skip it.
 /// </summary>
 internal static unsafe partial class LuaApi
 {
@@ -15,7 +16,10 @@ internal static unsafe partial class LuaApi
 
     private const string Library = "lua54";
 
-    [LibraryImport(Library)] public static partial nint luaL_newstate();
+    [LibraryImport(Library)]
+    public static partial nint lua_newstate(
+        delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> allocate, void* owner);
+
     [LibraryImport(Library)] public static partial void luaL_openlibs(nint state);
     [LibraryImport(Library)] public static partial void lua_close(nint state);
     [LibraryImport(Library)] public static partial void lua_createtable(nint state, int items, int fields);
@@ -39,7 +43,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library), SuppressGCTransition]
     public static partial void lua_settop(nint state, int top);
 
-    [LibraryImport(Library), SuppressGCTransition]
+    [LibraryImport(Library)]
     public static partial int lua_checkstack(nint state, int slots);
 
     [LibraryImport(Library), SuppressGCTransition]
@@ -63,7 +67,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library), SuppressGCTransition]
     public static partial double lua_tonumberx(nint state, int index, int* isNumber);
 
-    [LibraryImport(Library), SuppressGCTransition]
+    [LibraryImport(Library)]
     public static partial byte* lua_tolstring(nint state, int index, nuint* length);
 
     [LibraryImport(Library), SuppressGCTransition]
@@ -93,10 +97,10 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library), SuppressGCTransition]
     public static partial LuaKind lua_rawgeti(nint state, int table, long key);
 
-    [LibraryImport(Library), SuppressGCTransition]
+    [LibraryImport(Library)]
     public static partial void lua_rawset(nint state, int table);
 
-    [LibraryImport(Library), SuppressGCTransition]
+    [LibraryImport(Library)]
     public static partial void lua_rawseti(nint state, int table, long key);
 
     [LibraryImport(Library), SuppressGCTransition]
@@ -111,7 +115,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library), SuppressGCTransition]
     public static partial int lua_setmetatable(nint state, int index);
 
-    [LibraryImport(Library), SuppressGCTransition]
+    [LibraryImport(Library)]
     public static partial int luaL_ref(nint state, int table);
 
     [LibraryImport(Library), SuppressGCTransition]

@@ -43,7 +43,10 @@ public static class LogWrapper
 
     private static bool m_is_init => m_stream_writer is not null;
 
-    private static string Timestamp => DateTime.Now.ToString(CultureInfo.InvariantCulture);
+    private static string Timestamp => Now.LocalDateTime.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The engine's clock while it runs, so that a test's clock also dates the lines and the file.</summary>
+    private static DateTimeOffset Now => Application.IsRunning ? Application.Services.Clock.GetLocalNow() : DateTimeOffset.Now;
 
     public static bool IsMainThread() => Environment.CurrentManagedThreadId == MainThreadID;
 
@@ -82,7 +85,7 @@ public static class LogWrapper
 
     public static string GetFileName(string path)
     {
-        var now = Application.IsRunning ? Application.Services.Clock.GetLocalNow() : DateTimeOffset.Now;
+        var now = Now;
         return $"{path}/{now.Year}_{now.Month}_{now.Day}_{now.Hour}_{now.Minute}_{now.Second}_log.txt";
     }
 

@@ -115,9 +115,9 @@ public sealed partial class AssetsManager
         [.. names.Select(Hotfix.Get().GetFileData).OfType<Hotfix.FileData>()];
 
     private static string DownaloadURL(Hotfix.FileData file) =>
-        Utilities.AppendToURL(Hotfix.Get().UrlOf(Hotfix.Get().CurrVersion), file.fileName);
+        Hotfix.AddressOf(Hotfix.Get().UrlOf(Hotfix.Get().CurrVersion), file);
 
-    private static string SavePath(Hotfix.FileData file) => Hotfix.Get().CurrentPath(file.fileName);
+    private static string SavePath(Hotfix.FileData file) => Hotfix.SavePathOf(Hotfix.Get().CurrVersion, file);
 
     private static string? Verify(Hotfix.FileData file, string path) =>
         !File.Exists(path) ? "Download file failed! can not finde the file: " + path

@@ -20,9 +20,10 @@ internal readonly struct AudioAvoid(AudioSource audioSource, float avoidTime, fl
             yield return null;
         }
 
-        while (volume < initVolume)
+        // The frame that finds the lowest level rises by one step, and every frame after it by two.
+        for (var steps = 1f; volume < initVolume; steps = 2f)
         {
-            audioSource.Volume = Maths.Clamp(volume += 2f * Step, lowest, initVolume);
+            audioSource.Volume = Maths.Clamp(volume += steps * Step, lowest, initVolume);
             yield return null;
         }
 

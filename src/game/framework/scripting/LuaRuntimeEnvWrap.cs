@@ -3,7 +3,12 @@ namespace KestruneEngine;
 /// <summary>An environment of the engine's Lua runtime. Once disposed, every operation does nothing.</summary>
 public sealed class LuaRuntimeEnvWrap(LuaExposure exposure) : LuaEnvWrap
 {
-    private LuaEnvironment? _core = new(exposure) { FunctionSource = LuaFunctionPool.GetLuaFunc };
+    // A script that allocates without end is refused memory, rather than take the machine's.
+    private LuaEnvironment? _core =
+        new(exposure, (long)Settings.Get("scripts.memoryLimitMB", 1024) << 20)
+        {
+            FunctionSource = LuaFunctionPool.GetLuaFunc,
+        };
 
     public override void Start()
     {

@@ -26,9 +26,10 @@ public sealed class FirebaseStatisticEventHandler : StatisticEventHandler
     [LuaHidden]
     public void SendEvent(string eventName, string? eventToken, Dictionary<string, string> parameters)
     {
-        parameters[SessionKey] = sessionID;
-        LogWrapper.LogDebug(LogTag, Describe(eventName, eventToken, parameters));
-        Log(eventName, [.. parameters]);
+        // The caller's map goes on to the other back ends, which must not see this one's key.
+        var sent = new Dictionary<string, string>(parameters) { [SessionKey] = sessionID };
+        LogWrapper.LogDebug(LogTag, Describe(eventName, eventToken, sent));
+        Log(eventName, [.. sent]);
     }
 
     private static void Log(string name, KeyValuePair<string, string>[] parameters) =>

@@ -77,9 +77,10 @@ public sealed partial class UWRDownloaderManager
                 return;
             }
 
+            // A body that runs past the listed size is stopped there: it could fill the disk.
             try
             {
-                requestOp = new(url) { Timeout = SecondsPerAttempt, DownloadPath = tempDownloadPath };
+                requestOp = new(url) { Timeout = SecondsPerAttempt, DownloadPath = tempDownloadPath, MaxLength = size };
             }
             catch (UriFormatException failure)
             {

@@ -45,8 +45,9 @@ public sealed class FrameCutter(FrameCutter.Prefix prefix)
     /// <exception cref="InvalidDataException">An inclusive length is shorter than the prefix itself.</exception>
     public bool TryCut([NotNullWhen(true)] out byte[]? payload)
     {
+        // A prefix alone is not cut, though it announces an empty frame: that waits for the next byte.
         payload = null;
-        if (Length < PrefixSize)
+        if (Length <= PrefixSize)
             return false;
 
         var waiting = _bytes.AsSpan(_start, Length);

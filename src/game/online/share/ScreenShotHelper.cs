@@ -33,7 +33,7 @@ public sealed class ScreenShotHelper : Component
     private static byte[] CapturePng(Rect area)
     {
         var picture = Rendering.CaptureScreen(area);
-        var png = picture.EncodePng();
+        var png = picture.EncodePng(withAlpha: false);
         DestroyImmediate(picture);
         return png;
     }

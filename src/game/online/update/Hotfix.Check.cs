@@ -10,6 +10,10 @@ public sealed partial class Hotfix
     // Without a limit, a server that accepts and never answers would hold the update screen for ever.
     private const float ListTimeout = 20f;
 
+    // Without a limit, an endless list would be held in memory until there was none left.
+    private const string ListLimitSetting = "update.listLimit";
+    private const int DefaultListLimit = 4 << 20;
+
     private Routine? _check;
 
     /// <summary>Finds out what must be fetched, in place of any check that still runs.</summary>
@@ -22,7 +26,8 @@ public sealed partial class Hotfix
     {
         try
         {
-            return new WebRequest(url) { Timeout = ListTimeout }.Send();
+            var limit = Settings.Get(ListLimitSetting, DefaultListLimit);
+            return new WebRequest(url) { Timeout = ListTimeout, MaxLength = limit }.Send();
         }
         catch (UriFormatException failure)
         {

@@ -23,14 +23,17 @@ public sealed partial class Hotfix
         public string version = "1.0.0";
         public FileData[] files = [];
 
-        /// <exception cref="JsonException">It is no such list.</exception>
+        /// <exception cref="JsonException">It is no such list, or it lists a file twice.</exception>
         /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
         public static HotfixInfo Parse(string json)
         {
             var info = JsonSerializer.Deserialize(json, Json.Default.HotfixInfo)
                 ?? throw new JsonException("It is null.");
             UnsafeNameException.ThrowIfAny(info.files);
-            return info;
+
+            // Accepted, such a list would be committed, and every later scan would refuse it.
+            var twice = info.files.CountBy(file => file.fileName).FirstOrDefault(name => name.Value > 1).Key;
+            return twice is null ? info : throw new JsonException($"It lists \"{twice}\" twice.");
         }
 
         public string ToJson() => JsonSerializer.Serialize(this, Json.Default.HotfixInfo);

@@ -22,7 +22,7 @@ public sealed partial class Hotfix
     private float lastSpeedCheckTime;
     private Exception? speedException;
 
-    private string PatchFolder => PathOf(_updateInfo.Target, "patches");
+    private string PatchFolder => PatchFolderOf(_updateInfo.Target);
 
     /// <summary>Carries out a plan. False when another run is active.</summary>
     /// <param name="onUpdateStateChanged">Called every frame, until one of the other two has ended the run.</param>
@@ -227,9 +227,9 @@ public sealed partial class Hotfix
         return work is { IsCompletedSuccessfully: true, Result: true };
     }
 
-    private string DownaloadURL(FileData file) => Utilities.AppendToURL(_updateInfo.UpdateUrl, file.fileName);
+    private string DownaloadURL(FileData file) => AddressOf(_updateInfo.UpdateUrl, file);
 
-    private string SavePath(FileData file) => PathOf(_updateInfo.Target, file.fileName);
+    private string SavePath(FileData file) => SavePathOf(_updateInfo.Target, file);
 
     private void OnDownloadProgress(DownloadProgressChangedEventArgs args)
     {

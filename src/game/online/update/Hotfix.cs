@@ -126,9 +126,18 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
 
     internal string CurrentPath(string fileName) => PathOf(CurrVersion, fileName);
 
+    /// <summary>Where a file is fetched from, below the address of its version's files.</summary>
+    internal static string AddressOf(string versionUrl, FileData file) => Utilities.AppendToURL(versionUrl, file.fileName);
+
+    /// <summary>Where a file of a version is kept once it has been fetched.</summary>
+    internal static string SavePathOf(Version version, FileData file) => PathOf(version, file.fileName);
+
     private static string FolderOf(Version version) => Utilities.AppendToURL(CacheDataPath, version.ToString());
 
     private static string PathOf(Version version, string fileName) => SafePath.Join(FolderOf(version), fileName);
+
+    /// <summary>Where a run keeps the patches that it fetches for a version.</summary>
+    private static string PatchFolderOf(Version version) => PathOf(version, "patches");
 
     private static IEnumerable<(Version Version, string Folder)> VersionFolders()
     {
@@ -147,6 +156,9 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         CurrVersion = ReadCommittedVersion() is { } committed && committed > BaseVersion ? committed : BaseVersion;
         LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max()
             ?? CurrVersion;
+
+        // A run stopped after its commit, before it had cleaned up, leaves its patches behind.
+        DeleteFolder(PatchFolderOf(CurrVersion));
 
         if (LoadCurrentFilesInfo() is { Length: > 0 } manifest)
         {

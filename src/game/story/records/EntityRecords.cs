@@ -90,8 +90,8 @@ public abstract class StoryEventConfig_AddEntity(string cmd, EntityType type) : 
     }
 }
 
-/// <summary>Takes an entity off the stage for good.</summary>
-public abstract class StoryEventConfig_RemoveEntity(string cmd, EntityType type) : StoryEventConfig_Entity(cmd, type)
+/// <summary>An entity that leaves the stage with a fade: for good, or hidden.</summary>
+public abstract class StoryEventConfig_EntityExit(string cmd, EntityType type) : StoryEventConfig_Entity(cmd, type)
 {
     public FadeType m_effect_type;
     public float m_during;
@@ -105,22 +105,12 @@ public abstract class StoryEventConfig_RemoveEntity(string cmd, EntityType type)
         f.Field("during", ref m_during);
     }
 }
+
+/// <summary>Takes an entity off the stage for good.</summary>
+public abstract class StoryEventConfig_RemoveEntity(string cmd, EntityType type) : StoryEventConfig_EntityExit(cmd, type);
 
 /// <summary>Hides an entity, which keeps its tag.</summary>
-public abstract class StoryEventConfig_HideEntity(string cmd, EntityType type) : StoryEventConfig_Entity(cmd, type)
-{
-    public FadeType m_effect_type;
-    public float m_during;
-
-    private protected override string XmlOrder => "tag entity_type effect_type during";
-
-    private protected override void Describe(FieldVisitor f)
-    {
-        base.Describe(f);
-        f.Field("effect_type", ref m_effect_type);
-        f.Field("during", ref m_during);
-    }
-}
+public abstract class StoryEventConfig_HideEntity(string cmd, EntityType type) : StoryEventConfig_EntityExit(cmd, type);
 
 /// <summary>Shows an entity, and always places it anew.</summary>
 public abstract class StoryEventConfig_ShowEntity(string cmd, EntityType type) : StoryEventConfig_Entity(cmd, type)

@@ -28,7 +28,9 @@ public class SetTexture : Component
             }
             else if (m_current_path != path)
             {
+                // Overtaken by a newer path: nothing to show, but a script may be waiting on the action.
                 Catalog.Release(load);
+                action?.Invoke();
             }
             else
             {

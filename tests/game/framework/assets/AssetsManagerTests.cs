@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using AssetBundleManagement;
 using KestruneEngine;
 using static AssetBundleManagement.AssetReleaseType;
@@ -121,6 +122,76 @@ public sealed class AssetsManagerTests : IDisposable
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 64 << 20);
         Assert.Equal(0, AssetBundle.OpenCount);
         _engine.ExpectError("windows.bundle");
+    }
+
+    [Theory]
+    [InlineData("bundles/0/addresses/0")]
+    [InlineData("bundles/0/needs")]
+    [InlineData("bundles/0/file")]
+    [InlineData("bundles/0")]
+    [InlineData("bundles")]
+    [InlineData("assetProvider")]
+    public void A_catalog_with_a_null_in_its_data_is_a_failed_load_and_start_up_goes_on(string emptied)
+    {
+        var path = Path.Join(Catalog.RuntimePath, CatalogData.FileName);
+        var data = JsonNode.Parse(File.ReadAllText(path))!;
+        var steps = emptied.Split('/');
+        var owner = steps[..^1].Aggregate(data, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
+        if (owner is JsonArray list)
+            list[int.Parse(steps[^1])] = null;
+        else
+            owner[steps[^1]] = null;
+        File.WriteAllText(path, data.ToJsonString());
+
+        // This small game has no scripts: it gets as far as starting them.
+        var started = false;
+        foreach (var missing in new[] { "shadervariants", "Main.lua", "LuaManager.Initialize Failed!" })
+            _engine.AllowErrors(missing);
+        _assets.Initialize(() => started = true);
+        _engine.RunUntil(() => started);
+
+        Assert.Null(Catalog.Locate("Assets/texts/a.txt"));
+        _engine.ExpectError("cannot be read");
+    }
+
+    [Fact]
+    public void A_bundle_whose_reference_leads_back_to_its_asset_is_damaged_not_a_crash()
+    {
+        // A sprite made from the texture that is the sprite itself.
+        byte[] body = [(byte)ValueTag.Record, 1, 7, .. "texture"u8, (byte)ValueTag.Asset, 0];
+        var table = Written(writer =>
+        {
+            writer.Write7BitEncodedInt(1);
+            foreach (var text in new[] { "loop", "loop", ContentTypes.NameOf(typeof(Sprite)) })
+                writer.Write(text);
+            writer.Write7BitEncodedInt(1);
+            writer.Write("loop");
+            writer.Write7BitEncodedInt(0);
+            writer.Write7BitEncodedInt(body.Length);
+            writer.Write(BundleFormat.Checksum(body));
+        });
+        var file = Written(writer =>
+        {
+            writer.Write(BundleFormat.Mark);
+            writer.Write(table.Length);
+            writer.Write(BundleFormat.Checksum(table));
+            writer.Write(table);
+            writer.Write(body);
+        });
+
+        var bundle = AssetBundle.Open(new MemoryStream(file), "loop.bundle");
+        var failure = Assert.Throws<LoadException>(() => bundle.LoadAsset("loop", typeof(Sprite)));
+        bundle.Unload();
+
+        Assert.Contains("lead back to loop", failure.Message);
+
+        static byte[] Written(Action<BinaryWriter> write)
+        {
+            using var bytes = new MemoryStream();
+            using (var writer = new BinaryWriter(bytes))
+                write(writer);
+            return bytes.ToArray();
+        }
     }
 
     [Fact]

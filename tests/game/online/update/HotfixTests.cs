@@ -96,6 +96,54 @@ public sealed class HotfixTests
         game.Engine.ExpectError("leaves its folder");
     }
 
+    [Fact]
+    public void A_list_that_names_a_file_twice_is_an_error_and_nothing_is_committed()
+    {
+        using var game = new UpdateFixture();
+        var path = game.Published("files_info.txt");
+        var manifest = Hotfix.HotfixInfo.Parse(File.ReadAllText(path));
+        manifest.files = [.. manifest.files, manifest.files[0] with { md5 = "0" }];
+        File.WriteAllText(path, manifest.ToJson());
+
+        Assert.Equal((Error, null), game.Check());
+
+        Assert.Empty(Cached);
+        game.Engine.ExpectError("twice");
+    }
+
+    [Fact]
+    public void A_list_longer_than_its_limit_is_an_error_and_a_body_longer_than_its_size_is_cut_there()
+    {
+        using var game = new UpdateFixture();
+        var path = game.Published("files_info.txt");
+        var manifest = File.ReadAllText(path);
+        File.WriteAllText(path, manifest + new string(' ', 5 << 20));
+        Assert.Equal((Error, null), game.Check());
+
+        File.WriteAllText(path, manifest);
+        game.Fault = request => new(Endless: request.Name.EndsWith(Extra));
+        var plan = game.Check().Plan!;
+        var listed = plan.UpdateFiles.Single(file => file.fileName == Extra).size;
+
+        Assert.True(game.Run(plan));
+
+        Assert.Equal(listed, new FileInfo(Path.Join(Hotfix.CacheDataPath, "1.0.1", Extra)).Length);
+        Assert.Equal(LongText, TextAt("extra"));
+    }
+
+    [Fact]
+    public void The_patches_of_a_run_stopped_after_its_commit_are_removed_at_the_next_start()
+    {
+        using var game = new UpdateFixture();
+        Assert.True(game.Run(game.Check().Plan));
+        AtomicFile.Write(Path.Join(Hotfix.CacheDataPath, "1.0.1", "patches", Big + ".patch"), "left behind");
+
+        game.Restart();
+
+        Assert.DoesNotContain(Cached, name => name.Contains("patches"));
+        Assert.Equal("new", TextAt("small"));
+    }
+
     [Theory]
     [InlineData(404, false)]
     [InlineData(null, true)]
