@@ -119,6 +119,7 @@ function Game.build(done)
     RidiVerozGameResultWindow = panel("Succeed"),
   }
   RidiVerozCache.onRevive = revive
+  screen:onClick("Back", leave)
   screen:onClick("Succeed/Card/Back", leave)
   screen:onClick("Lose/Card/Back", leave)
   for name, handler in pairs(handlers) do
