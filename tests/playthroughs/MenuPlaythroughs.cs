@@ -124,7 +124,7 @@ public sealed class MenuPlaythroughs
 
         var games = Convert.ToInt32(game.RunLua("return #require 'Games.Index'"));
         Assert.Equal(games, game.Find("GamesWindow/Body/List/Rows").Transform.ChildCount);
-        Assert.Equal(games == 0, game.Find("GamesWindow/Body/Empty").ActiveSelf);
+        Assert.Equal(games == 0, GameFixture.TryFind("GamesWindow/Body/Empty") is not null);
 
         game.Tap("GamesWindow/Back");
         Assert.Null(GameFixture.TryFind("GamesWindow"));

@@ -36,6 +36,10 @@ public static class Widgets
     /// <summary>Adds a component beside another.</summary>
     public static T With<T>(this Component beside) where T : Component => beside.SceneObject.AddComponent<T>();
 
+    /// <summary>The graphic's vertices and triangles as the canvas last rebuilt them.</summary>
+    public static (Vertex[] Vertices, int[] Indices) MeshOf(this Graphic graphic) =>
+        (graphic.Vertices.ToArray(), graphic.Indices.ToArray());
+
     /// <summary>Where a rectangle lies on the screen.</summary>
     public static Rect ScreenArea(this Component component)
     {
@@ -49,11 +53,7 @@ public static class Widgets
     /// <summary>The graphic's mesh as last drawn, three vertices for each triangle.</summary>
     public static Vertex[] Triangles(this Graphic graphic)
     {
-        var vertices = graphic.Vertices;
-        var indices = graphic.Indices;
-        var triangles = new Vertex[indices.Length];
-        for (var i = 0; i < indices.Length; i++)
-            triangles[i] = vertices[indices[i]];
-        return triangles;
+        var (vertices, indices) = graphic.MeshOf();
+        return [.. indices.Select(index => vertices[index])];
     }
 }

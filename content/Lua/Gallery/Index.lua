@@ -9,6 +9,7 @@ return {
   "BlurPage",
   "LipSyncPage",
   "ParticlesPage",
+  "ChartsPage",
 
   -- Motion and sound
   "TimelinePage",

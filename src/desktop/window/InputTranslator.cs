@@ -80,6 +80,10 @@ internal sealed class InputTranslator(GameWindow window)
         SDL_Keycode.SDLK_RCTRL => Key.RightControl,
         SDL_Keycode.SDLK_LALT => Key.LeftAlt,
         SDL_Keycode.SDLK_RALT => Key.RightAlt,
+        >= SDL_Keycode.SDLK_KP_1 and <= SDL_Keycode.SDLK_KP_9 => Key.Keypad1 + (int)(code - SDL_Keycode.SDLK_KP_1),
+        SDL_Keycode.SDLK_KP_0 => Key.Keypad0,
+        SDL_Keycode.SDLK_KP_MINUS => Key.KeypadMinus,
+        SDL_Keycode.SDLK_KP_PLUS => Key.KeypadPlus,
         _ => Key.None,
     };
 

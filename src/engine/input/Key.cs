@@ -14,4 +14,5 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace, Delete, Backquote,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Menu,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadMinus, KeypadPlus,
 }

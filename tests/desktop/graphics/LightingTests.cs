@@ -73,7 +73,7 @@ public sealed class LightingTests : IDisposable
         var projector = holder.AddComponent<Projector>();
         (projector.Orthographic, projector.OrthographicSize, projector.IgnoreLayers) = (true, 6f, 1 << casters);
         projector.Material = new Material(Shader.Find("Engine/ProjectorShadow"));
-        var picture = new RenderTarget(1024, 1024) { Name = "ShadowRT" };
+        var picture = new RenderTarget(1024, 1024, singleChannel: true) { Name = "ShadowRT" };
         projector.Material.SetTexture("_ShadowTex", picture);
 
         var camera = holder.AddComponent<Camera>();

@@ -107,6 +107,27 @@ public sealed class LuaHostTests : IDisposable
     }
 
     [Fact]
+    public void A_script_sets_a_lines_points_and_stops_and_clears_a_trail()
+    {
+        var line = new SceneObject("Spectrum").AddComponent<LineRenderer>();
+        var skid = new SceneObject("Skid").AddComponent<TrailRenderer>();
+        _engine.Step();
+        _engine.StartScripts("""
+            local Engine = Host.Ombrel.Engine
+            local line = Engine.SceneObject.Find("Spectrum"):GetComponent(Engine.LineRenderer)
+            line.PositionCount = 2
+            line:SetPosition(1, Engine.Vector3(1, 2, -5))
+            line.StartWidth = 0.2
+            local skid = Engine.SceneObject.Find("Skid"):GetComponent(Engine.TrailRenderer)
+            skid.Emitting = false
+            skid:Clear()
+            """);
+
+        Assert.Equal((2, new Vector3(1f, 2f, -5f), 0.2f), (line.PositionCount, line.GetPosition(1), line.StartWidth));
+        Assert.Equal((false, 0), (skid.Emitting, skid.PositionCount));
+    }
+
+    [Fact]
     public void Scripts_cannot_call_methods_by_name()
     {
         _engine.StartScripts("");

@@ -80,6 +80,40 @@ public sealed class TemplateBuildTests
         Assert.Same(list, second.Pattern!.Transform);
     }
 
+    [Fact]
+    public void A_template_sets_lines_trails_and_tiled_sprites()
+    {
+        using var content = new TestContent(
+            ("art/dot.svg", Square),
+            ("Track.prefab.yaml", """
+                /Border:
+                  LineRenderer:
+                    positions: [[0, 0, -1], [2, 0, -1], [2, 3, -1]]
+                    loop: true
+                    useWorldSpace: false
+                    widthMultiplier: 0.5
+                    widthCurve: {keys: [{time: 0, value: 1}, {time: 1, value: 0.5}]}
+                    colorGradient: {keys: [{time: 0, color: '#FF0000'}, {time: 1, color: '#0000FF80'}]}
+                /Skid:
+                  TrailRenderer: {time: 2, emitting: false, alignment: TransformZ}
+                /Chain:
+                  SpriteRenderer: {sprite: art/dot, drawMode: Tiled, size: [0.08, 0.4], flipY: true}
+                """));
+        using var engine = new EngineFixture(content.Use);
+
+        var track = Catalog.Instantiate("Assets/Track.prefab").Result!.Transform;
+        var border = track.Find("Border")!.GetComponent<LineRenderer>()!;
+        var skid = track.Find("Skid")!.GetComponent<TrailRenderer>()!;
+        var chain = track.Find("Chain")!.GetComponent<SpriteRenderer>()!;
+
+        Assert.Equal((3, new Vector3(2f, 3f, -1f), true, false),
+            (border.PositionCount, border.GetPosition(2), border.Loop, border.UseWorldSpace));
+        Assert.Equal((0.5f, 0.25f), (border.StartWidth, border.EndWidth));
+        Assert.Equal(new Color32(0, 0, 255, 128), (Color32)border.EndColor);
+        Assert.Equal((2f, false, StrokeAlignment.TransformZ), (skid.Time, skid.Emitting, skid.Alignment));
+        Assert.Equal((SpriteDrawMode.Tiled, new Vector2(0.08f, 0.4f), true), (chain.DrawMode, chain.Size, chain.FlipY));
+    }
+
     [Theory]
     [InlineData("fill", 0, 0, 1000, 800)]
     [InlineData("fill 20", 20, 20, 960, 760)]

@@ -55,8 +55,10 @@ public sealed class VertexHelper
             _indices.Add(i);
     }
 
-    private void AddQuad(ReadOnlySpan<Vertex> corners)
+    /// <summary>Adds the first four of the corners as the triangles 0, 1, 2 and 2, 3, 0.</summary>
+    public void AddQuad(ReadOnlySpan<Vertex> corners)
     {
+        corners = corners[..4];
         foreach (var index in Mesh.QuadIndices)
             _indices.Add(_vertices.Count + index);
         _vertices.AddRange(corners);

@@ -24,22 +24,20 @@ public sealed class SpriteRenderer : Renderer
     [Authored]
     public SpriteDrawMode DrawMode { get; set; }
 
-    /// <summary>The area, in world units, that a tiled sprite covers around its pivot; the sprite's size at first.</summary>
+    /// <summary>The area, in world units, that a tiled sprite covers around its pivot; zero for the sprite's own size.</summary>
     [Authored]
-    public Vector2 Size
-    {
-        get => field == Vector2.Zero && Sprite.IsAlive() ? (Vector2)Sprite.Bounds.Size : field;
-        set;
-    }
+    public Vector2 Size { get; set; }
 
     protected override Bounds LocalBounds =>
         !Sprite.IsAlive() ? default
-        : DrawMode == SpriteDrawMode.Tiled ? new((Vector3)TiledArea.Center * Flip, Size)
+        : DrawMode == SpriteDrawMode.Tiled ? new((Vector3)TiledArea.Center * Flip, TiledSize)
         : new(Sprite.Bounds.Center * Flip, Sprite.Bounds.Size);
 
     private Vector3 Flip => new(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f);
 
-    private Rect TiledArea => new(-Sprite!.Pivot * Size, Size);
+    private Vector2 TiledSize => Size == Vector2.Zero ? Sprite!.Bounds.Size : Size;
+
+    private Rect TiledArea => new(-Sprite!.Pivot * TiledSize, TiledSize);
 
     protected override void Draw()
     {
@@ -59,7 +57,7 @@ public sealed class SpriteRenderer : Renderer
     private Mesh Tiles()
     {
         var sprite = Sprite!;
-        var size = Vector2.Max(Size, Vector2.Zero);
+        var size = Vector2.Max(TiledSize, Vector2.Zero);
         _tiles ??= new Mesh { Name = "Tiles" };
         if (_tiled == (sprite, size))
             return _tiles;

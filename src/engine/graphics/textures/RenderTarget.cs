@@ -2,9 +2,11 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// A texture that cameras and blits draw into. It starts transparent and gains depth and stencil when a draw needs
-/// them. Reading its pixels fetches them from the device.
+/// them. Reading its pixels fetches them from the device. A target of one channel keeps only red, a quarter of the
+/// memory, and is sampled as white of that opacity.
 /// </summary>
-public sealed class RenderTarget(int width, int height, bool highRange = false) : Texture(width, height)
+public sealed class RenderTarget(int width, int height, bool highRange = false, bool singleChannel = false)
+    : Texture(width, height, singleChannel && !highRange ? TextureFormat.Alpha8 : TextureFormat.Rgba)
 {
     private const int FramesKeptInPool = 120;
 

@@ -1,0 +1,132 @@
+using RidiVeroz;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class AreaCapturePlaythroughs
+{
+    // Where the stick is pressed, and how far it is pushed, in the game's pixels.
+    private static readonly Vector2 StickCentre = new(540, 520);
+    private const float Push = 160f;
+
+    [Fact]
+    public void The_area_capture_stage_opens_and_a_cut_reveals_the_picture()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Screenshot("area-capture-games");
+        game.Tap("Rows/RidiVeroz");
+        game.WaitForScene("RidiVerozScene");
+        game.Run(2f);
+        Assert.Equal(GameStatus.PLAYING, RidiVerozManager.Instance!.CurrentGameStatus);
+        game.Screenshot("area-capture-start");
+
+        InputFeed.SetKey(Key.Space, true);
+        game.Press(StickCentre);
+        game.MoveMouse(StickCentre + new Vector2(0, Push));
+        game.Run(0.8f);
+        game.MoveMouse(StickCentre + new Vector2(Push, 0));
+        game.Run(0.6f);
+        game.Screenshot("area-capture-cutting");
+        game.MoveMouse(StickCentre + new Vector2(0, -Push));
+        game.Run(0.9f);
+        game.Release();
+        InputFeed.SetKey(Key.Space, false);
+        game.Run(0.3f);
+
+        Assert.True(PlayArea.Instance!.CapturedFraction() > 0.02f);
+        game.Screenshot("area-capture-captured");
+    }
+
+    [Fact]
+    public void In_the_window_a_player_loses_revives_and_wins_by_stick_and_space()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(212, 205));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(540, 1612));
+        player.WaitForScene("RidiVerozScene");
+        player.Wait(2f);
+        game.Screenshot("area-capture-window-start");
+        game.Do("windowfocus", "--sync", "%1");
+
+        // Cut a little way up from the starting square and wait there for the enemies and their shots.
+        for (var attempt = 0; Result(player) is null; attempt++)
+        {
+            Assert.True(attempt < 20, "The enemies never took the three hit points.");
+            Space(game, "keydown");
+            Hold(game, new Vector2(0, Push));
+            player.Wait(0.5f);
+            Let(game);
+            if (attempt == 0)
+            {
+                player.Wait(0.3f);
+                game.Screenshot("area-capture-window-cut");
+            }
+
+            player.Wait(6f);
+            Space(game, "keyup");
+        }
+
+        Assert.Equal("lose", Result(player));
+        player.Wait(0.8f);
+        game.Screenshot("area-capture-window-revive");
+        StoryRoad.Tap(player, new Vector2(540, 820));
+        player.Wait(1f);
+
+        // No enemies come back after a revive: a strip to the grid's left edge, then a loop around the whole field.
+        Space(game, "keydown");
+        Leg(game, player, -Push, 0, 3f);
+        Leg(game, player, 0, -Push, 0.35f);
+        Leg(game, player, Push, 0, 3f);
+        game.Screenshot("area-capture-window-strip");
+        Leg(game, player, -Push, 0, 3f);
+        Leg(game, player, 0, Push, 6f);
+        Leg(game, player, Push, 0, 7f);
+        game.Screenshot("area-capture-window-loop");
+        Leg(game, player, 0, -Push, 12f);
+        Leg(game, player, -Push, 0, 7f);
+        Leg(game, player, 0, Push, 8f);
+        Space(game, "keyup");
+
+        game.WaitUntil(() => Result(player) == "pass");
+        player.Wait(1.5f);
+        game.Screenshot("area-capture-window-won");
+
+        StoryRoad.Tap(player, new Vector2(540, 60 + 48 + 60));
+        player.WaitForScene("MainScene");
+        Assert.Equal(0, game.Terminate());
+        var log = Directory.GetFiles(Path.Combine(game.DataFolder, "logs")).SelectMany(File.ReadLines);
+        Assert.DoesNotContain(log.Concat(game.Lines), line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    /// <summary>The last result that the game reported to analytics.</summary>
+    private static string? Result(WindowPlayer player)
+    {
+        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
+        var text = File.Exists(journal) ? File.ReadAllText(journal) : "";
+        return text.Split("result=") is [_, .., var last] ? last.Split(' ', '\t', '\n', '\r')[0] : null;
+    }
+
+    private static void Space(WindowedGame game, string upOrDown) => game.Do(upOrDown, "space");
+
+    private static void Hold(WindowedGame game, Vector2 push) => game.Do(
+        [.. MoveTo(StickCentre), "mousedown", "1", "sleep", "0.05", .. MoveTo(StickCentre + push / 2), "sleep", "0.05",
+            .. MoveTo(StickCentre + push)]);
+
+    private static void Let(WindowedGame game) => game.Do([.. MoveTo(StickCentre), "mouseup", "1"]);
+
+    private static void Leg(WindowedGame game, WindowPlayer player, float x, float y, float seconds)
+    {
+        Hold(game, new Vector2(x, y));
+        player.Wait(seconds);
+        Let(game);
+        player.Wait(0.1f);
+    }
+
+    private static string[] MoveTo(Vector2 point) =>
+        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
+}
