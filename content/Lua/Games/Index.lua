@@ -2,4 +2,5 @@
 -- and a `play` function that leaves the menu for the game.
 return {
   "RidiVeroz",
+  "OperationSim",
 }

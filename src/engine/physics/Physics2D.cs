@@ -51,8 +51,10 @@ public static class Physics2D
         float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
         World?.RaycastAll(origin, direction, results, reach, layerMask) ?? 0;
 
-    public static RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Layers.Everything) =>
-        World?.Linecast(start, end, layerMask);
+    /// <inheritdoc cref="PhysicsWorld2D.Linecast"/>
+    public static RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Layers.Everything,
+        bool skipStartInside = false) =>
+        World?.Linecast(start, end, layerMask, skipStartInside);
 
     public static RayHit2D? CircleCast(Vector2 origin, float radius, Vector2 direction,
         float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>

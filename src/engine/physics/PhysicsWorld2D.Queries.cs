@@ -28,9 +28,35 @@ public sealed partial class PhysicsWorld2D
         float distance = float.PositiveInfinity, int layerMask = Engine.Layers.Everything) =>
         CastRay(origin, direction, distance, layerMask, results);
 
-    /// <summary>The first collider on the straight line between two points.</summary>
-    public RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Engine.Layers.Everything) =>
-        Raycast(start, end - start, (end - start).Length, layerMask);
+    /// <summary>
+    /// The first collider on the straight line between two points. With <paramref name="skipStartInside"/>, a collider
+    /// that holds the start is left out, so that a body can look ahead past its own shape.
+    /// </summary>
+    public RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Engine.Layers.Everything,
+        bool skipStartInside = false)
+    {
+        if (!skipStartInside)
+            return Raycast(start, end - start, (end - start).Length, layerMask);
+
+        var (direction, reach) = ((end - start).Normalized, (end - start).Length);
+        RayHit2D? best = null;
+        foreach (var collider in _colliders)
+        {
+            if (!InMask(collider, layerMask) || collider.DistanceAlong(start, Vector2.Zero) == 0f)
+                continue;
+
+            var along = collider.DistanceAlong(start, direction);
+            if (!float.IsFinite(along) || along > reach)
+                continue;
+
+            var point = start + direction * along;
+            var hit = new RayHit2D(collider, point, along, NormalAt(collider, point, direction));
+            if (best is not { } known || Before(hit, known))
+                best = hit;
+        }
+
+        return best;
+    }
 
     /// <summary>The first collider that a disc meets as it moves along a direction; one that it starts over is hit at 0.</summary>
     public RayHit2D? CircleCast(Vector2 origin, float radius, Vector2 direction,

@@ -1,0 +1,2 @@
+-- The office simulation, from the menu's games.
+return require "OperationSim.Game"

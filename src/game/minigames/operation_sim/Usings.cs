@@ -1,0 +1,2 @@
+global using AssetBundleManagement;
+global using KestruneEngine;

@@ -1,0 +1,23 @@
+namespace OperationSim;
+
+/// <summary>
+/// Keeps a flat figure of a staff facing the camera while its staff object turns to walk: the figure stays upright and
+/// is mirrored when the staff faces right of the screen.
+/// </summary>
+public sealed class UprightFigure : Component
+{
+    /// <summary>Whether the figure as drawn looks to the left.</summary>
+    public bool drawnFacingLeft = true;
+
+    protected override void OnLateUpdate()
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+            return;
+        var facesRight = (parent.Rotation * Vector3.Forward).X < 0f;
+        Transform.Rotation = Quaternion.Identity;
+        var scale = Transform.LocalScale;
+        var width = MathF.Abs(scale.X) * (facesRight == drawnFacingLeft ? -1f : 1f);
+        Transform.LocalScale = scale with { X = width };
+    }
+}
