@@ -84,7 +84,7 @@ public sealed class MicBlowCapture : Component
             return 0f;
 
         var start = Microphone.GetPosition(null) - (VOLUME_DATA_LENGTH - 1);
-        LogWrapper.LogDebug($"Microphone record offset: {start}");
+        LogWrapper.LogDebug(string.Format(CultureInfo.InvariantCulture, "Microphone record offset: {0}", start));
         if (start < 0)
             return 0f;
 
@@ -236,7 +236,8 @@ public sealed class MicBlowCapture : Component
             {
                 detectMatchCount++;
                 Report(callback, CaptureStat.CandleWink);
-                LogWrapper.LogInfo($"检测到麦克风有类似吹气的声音，匹配成功之增加为: {detectMatchCount}");
+                LogWrapper.LogInfo(string.Format(CultureInfo.InvariantCulture, "检测到麦克风有类似吹气的声音，匹配成功之增加为: {0}",
+                    detectMatchCount));
             }
 
             if (detectMatchCountText.IsAlive())
