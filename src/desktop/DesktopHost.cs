@@ -94,7 +94,7 @@ internal sealed unsafe class DesktopHost : IDisposable
                 FitScreen();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                _engine.SetPaused(true);
+                _engine.SetPaused(!Application.RunInBackground);
                 Preferences.Save();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:

@@ -31,6 +31,9 @@ public static class Application
 
     public static bool IsPaused { get; internal set; }
 
+    /// <summary>Whether the game goes on running while its window is minimised, instead of pausing.</summary>
+    public static bool RunInBackground { get; set; }
+
     public static bool IsFocused { get; internal set; } = true;
 
     /// <summary>True while the engine shuts down.</summary>
@@ -63,6 +66,7 @@ public static class Application
         Directory.CreateDirectory(services.PersistentFolder);
         _services = services;
         (IsPaused, IsFocused, IsQuitting, QuitRequested, TargetFrameRate) = (false, true, false, false, 60);
+        RunInBackground = false;
         Settings.Load(services);
         Preferences.Load(services.PersistentFolder);
         Platform = Settings.Get("app.platform", PlatformKind.Desktop);
