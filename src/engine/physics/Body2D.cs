@@ -29,7 +29,12 @@ public sealed class Body2D : Component
 {
     internal AetherBody? Native { get; set; }
 
-    internal int SeenVersion { get; set; }
+    /// <summary>The pose last given to the physics or taken from it, with the depth that the physics leaves alone.</summary>
+    internal Vector2 PlacedPosition { get; set; }
+
+    internal float PlacedAngle { get; set; }
+
+    internal float PlacedDepth { get; set; }
 
     /// <summary>The colliders that the body moves.</summary>
     internal List<Collider2D> Colliders { get; } = [];

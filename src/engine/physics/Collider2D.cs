@@ -17,6 +17,9 @@ public abstract class Collider2D : Component
 {
     private readonly List<Fixture> _fixtures = [];
     private Placement _placement;
+    private (int Own, int Body) _hearingVersions;
+    private bool _hearingKnown;
+    private bool _hears;
 
     [Authored]
     public Vector2 Offset
@@ -81,7 +84,33 @@ public abstract class Collider2D : Component
 
     internal AetherBody? NativeBody => AttachedBody?.Native ?? OwnBody;
 
-    internal int SeenVersion { get; set; }
+    /// <summary>Whether a component of the collider's object, or of its body's, hears of touches.</summary>
+    internal bool Hears
+    {
+        get
+        {
+            var ownVersion = Transform.StructureVersion;
+            var bodyVersion = AttachedBody?.Transform.StructureVersion ?? 0;
+            if (ownVersion != _hearingVersions.Own || bodyVersion != _hearingVersions.Body || !_hearingKnown)
+            {
+                _hears = HasHearer(SceneObject) || (AttachedBody is { } body && HasHearer(body.SceneObject));
+                (_hearingVersions, _hearingKnown) = ((ownVersion, bodyVersion), true);
+            }
+
+            return _hears;
+
+            static bool HasHearer(SceneObject target)
+            {
+                foreach (var component in target.Components)
+                {
+                    if (component.Kind.HearsTouches2D)
+                        return true;
+                }
+
+                return false;
+            }
+        }
+    }
 
     /// <summary>The box around the shape, before the offset.</summary>
     protected abstract Rect LocalArea { get; }
@@ -128,10 +157,10 @@ public abstract class Collider2D : Component
 
     protected override void OnDisable() => PhysicsWorld2D.Running?.Remove(this);
 
-    internal void BuildFixtures(AetherBody body, AetherTransform bodyPose, LayerMatrix layers)
+    /// <param name="shapes">An empty list to work in.</param>
+    internal void BuildFixtures(AetherBody body, AetherTransform bodyPose, LayerMatrix layers, List<Shape> shapes)
     {
         _placement = Placement.Of(Transform, bodyPose, Offset);
-        var shapes = new List<Shape>();
         AddOutlines(_placement, shapes);
         var layer = SceneObject.Layer;
         foreach (var shape in shapes)
@@ -145,6 +174,8 @@ public abstract class Collider2D : Component
             fixture.CollidesWith = (Category)layers.MaskOf(layer);
             _fixtures.Add(fixture);
         }
+
+        shapes.Clear();
 
         BuiltLayer = layer;
     }

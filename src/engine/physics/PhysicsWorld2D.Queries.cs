@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The colliders that cover a point, least z first, as many as the buffer holds.</summary>
     public int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = Engine.Layers.Everything)
     {
+        FollowTransforms();
         var count = 0;
         foreach (var collider in _colliders)
         {
@@ -76,6 +77,7 @@ public sealed partial class PhysicsWorld2D
         int layerMask = Engine.Layers.Everything)
     {
         var count = 0;
+        FollowTransforms();
         foreach (var collider in _colliders)
         {
             if (InMask(collider, layerMask) && SweepCircle(collider, center, radius, Vector2.Zero, out _) == 0f)
@@ -87,6 +89,7 @@ public sealed partial class PhysicsWorld2D
 
     private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results)
     {
+        FollowTransforms();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)
@@ -108,6 +111,7 @@ public sealed partial class PhysicsWorld2D
     private int CastCircle(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask,
         Span<RayHit2D> results)
     {
+        FollowTransforms();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)
@@ -222,24 +226,23 @@ public sealed partial class PhysicsWorld2D
         switch (shape)
         {
             case CircleShape circle:
-                along = Disc(circle.Position.ToEngine(), circle.Radius + radius, local, way, ref localNormal);
+                along = Disc(circle.Position.ToEngine(), circle.Radius + radius, local, way, out localNormal);
                 break;
             case PolygonShape polygon:
                 {
-                    var vertices = polygon.Vertices;
-                    var (reach, inside, gap) = (radius + polygon.Radius, true, float.PositiveInfinity);
+                    // The polygon's thin skin is the solver's; a query meets the outline itself.
+                    var (vertices, inside, gap) = (polygon.Vertices, true, float.PositiveInfinity);
                     for (var i = 0; i < vertices.Count; i++)
                     {
                         var (a, b) = (vertices[i].ToEngine(), vertices[(i + 1) % vertices.Count].ToEngine());
                         var outward = polygon.Normals[i].ToEngine();
-                        if (Vector2.Dot(local - a, outward) > 0f)
-                            inside = false;
+                        inside &= Vector2.Dot(local - a, outward) <= 0f;
                         gap = MathF.Min(gap, SegmentDistance(a, b, local));
-                        along = MathF.Min(along, Side(a, b, outward, reach, local, way, ref localNormal));
-                        along = MathF.Min(along, Disc(a, reach, local, way, ref localNormal));
+                        Keep(ref along, ref localNormal, Side(a, b, outward, radius, local, way, out var side), side);
+                        Keep(ref along, ref localNormal, Disc(a, radius, local, way, out var corner), corner);
                     }
 
-                    if (inside || gap <= reach)
+                    if (inside || gap <= radius)
                         (along, localNormal) = (0f, -way);
                     break;
                 }
@@ -255,10 +258,10 @@ public sealed partial class PhysicsWorld2D
                         break;
                     }
 
-                    along = Side(a, b, outward, radius, local, way, ref localNormal);
-                    along = MathF.Min(along, Side(b, a, -outward, radius, local, way, ref localNormal));
-                    along = MathF.Min(along, Disc(a, radius, local, way, ref localNormal));
-                    along = MathF.Min(along, Disc(b, radius, local, way, ref localNormal));
+                    Keep(ref along, ref localNormal, Side(a, b, outward, radius, local, way, out var front), front);
+                    Keep(ref along, ref localNormal, Side(b, a, -outward, radius, local, way, out var back), back);
+                    Keep(ref along, ref localNormal, Disc(a, radius, local, way, out var start), start);
+                    Keep(ref along, ref localNormal, Disc(b, radius, local, way, out var end), end);
                     break;
                 }
         }
@@ -268,8 +271,9 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>A point moving along a way meets a disc: 0 from inside, and the normal at the meeting.</summary>
-    private static float Disc(Vector2 center, float radius, Vector2 start, Vector2 way, ref Vector2 normal)
+    private static float Disc(Vector2 center, float radius, Vector2 start, Vector2 way, out Vector2 normal)
     {
+        normal = -way;
         var away = start - center;
         if (away.SquaredLength <= radius * radius)
         {
@@ -292,8 +296,9 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>A point moving along a way meets the side a-b pushed out by a radius along its outward normal.</summary>
     private static float Side(Vector2 a, Vector2 b, Vector2 outward, float radius, Vector2 start, Vector2 way,
-        ref Vector2 normal)
+        out Vector2 normal)
     {
+        normal = outward;
         var height = Vector2.Dot(start - a, outward) - radius;
         var approach = Vector2.Dot(way, outward);
         if (height < 0f || approach >= 0f)
@@ -308,6 +313,12 @@ public sealed partial class PhysicsWorld2D
 
         normal = outward;
         return along;
+    }
+
+    private static void Keep(ref float along, ref Vector2 normal, float candidate, Vector2 candidateNormal)
+    {
+        if (candidate < along)
+            (along, normal) = (candidate, candidateNormal);
     }
 
     private static float SegmentDistance(Vector2 a, Vector2 b, Vector2 point)

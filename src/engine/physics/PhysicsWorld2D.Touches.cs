@@ -10,6 +10,9 @@ namespace Ombrel.Engine;
 
 public sealed partial class PhysicsWorld2D
 {
+    /// <summary>How many enabled components hear of touches; with none, the touches need not be looked for.</summary>
+    internal int Hearers { get; set; }
+
     private enum TouchPhase
     {
         Entering,
@@ -19,14 +22,20 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Finds the pairs of colliders that touch after a step, and keeps what was last seen of each.</summary>
     private void GatherTouches()
     {
+        if (Hearers <= 0)
+            return;
+
         var head = _world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled)
                 continue;
 
-            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b)
+            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b
+                || !(a.Hears || b.Hears))
+            {
                 continue;
+            }
 
             var touch = See(a, b);
             if (touch.PointCount > 0 || touch.IsTrigger)
@@ -57,7 +66,8 @@ public sealed partial class PhysicsWorld2D
     {
         var collider = _querying!;
         if (other.Tag is not Collider2D found || found == collider || other.Body.BodyType == BodyType.Dynamic
-            || !found.IsRegistered || (other.CollisionCategories & collider.Fixtures[0].CollidesWith) == 0)
+            || !found.IsRegistered || (other.CollisionCategories & collider.Fixtures[0].CollidesWith) == 0
+            || !(collider.Hears || found.Hears))
         {
             return true;
         }
@@ -190,6 +200,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
 
+            touch.WasTold = true;
             Tell(touch, touch.Phase == TouchPhase.Entering ? Moment.Enter : Moment.Stay);
         }
 
@@ -220,9 +231,10 @@ public sealed partial class PhysicsWorld2D
 
         _touches.Remove(touch.Key);
         touch.Key = 0;
-        if (touch.SeenAt > 0)
+        // A pair that ends before its enter was told, as when one side goes in the same step, tells nothing.
+        if (touch.WasTold)
             Tell(touch, Moment.Exit);
-        (touch.A, touch.B, touch.SeenAt) = (null!, null!, 0);
+        (touch.A, touch.B, touch.SeenAt, touch.WasTold) = (null!, null!, 0, false);
         _spareTouches.Push(touch);
     }
 
@@ -353,6 +365,7 @@ public sealed partial class PhysicsWorld2D
         public int SeenAt;
         public TouchPhase Phase;
         public bool IsTrigger;
+        public bool WasTold;
         public int PointCount;
         public Vector2 Normal;
         public Vector2 First;

@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Collider2D> _movedByCode = [];
+    private readonly List<Transform> _moved = [];
+    private readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> _shapes = [];
     private readonly Dictionary<long, Touch> _touches = [];
     private readonly List<Touch> _dispatching = [];
     private readonly Stack<Touch> _spareTouches = [];
@@ -27,13 +29,30 @@ public sealed partial class PhysicsWorld2D
     private Collider2D? _querying;
     private int _nextId;
     private int _stepCount;
+    private bool _isWritingBack;
 
     internal PhysicsWorld2D()
     {
         var gravity = Settings.GetList("physics2d.gravity", "0, -9.81");
         _world = new AetherWorld(new AetherVector2(Number(gravity, 0, 0f), Number(gravity, 1, -9.81f)));
+        SolveOnOneThread(_world);
+
+        // The library keeps this one switch for all its worlds. Sweeping fast bodies against fixed ones stops them
+        // passing through thin walls, but allocates in every step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = Settings.Get("physics2d.continuous", false);
         Layers = LayerMatrix.FromSetting("physics2d.ignore");
         _reportOverlap = ReportOverlap;
+    }
+
+    /// <summary>
+    /// Keeps the library's solver on the calling thread: the engine is single-threaded, the outcome then does not hang
+    /// on the machine, and a step allocates nothing.
+    /// </summary>
+    internal static void SolveOnOneThread(AetherWorld world)
+    {
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
     }
 
     /// <summary>The world of the running engine, or nothing between engines.</summary>
@@ -63,11 +82,10 @@ public sealed partial class PhysicsWorld2D
         native.FixedRotation = body.FreezeRotation;
         native.Enabled = body.Simulated && !body.IsFrozen;
         native.SleepingAllowed = true;
-        var (position, angle) = PoseOf(body.Transform);
-        native.SetTransform(position.ToAether(), angle);
+        Place(body);
         native.LinearVelocity = body.Velocity.ToAether();
         native.AngularVelocity = body.AngularVelocity * Maths.DegToRad;
-        body.SeenVersion = body.Transform.WorldVersion;
+        body.Transform.PhysicsUsers++;
         _bodies.Add(body);
         foreach (var collider in body.GetComponentsInChildren<Collider2D>())
         {
@@ -87,6 +105,7 @@ public sealed partial class PhysicsWorld2D
         var velocity = native.LinearVelocity.ToEngine();
         var angularVelocity = native.AngularVelocity * Maths.RadToDeg;
         _bodies.Remove(body);
+        body.Transform.PhysicsUsers--;
         body.Native = null;
         (body.Velocity, body.AngularVelocity) = (velocity, angularVelocity);
         foreach (var collider in body.Colliders.ToArray())
@@ -99,6 +118,7 @@ public sealed partial class PhysicsWorld2D
     internal void Add(Collider2D collider)
     {
         collider.WorldId = ++_nextId;
+        collider.Transform.PhysicsUsers++;
         _colliders.Add(collider);
         Attach(collider);
     }
@@ -109,6 +129,7 @@ public sealed partial class PhysicsWorld2D
             return;
 
         _colliders.Remove(collider);
+        collider.Transform.PhysicsUsers--;
         _movedByCode.Remove(collider);
         Detach(collider);
         collider.WorldId = 0;
@@ -159,8 +180,7 @@ public sealed partial class PhysicsWorld2D
             collider.OwnBody = native;
         }
 
-        collider.SeenVersion = collider.Transform.WorldVersion;
-        collider.BuildFixtures(native, BodyPoseOf(native), Layers);
+        collider.BuildFixtures(native, BodyPoseOf(native), Layers, _shapes);
         if (body is not null)
             RefreshMass(body);
         if (previousBody is not null && previousBody != body && previousBody.Native is not null)
@@ -185,6 +205,7 @@ public sealed partial class PhysicsWorld2D
     {
         _stepCount++;
         FollowTransforms();
+        TakeHoldOfWaitingJoints();
         ApplyGravityScales();
         _world.Step(seconds);
         WriteBackPoses();
@@ -192,40 +213,67 @@ public sealed partial class PhysicsWorld2D
         DispatchTouches();
     }
 
-    private void FollowTransforms()
+    /// <summary>Hears that code moved a node that bodies or colliders stand on.</summary>
+    internal void NoteMoved(Transform transform)
     {
-        foreach (var body in _bodies)
+        if (_isWritingBack || transform.PhysicsMoveNoted)
+            return;
+
+        transform.PhysicsMoveNoted = true;
+        _moved.Add(transform);
+    }
+
+    /// <summary>Puts the bodies and colliders that code moved where their transforms now are.</summary>
+    internal void FollowTransforms()
+    {
+        if (_moved.Count == 0)
+            return;
+
+        foreach (var transform in _moved)
         {
-            var transform = body.Transform;
-            if (transform.WorldVersion == body.SeenVersion || body.Native is not { } native)
+            transform.PhysicsMoveNoted = false;
+            if (!transform.IsAlive())
                 continue;
 
-            var (position, angle) = PoseOf(transform);
-            native.SetTransform(position.ToAether(), angle);
-            native.Awake = true;
-            body.SeenVersion = transform.WorldVersion;
-        }
-
-        foreach (var collider in _colliders)
-        {
-            var transform = collider.Transform;
-            if (transform.WorldVersion == collider.SeenVersion)
-                continue;
-
-            collider.SeenVersion = transform.WorldVersion;
-            if (collider.OwnBody is { } own)
+            foreach (var component in transform.SceneObject.Components)
             {
-                var (position, angle) = PoseOf(transform);
-                own.SetTransform(position.ToAether(), angle);
-                if (!_movedByCode.Contains(collider))
-                    _movedByCode.Add(collider);
+                if (component is Body2D { Native: { } native } body)
+                {
+                    Place(body);
+                    native.Awake = true;
+                }
             }
 
-            if (collider.AttachedBody is { BodyType: not BodyType2D.Dynamic } && !_movedByCode.Contains(collider))
-                _movedByCode.Add(collider);
-            if (collider.ShapeIsStale(BodyPoseOf(collider.NativeBody!)))
-                Attach(collider);
+            foreach (var component in transform.SceneObject.Components)
+            {
+                if (component is Collider2D { IsRegistered: true } collider)
+                    Follow(collider);
+            }
         }
+
+        _moved.Clear();
+    }
+
+    /// <summary>Puts a body where its transform is, and remembers where that was.</summary>
+    private static void Place(Body2D body)
+    {
+        var (position, angle) = PoseOf(body.Transform);
+        body.Native!.SetTransform(position.ToAether(), angle);
+        (body.PlacedPosition, body.PlacedAngle, body.PlacedDepth) = (position, angle, body.Transform.Position.Z);
+    }
+
+    private void Follow(Collider2D collider)
+    {
+        if (collider.OwnBody is { } own)
+        {
+            var (position, angle) = PoseOf(collider.Transform);
+            own.SetTransform(position.ToAether(), angle);
+            if (!_movedByCode.Contains(collider))
+                _movedByCode.Add(collider);
+        }
+
+        if (collider.ShapeIsStale(BodyPoseOf(collider.NativeBody!)))
+            Attach(collider);
     }
 
     private void ApplyGravityScales()
@@ -240,14 +288,15 @@ public sealed partial class PhysicsWorld2D
 
     private void WriteBackPoses()
     {
+        _isWritingBack = true;
         foreach (var body in _bodies)
         {
             if (body.Native is not { BodyType: not BodyType.Static, Enabled: true, Awake: true } native)
                 continue;
 
             var position = native.Position.ToEngine();
-            var velocity = native.LinearVelocity.ToEngine();
-            if (!IsFinite(position) || !IsFinite(velocity) || !float.IsFinite(native.Rotation)
+            var angle = native.Rotation;
+            if (!IsFinite(position) || !IsFinite(native.LinearVelocity.ToEngine()) || !float.IsFinite(angle)
                 || !float.IsFinite(native.AngularVelocity))
             {
                 Freeze(body);
@@ -255,33 +304,27 @@ public sealed partial class PhysicsWorld2D
             }
 
             var transform = body.Transform;
-            var (seen, seenAngle) = PoseOf(transform);
-            if (seen != position)
-                transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
-            var turn = (native.Rotation - seenAngle) * Maths.RadToDeg;
-            if (MathF.Abs(turn) > 1e-5f)
-                transform.Rotation = Quaternion.AngleAxis(turn, Vector3.Forward) * transform.Rotation;
-            _ = transform.LocalToWorld;
-            body.SeenVersion = transform.WorldVersion;
-            foreach (var collider in body.Colliders)
+            if (position != body.PlacedPosition)
+                transform.Position = new Vector3(position.X, position.Y, body.PlacedDepth);
+            if (angle != body.PlacedAngle)
             {
-                if (collider.Transform.WorldVersion != collider.SeenVersion)
-                {
-                    _ = collider.Transform.LocalToWorld;
-                    collider.SeenVersion = collider.Transform.WorldVersion;
-                }
+                var turn = (angle - body.PlacedAngle) * Maths.RadToDeg;
+                transform.Rotation = Quaternion.AngleAxis(turn, Vector3.Forward) * transform.Rotation;
             }
+
+            (body.PlacedPosition, body.PlacedAngle) = (position, angle);
         }
+
+        _isWritingBack = false;
     }
 
     // A body that stops being a number would spread to everything it touches; it stops where it last was.
     private static void Freeze(Body2D body)
     {
         var native = body.Native!;
-        var (position, angle) = PoseOf(body.Transform);
         native.LinearVelocity = AetherVector2.Zero;
         native.AngularVelocity = 0f;
-        native.SetTransform(position.ToAether(), angle);
+        native.SetTransform(body.PlacedPosition.ToAether(), body.PlacedAngle);
         native.Enabled = false;
         body.IsFrozen = true;
         EngineConsole.Error($"The body of {body.SceneObject.Path} left the numbers and is frozen where it last was.");

@@ -113,6 +113,8 @@ public abstract class Component : EngineObject
             return;
 
         IsActiveAndEnabled = !IsActiveAndEnabled;
+        if (Kind.HearsTouches2D && PhysicsWorld2D.Running is { } world)
+            world.Hearers += IsActiveAndEnabled ? 1 : -1;
         if (IsActiveAndEnabled)
         {
             FrameHooks.Add(this, _started);

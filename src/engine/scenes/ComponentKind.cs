@@ -21,6 +21,9 @@ internal sealed class ComponentKind
         HasFixedUpdate = Overrides("OnFixedUpdate");
         HasUpdate = Overrides("OnUpdate");
         HasLateUpdate = Overrides("OnLateUpdate");
+        HearsTouches2D = typeof(ITriggerEnter2D).IsAssignableFrom(type) || typeof(ITriggerStay2D).IsAssignableFrom(type)
+            || typeof(ITriggerExit2D).IsAssignableFrom(type) || typeof(ICollisionEnter2D).IsAssignableFrom(type)
+            || typeof(ICollisionStay2D).IsAssignableFrom(type) || typeof(ICollisionExit2D).IsAssignableFrom(type);
     }
 
     public Type[] Requirements { get; }
@@ -28,6 +31,9 @@ internal sealed class ComponentKind
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+
+    /// <summary>Whether the class hears of 2D triggers or collisions.</summary>
+    public bool HearsTouches2D { get; }
 
     public static ComponentKind Of(Type type) => Known.GetOrAdd(type, static type => new ComponentKind(type));
 

@@ -40,7 +40,21 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>The layer (0 to 31) by which cameras and rays select the object. Others are ignored.</summary>
-    public int Layer { get; set => field = value is >= 0 and < 32 ? value : field; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            if (value is < 0 or >= 32 || value == field)
+                return;
+
+            field = value;
+
+            // Which layers touch is built into the shapes, so the physics takes the change as a move.
+            if (Transform.PhysicsUsers > 0)
+                PhysicsWorld2D.Running?.NoteMoved(Transform);
+        }
+    }
 
     public bool ActiveSelf { get; private set; } = true;
 

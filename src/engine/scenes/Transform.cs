@@ -326,9 +326,18 @@ public class Transform : Component
         Position = world.Position;
     }
 
-    // Everything below a stale node is stale already, so a burst of changes walks the subtree once.
+    /// <summary>How many bodies and colliders of a physics world stand on this node and follow its moves.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>Whether the physics world has noted a move of the node that it has not followed yet.</summary>
+    internal bool PhysicsMoveNoted { get; set; }
+
+    // Everything below a stale node is stale already, so a burst of changes walks the subtree once. The physics hears
+    // of every move, stale or not, so that it need not read the nodes that nothing moved.
     private void MarkMoved()
     {
+        if (PhysicsUsers > 0 && !PhysicsMoveNoted)
+            PhysicsWorld2D.Running?.NoteMoved(this);
         if (_worldIsStale)
             return;
 

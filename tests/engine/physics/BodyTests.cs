@@ -88,6 +88,57 @@ public sealed class BodyTests
         Assert.True(falling.Transform.Position.Y < 4.9f);
     }
 
+    [Fact]
+    public void An_object_deactivated_earlier_in_the_step_hears_nothing_more_of_it()
+    {
+        using var engine = new EngineFixture();
+        var zone = new SceneObject("Zone").AddComponent<BoxCollider2D>();
+        (zone.Size, zone.IsTrigger) = (new(10f, 10f), true);
+        var first = Ball(at: new(-2f, 0f), bounciness: 0f);
+        var second = Ball(at: new(2f, 0f), bounciness: 0f);
+        (first.Name, second.Name) = ("First", "Second");
+        var heardByZone = zone.SceneObject.AddComponent<Listener>();
+        var heardByBalls = new[] { first.SceneObject.AddComponent<Listener>(), second.SceneObject.AddComponent<Listener>() };
+        heardByZone.OnHeard = other => (other == first ? second : first).SceneObject.SetActive(false);
+
+        engine.Step(3);
+
+        var kept = heardByZone.Heard[0] == "trigger enter First" ? "First" : "Second";
+        Assert.Equal([$"trigger enter {kept}", $"trigger stay {kept}"], heardByZone.Distinct());
+        Assert.Single(heardByBalls, heard => heard.Heard.Count == 0);
+    }
+
+    [Fact]
+    public void A_hinge_chain_sways_and_settles_under_its_anchor()
+    {
+        using var engine = new EngineFixture();
+        Body2D? previous = null;
+        var links = new List<Body2D>();
+        for (var i = 0; i < 5; i++)
+        {
+            var link = new SceneObject($"Link{i}", typeof(Body2D)).AddComponent<BoxCollider2D>();
+            (link.Size, link.Transform.Position) = (new(1f, 0.2f), new(i + 0.5f, 0f, 0f));
+            var body = link.GetComponent<Body2D>()!;
+            (body.LinearDrag, body.AngularDrag) = (0.8f, 0.8f);
+            var hinge = link.SceneObject.AddComponent<HingeJoint2D>();
+            (hinge.Anchor, hinge.ConnectedBody) = (new(-0.5f, 0f), previous);
+            links.Add(previous = body);
+        }
+
+        var leastX = float.MaxValue;
+        for (var frame = 0; frame < 60 * 30; frame++)
+        {
+            engine.Step();
+            leastX = MathF.Min(leastX, links[^1].Transform.Position.X);
+        }
+
+        Assert.True(leastX < -1f, "the chain swings past its anchor");
+        Assert.Equal(0f, links[^1].Transform.Position.X, tolerance: 0.1f);
+        Assert.Equal(-4.5f, links[^1].Transform.Position.Y, tolerance: 0.1f);
+        Assert.All(links, link => Assert.True(link.Velocity.Length < 0.05f, $"{link.Name} still moves at {link.Velocity}"));
+        Assert.Equal(0f, links[0].Transform.TransformPoint(new(-0.5f, 0f, 0f)).Length, tolerance: 0.05f);
+    }
+
     private static CircleCollider2D Ball(Vector2 at, float bounciness)
     {
         var ball = new SceneObject("Ball", typeof(Body2D)).AddComponent<CircleCollider2D>();
@@ -102,6 +153,8 @@ public sealed class BodyTests
 
         public Vector2 FirstNormal { get; private set; }
 
+        public Action<Collider2D>? OnHeard { get; set; }
+
         /// <summary>What was heard, with repeats of one line run together.</summary>
         public string[] Distinct() =>
             [.. Heard.Where((line, index) => index == 0 || Heard[index - 1] != line)];
@@ -115,7 +168,11 @@ public sealed class BodyTests
 
         public void OnCollisionExit2D(Collision2D collision) => Heard.Add($"exit {collision.Collider.Name}");
 
-        public void OnTriggerEnter2D(Collider2D other) => Heard.Add($"trigger enter {other.Name}");
+        public void OnTriggerEnter2D(Collider2D other)
+        {
+            Heard.Add($"trigger enter {other.Name}");
+            OnHeard?.Invoke(other);
+        }
 
         public void OnTriggerStay2D(Collider2D other) => Heard.Add($"trigger stay {other.Name}");
 
