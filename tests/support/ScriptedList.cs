@@ -23,7 +23,7 @@ public static class ScriptedList
         foreach (var type in itemExtras)
             item.AddComponent(type);
 
-        var isVertical = typeof(T) == typeof(SmartVerticalScrollRect);
+        var isVertical = typeof(T).IsAssignableTo(typeof(SmartVerticalScrollRect));
         var view = Widgets.NewCanvas().Box(new(100f, 1000f, isVertical ? 300f : 450f, isVertical ? 450f : 300f));
         var grid = view.With<RectClip>().Child<GridLayoutGroup>(default, "Content");
         var content = grid.RectTransform;

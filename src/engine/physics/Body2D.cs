@@ -47,7 +47,10 @@ public sealed class Body2D : Component
         {
             field = value;
             if (Native is { } body)
+            {
                 body.BodyType = ToAether(value);
+                World?.Retype(this);
+            }
         }
     }
 

@@ -47,72 +47,73 @@ public sealed partial class PhysicsWorld2D
         }
 
         // The physics leaves out pairs in which nothing is dynamic, yet code moves such colliders into one another.
+        // Its broad phase does not follow a body that code places, so the shapes are compared where they now stand.
         foreach (var collider in _movedByCode)
         {
-            _querying = collider;
-            foreach (var fixture in collider.Fixtures)
-            {
-                for (var child = 0; child < fixture.ProxyCount; child++)
-                {
-                    fixture.GetAABB(out var box, child);
-                    _world.QueryAABB(_reportOverlap, ref box);
-                }
-            }
+            foreach (var other in _colliders)
+                Overlap(collider, other);
         }
-
-        _querying = null;
     }
 
-    private bool ReportOverlap(Fixture other)
+    private void Overlap(Collider2D collider, Collider2D found)
     {
-        var collider = _querying!;
-        if (other.Tag is not Collider2D found || found == collider || other.Body.BodyType == BodyType.Dynamic
-            || !found.IsRegistered || (other.CollisionCategories & collider.Fixtures[0].CollidesWith) == 0
+        if (found == collider || found.NativeBody is not { } foundBody || foundBody.BodyType == BodyType.Dynamic
+            || collider.Fixtures.Count == 0 || found.Fixtures.Count == 0
+            || (found.Fixtures[0].CollisionCategories & collider.Fixtures[0].CollidesWith) == 0
             || !(collider.Hears || found.Hears))
         {
-            return true;
+            return;
         }
 
         foreach (var fixture in collider.Fixtures)
         {
-            if (fixture.Body == other.Body)
-                return true;
+            foreach (var other in found.Fixtures)
+                Overlap(collider, fixture, found, other);
+        }
+    }
 
-            var (poseA, poseB) = (fixture.Body.GetTransform(), other.Body.GetTransform());
-            if (fixture.IsSensor || other.IsSensor)
-            {
-                if (AetherCollision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref poseA, ref poseB))
-                    See(collider, found);
-                continue;
-            }
+    private void Overlap(Collider2D collider, Fixture fixture, Collider2D found, Fixture other)
+    {
+        if (fixture.Body == other.Body)
+            return;
 
-            var manifold = new Manifold();
-            var swapped = Collide(ref manifold, fixture.Shape, ref poseA, other.Shape, ref poseB);
-            if (manifold.PointCount == 0)
-                continue;
+        var (poseA, poseB) = (fixture.Body.GetTransform(), other.Body.GetTransform());
+        fixture.Shape.ComputeAABB(out var boxA, ref poseA, 0);
+        other.Shape.ComputeAABB(out var boxB, ref poseB, 0);
+        if (!AABB.TestOverlap(ref boxA, ref boxB))
+            return;
 
-            var touch = See(collider, found);
-            if (touch.PointCount > 0)
-                continue;
-
-            AetherVector2 normal;
-            FixedArray2<AetherVector2> points;
-            if (swapped)
-            {
-                ContactSolver.WorldManifold.Initialize(ref manifold, ref poseB, other.Shape.Radius, ref poseA,
-                    fixture.Shape.Radius, out normal, out points);
-                normal = -normal;
-            }
-            else
-            {
-                ContactSolver.WorldManifold.Initialize(ref manifold, ref poseA, fixture.Shape.Radius, ref poseB,
-                    other.Shape.Radius, out normal, out points);
-            }
-
-            Record(touch, fixture, other, manifold.PointCount, normal, points);
+        if (fixture.IsSensor || other.IsSensor)
+        {
+            if (AetherCollision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref poseA, ref poseB))
+                See(collider, found);
+            return;
         }
 
-        return true;
+        var manifold = new Manifold();
+        var swapped = Collide(ref manifold, fixture.Shape, ref poseA, other.Shape, ref poseB);
+        if (manifold.PointCount == 0)
+            return;
+
+        var touch = See(collider, found);
+        if (touch.PointCount > 0)
+            return;
+
+        AetherVector2 normal;
+        FixedArray2<AetherVector2> points;
+        if (swapped)
+        {
+            ContactSolver.WorldManifold.Initialize(ref manifold, ref poseB, other.Shape.Radius, ref poseA,
+                fixture.Shape.Radius, out normal, out points);
+            normal = -normal;
+        }
+        else
+        {
+            ContactSolver.WorldManifold.Initialize(ref manifold, ref poseA, fixture.Shape.Radius, ref poseB,
+                other.Shape.Radius, out normal, out points);
+        }
+
+        Record(touch, fixture, other, manifold.PointCount, normal, points);
     }
 
     /// <summary>Finds the contacts of two shapes; true when they were solved the other way round.</summary>

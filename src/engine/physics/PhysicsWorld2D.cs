@@ -25,8 +25,6 @@ public sealed partial class PhysicsWorld2D
     private readonly Dictionary<long, Touch> _touches = [];
     private readonly List<Touch> _dispatching = [];
     private readonly Stack<Touch> _spareTouches = [];
-    private readonly QueryReportFixtureDelegate _reportOverlap;
-    private Collider2D? _querying;
     private int _nextId;
     private int _stepCount;
     private bool _isWritingBack;
@@ -41,7 +39,6 @@ public sealed partial class PhysicsWorld2D
         // passing through thin walls, but allocates in every step.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = Settings.Get("physics2d.continuous", false);
         Layers = LayerMatrix.FromSetting("physics2d.ignore");
-        _reportOverlap = ReportOverlap;
     }
 
     /// <summary>
@@ -136,6 +133,25 @@ public sealed partial class PhysicsWorld2D
         Detach(collider);
         collider.WorldId = 0;
         EndTouchesOf(collider);
+    }
+
+    /// <summary>
+    /// Hears that a body changed its kind: colliders on a body that forces do not move are then looked for by hand,
+    /// since the physics leaves out pairs in which nothing is dynamic.
+    /// </summary>
+    internal void Retype(Body2D body)
+    {
+        foreach (var collider in body.Colliders)
+        {
+            var byCode = body.BodyType != BodyType2D.Dynamic;
+            if (byCode && !_movedByCode.Contains(collider))
+                _movedByCode.Add(collider);
+            else if (!byCode && collider.OwnBody is null)
+                _movedByCode.Remove(collider);
+        }
+
+        RefreshMass(body);
+        body.Native!.Awake = true;
     }
 
     internal void RefreshMass(Body2D body)

@@ -70,6 +70,39 @@ public sealed class BodyTests
         Assert.Equal(["trigger enter hand", "trigger stay hand", "trigger exit hand"], heard.Distinct());
     }
 
+    [Theory]
+    [InlineData(BodyType2D.Kinematic)]
+    [InlineData(BodyType2D.Dynamic)]
+    public void A_body_moved_by_code_into_a_still_trigger_is_heard_again_after_its_collider_comes_back(
+        BodyType2D kind)
+    {
+        using var engine = new EngineFixture();
+        var slot = new SceneObject("Slot").AddComponent<BoxCollider2D>();
+        (slot.Size, slot.IsTrigger, slot.Transform.Position) = (new(2f, 2f), true, new(5f, 0f, 0f));
+        var heard = slot.SceneObject.AddComponent<Listener>();
+        var card = new SceneObject("Card", typeof(Body2D)).AddComponent<BoxCollider2D>();
+        (card.Size, card.IsTrigger) = (new(1f, 1f), true);
+        var body = card.GetComponent<Body2D>()!;
+        (body.BodyType, body.GravityScale) = (kind, 0f);
+        engine.Step(3);
+
+        for (var round = 0; round < 2; round++)
+        {
+            heard.Heard.Clear();
+            card.Enabled = true;
+            for (var x = 0f; x <= 5f; x += 0.5f)
+            {
+                card.Transform.Position = new(x, 0f, 0f);
+                engine.Step();
+            }
+
+            card.Enabled = false;
+            card.Transform.Position = Vector3.Zero;
+            engine.Step();
+            Assert.Equal(["trigger enter Card", "trigger stay Card", "trigger exit Card"], heard.Distinct());
+        }
+    }
+
     [Fact]
     public void A_body_that_stops_being_a_number_is_logged_once_frozen_and_the_world_goes_on()
     {
