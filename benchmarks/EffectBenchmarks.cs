@@ -28,10 +28,10 @@ internal static class EffectBenchmarks
         void Graded()
         {
             var color = new Color(0f, Time.FrameCount % 100 / 100f, 0f);
-            foreach (var gradient in gradients)
+            for (var i = 0; i < Texts; i++)
             {
-                gradient.topColor = color;
-                gradient.Graphic!.SetVerticesDirty();
+                gradients[i].topColor = color;
+                graded[i].SetVerticesDirty();
             }
 
             engine.Step();
