@@ -21,7 +21,11 @@ internal static class EffectBenchmarks
         {
             var color = new Color(0f, Time.FrameCount % 100 / 100f, 0f);
             foreach (var text in plain)
+            {
                 text.Color = color;
+                text.SetVerticesDirty();
+            }
+
             engine.Step();
         }
 
@@ -38,7 +42,7 @@ internal static class EffectBenchmarks
         }
 
         var (ours, baseline) = Measure.InTurns(Graded, Plain);
-        yield return Row.Timed("effects: recolouring 500 texts by a gradient / by their colour", ours, baseline, limit: 2);
+        yield return Row.Timed("effects: recolouring 500 texts by a gradient / by their colour, both rebuilt", ours, baseline, limit: 2);
     }
 
     private static Text[] Labels(Canvas canvas, int first) =>
