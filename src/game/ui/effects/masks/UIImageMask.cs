@@ -1,0 +1,8 @@
+/// <summary>An image that remembers the material the canvas draws it with, for effects that animate it.</summary>
+public sealed class UIImageMask : Image
+{
+    public Material? m_materialMask;
+
+    public override Material GetModifiedMaterial(Material baseMaterial) =>
+        m_materialMask = base.GetModifiedMaterial(baseMaterial);
+}
