@@ -21,6 +21,13 @@ public sealed class ModelRaycaster : Component
             hit = new(touched, local);
         return touched is not null;
     }
+
+    /// <summary>The layer that the main camera sees at a point of the screen, in game pixels.</summary>
+    public bool Collider(Vector2 screenPoint, out ModelHit hit)
+    {
+        hit = default;
+        return Camera.Main is { } camera && Raycast(camera.ScreenPointToRay(screenPoint), out hit);
+    }
 }
 
 /// <summary>A layer of a model, and the point of the model's object at which it was hit.</summary>

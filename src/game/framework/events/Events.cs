@@ -30,6 +30,16 @@ public static class Events
     public static class BattleEvent
     {
         public const string SHAKE_CAMERA = "SHAKE_CAMERA";
+        public const string NotifyMoveModeChanged = "NotifyMoveModeChanged";
+        public const string NotifyShowMoveJoyStickHighLightBG = "NotifyShowMoveJoyStickHighLightBG";
+    }
+
+    /// <summary>The connection to the game server, for the scripts.</summary>
+    public static class NetWorkEvent
+    {
+        public const string OnConnect = "NetWorkEvent.OnConnect";
+        public const string ConnectFail = "NetWorkEvent.ConnectFail";
+        public const string OnDisConnect = "NetWorkEvent.OnDisConnect";
     }
 
     /// <summary>Story playback and its controls.</summary>
