@@ -20,6 +20,9 @@ public sealed class RandomPlaythroughs
 
         // The live stream's tip button reports on the error channel.
         game.AllowErrors("打赏!!!!!");
+
+        // The office's staff name each state they enter on the error channel.
+        game.AllowErrors("[ class name ]");
         string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games"];
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)

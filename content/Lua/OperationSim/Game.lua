@@ -24,6 +24,7 @@ local function staff() return OperationSim.StaffManager.Get() end
 local function camera() return OperationSim.SimCamera.Get() end
 
 local function log(text)
+  if not screen then return end
   table.insert(lines, 1, text)
   lines[LINES + 1] = nil
   screen:setText("Events/Log", table.concat(lines, "\n"))
@@ -52,6 +53,8 @@ local function dropIn()
     company():SetNewStaff(uid, 0)
     log(("Worker %s drops in on floor %d"):format(uid, floor))
     Frame.after(4, function()
+      -- The office may have been left meanwhile.
+      if not screen then return end
       company():SetStaff2d(uid, true, desk)
       log(("Worker %s sits down"):format(uid))
     end)
@@ -71,6 +74,7 @@ local function rest()
     if walker then
       if walker.Data.SeatIndex > 0 then company():SetStaff(uid, false, 0) end
       Frame.after(1, function()
+        if not screen then return end
         if walker:ToRest() then log(("Staff %s heads for a rest"):format(uid)) end
       end)
     end
@@ -85,6 +89,7 @@ local function say()
   end
   company():FrontDeskOrder(0, "Welcome in!")
   Frame.after(4, function()
+    if not screen then return end
     for _, uid in ipairs(walkers) do company():RemoveStaffSay(uid) end
     company():FrontDeskOrderClose(0)
   end)
@@ -143,6 +148,7 @@ end
 function Game.leave()
   for _, stop in ipairs(stopListening) do stop() end
   stopListening = {}
+  screen = nil
 end
 
 return Game

@@ -72,6 +72,8 @@ local handlers = {
       record("pass")
       -- After the capture's own frame, so that its flash and bursts are seen.
       Frame.after(0.4, function()
+        -- The game may have been left meanwhile.
+        if not screen then return end
         manager():OnPass()
         UIManager:OpenWindow("RidiVerozGameResultWindow")
         showResult("Succeed")
@@ -141,6 +143,7 @@ function Game.leave()
   stopListening = {}
   RidiVerozCache.onRevive = nil
   UIManager.windows = {}
+  screen = nil
 end
 
 return Game
