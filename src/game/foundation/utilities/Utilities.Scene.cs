@@ -4,9 +4,11 @@ namespace KestruneEngine;
 
 public static partial class Utilities
 {
+    private static Camera? _uiCamera;
+
     /// <summary>The camera of "UIRoot/UICamera"; null while there is none.</summary>
     public static Camera? UICamera =>
-        field = field.OrNull() ?? SceneObject.Find("UIRoot/UICamera")?.GetComponent<Camera>();
+        _uiCamera = _uiCamera.OrNull() ?? SceneObject.Find("UIRoot/UICamera")?.GetComponent<Camera>();
 
     /// <summary>Finds a node below this one by name or path. At each level the direct children come first.</summary>
     public static Transform? GetChild(Transform node, string name)
@@ -75,4 +77,7 @@ public static partial class Utilities
         rectangle.OrNull()?.TweenAnchoredPosition(position, seconds);
 
     public static void Vibrate() => Application.Services.Find<IHaptics>()?.Pulse();
+
+    [OnShutdown]
+    private static void ForgetUICamera() => _uiCamera = null;
 }
