@@ -8,6 +8,8 @@ internal sealed class HookList(int slot)
     private Component?[] _members = new Component?[64];
     private int _count;
     private int _gaps;
+    private int _current;
+    private Component? _currentMember;
 
     public bool IsEmpty => _count == _gaps;
 
@@ -30,7 +32,7 @@ internal sealed class HookList(int slot)
         _gaps++;
     }
 
-    public void Clear() => (_members, _count, _gaps) = (new Component?[64], 0, 0);
+    public void Clear() => (_members, _count, _gaps, _currentMember) = (new Component?[64], 0, 0, null);
 
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
@@ -38,19 +40,36 @@ internal sealed class HookList(int slot)
         if (_gaps > 0)
             CloseGaps();
 
-        for (int index = 0, end = _count; index < end; index++)
+        // The loop has no handler of its own, since one inside it would cost more than most hooks do; a failing
+        // hook is reported here and the run goes on after it.
+        var end = _count;
+        var next = 0;
+        while (next < end)
+        {
+            try
+            {
+                RunFrom<THook>(next, end);
+                _currentMember = null;
+                return;
+            }
+            catch (Exception exception)
+            {
+                EngineConsole.Exception(exception, _currentMember);
+                next = _current + 1;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunFrom<THook>(int start, int end) where THook : struct, IHook
+    {
+        for (var index = start; index < end; index++)
         {
             if (_members[index] is not { } member)
                 continue;
 
-            try
-            {
-                THook.Call(member);
-            }
-            catch (Exception exception)
-            {
-                EngineConsole.Exception(exception, member);
-            }
+            (_current, _currentMember) = (index, member);
+            THook.Call(member);
         }
     }
 

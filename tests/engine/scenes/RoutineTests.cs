@@ -114,6 +114,31 @@ public sealed class RoutineTests : IDisposable
         Assert.StartsWith("host (Probe)", Assert.Single(_engine.ExpectError("broken")));
     }
 
+    [Fact]
+    public void Routines_due_together_run_in_the_order_they_were_started_and_stopped_sleepers_never_wake()
+    {
+        var stopped = Enumerable.Range(0, 200)
+            .Select(_ => _host.StartRoutine(Script(Wait.Seconds(0.5f), "stopped")))
+            .ToList();
+        _host.StartRoutine(Script(Wait.Seconds(1), "1"));
+        _host.StartRoutine(Script(Wait.Until(() => Time.GameClock >= 1), "2"));
+        _host.StartRoutine(Script(Wait.RealSeconds(1), "3"));
+        _host.StartRoutine(Script(Wait.Seconds(0.5f), Wait.Seconds(0.5f), "4"));
+        foreach (var routine in stopped)
+            _host.StopRoutine(routine);
+
+        // A sleeper put to sleep in the frame that it is due is not stepped again in that frame.
+        _host.StartRoutine(Script(Wait.Seconds(0), "5"));
+        Assert.Empty(_steps);
+
+        _engine.Step(59);
+        Assert.Equal("5", Steps);
+        _engine.Step();
+        Assert.Equal("5 1 2 3 4", Steps);
+        _engine.Step(60);
+        Assert.Equal("5 1 2 3 4", Steps);
+    }
+
     // Texts are written down; everything else is yielded.
     private IEnumerator Script(params object?[] items)
     {

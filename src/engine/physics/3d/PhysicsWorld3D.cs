@@ -62,6 +62,10 @@ public sealed class PhysicsWorld3D : IDisposable, INarrowPhaseFilter, IBroadPhas
     /// <summary>Advances the world by one fixed step and tells the handlers what touched.</summary>
     internal void Step(float seconds)
     {
+        // An empty world has nothing to move or report, and the library's step costs even then.
+        if (_links.Count == 0)
+            return;
+
         foreach (var link in _links)
             link.Prepare(seconds);
 
