@@ -30,7 +30,6 @@ public sealed class EnvironmentTests : LuaTest
         Assert.InRange(shouted.Length, LuaException.LongestMessage, LuaException.LongestMessage + 1000);
         Assert.Contains("stack traceback:", shouted);
 
-
         var failure = Assert.Throws<LuaException>(() =>
             bounded.Run("local t = {} for i = 1, 1e9 do t[i] = ('x'):rep(64) .. i end"));
         Assert.Contains("not enough memory", failure.Message);
@@ -38,6 +37,13 @@ public sealed class EnvironmentTests : LuaTest
         bounded.Run("collectgarbage()");
         Assert.InRange(bounded.MemoryInUse, 1, 8 << 20);
         Assert.Equal(2L, bounded.Run("return 1 + 1")[0]);
+
+        // An endless recursion is told by its innermost calls, without walking the whole chain.
+        var overflow = Assert.Throws<LuaException>(() =>
+            Lua.Run("local function deeper() return 1 + deeper() end deeper()")).Message;
+        Assert.Matches(@"(?s)^chunk:1: stack overflow\nstack traceback:\n\tchunk:1: in upvalue 'deeper'.*left out\)$",
+            overflow);
+        Assert.Equal(2L, Lua.Run("return 1 + 1")[0]);
     }
 
     [Fact]

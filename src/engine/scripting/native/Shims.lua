@@ -13,10 +13,32 @@ local function isTraced(message)
   return message:find("\nstack traceback:", 1, true) ~= nil
 end
 
+-- The traceback of an overflowing stack names only the innermost calls: the full one would walk a chain of some
+-- two hundred thousand calls many times over to find its far end, which takes seconds.
+local SHOWN_CALLS = 12
+
+local function shallowTraceback(message, level)
+  local lines = { message, "stack traceback:" }
+  for i = level + 1, level + SHOWN_CALLS do
+    local frame = getinfo(i, "Sln")
+    if not frame then return table.concat(lines, "\n") end
+    local place = frame.currentline > 0 and ("%s:%d:"):format(frame.short_src, frame.currentline)
+      or frame.short_src .. ":"
+    local what = frame.namewhat ~= "" and ("%s '%s'"):format(frame.namewhat, frame.name)
+      or frame.what == "main" and "main chunk"
+      or ("function <%s:%d>"):format(frame.short_src, frame.linedefined)
+    lines[#lines + 1] = ("\t%s in %s"):format(place, what)
+  end
+  lines[#lines + 1] = "\t...\t(the outer calls are left out)"
+  return table.concat(lines, "\n")
+end
+
 -- An error that crosses between Lua and C# several times keeps the traceback of the place where it began.
 function shims.traceback(problem)
   local message = tostring(problem)
-  return isTraced(message) and message or traceback(message, 2)
+  if isTraced(message) then return message end
+  if message:sub(-14) == "stack overflow" then return shallowTraceback(message, 2) end
+  return traceback(message, 2)
 end
 
 -- Raises an error that ends with the file and line of the nearest script.
