@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld2D
             }
 
             touch.WasTold = true;
-            Tell(touch, touch.Phase == TouchPhase.Entering ? Moment.Enter : Moment.Stay);
+            Tell(touch, touch.Phase == TouchPhase.Entering ? ContactMoment.Enter : ContactMoment.Stay);
         }
 
         _dispatching.Clear();
@@ -235,19 +235,12 @@ public sealed partial class PhysicsWorld2D
         touch.Key = 0;
         // A pair that ends before its enter was told, as when one side goes in the same step, tells nothing.
         if (touch.WasTold)
-            Tell(touch, Moment.Exit);
+            Tell(touch, ContactMoment.Exit);
         (touch.A, touch.B, touch.SeenAt, touch.WasTold) = (null!, null!, 0, false);
         _spareTouches.Push(touch);
     }
 
-    private enum Moment
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
-
-    private static void Tell(Touch touch, Moment moment)
+    private static void Tell(Touch touch, ContactMoment moment)
     {
         if (Application.IsQuitting)
             return;
@@ -255,106 +248,42 @@ public sealed partial class PhysicsWorld2D
         var (a, b) = (touch.A, touch.B);
         if (touch.IsTrigger)
         {
-            TellTrigger(a, b, moment);
-            TellTrigger(b, a, moment);
+            ContactHandlers.Tell<TriggerCall, Collider2D>(a.SceneObject, a.AttachedBody?.SceneObject, moment, b);
+            ContactHandlers.Tell<TriggerCall, Collider2D>(b.SceneObject, b.AttachedBody?.SceneObject, moment, a);
             return;
         }
 
         ContactPoint2D first = new(touch.First, -touch.Normal, 0f), second = new(touch.Second, -touch.Normal, 0f);
-        TellCollision(a, new Collision2D(b, a, touch.RelativeVelocity, touch.PointCount, first, second), moment);
+        ContactHandlers.Tell<CollisionCall, Collision2D>(a.SceneObject, a.AttachedBody?.SceneObject, moment,
+            new Collision2D(b, a, touch.RelativeVelocity, touch.PointCount, first, second));
         (first, second) = (first with { Normal = touch.Normal }, second with { Normal = touch.Normal });
-        TellCollision(b, new Collision2D(a, b, -touch.RelativeVelocity, touch.PointCount, first, second), moment);
+        ContactHandlers.Tell<CollisionCall, Collision2D>(b.SceneObject, b.AttachedBody?.SceneObject, moment,
+            new Collision2D(a, b, -touch.RelativeVelocity, touch.PointCount, first, second));
     }
 
-    private static void TellTrigger(Collider2D own, Collider2D other, Moment moment)
+    private readonly struct TriggerCall : IContactCall<Collider2D>
     {
-        foreach (var target in HearersOf(own))
+        public static void Call(Component component, ContactMoment moment, Collider2D other)
         {
-            if (!target.IsAlive() || !target.ActiveInHierarchy)
-                continue;
-
-            foreach (var component in target.Components)
-            {
-                if (!component.IsActiveAndEnabled)
-                    continue;
-
-                try
-                {
-                    switch (moment)
-                    {
-                        case Moment.Enter when component is ITriggerEnter2D handler:
-                            handler.OnTriggerEnter2D(other);
-                            break;
-                        case Moment.Stay when component is ITriggerStay2D handler:
-                            handler.OnTriggerStay2D(other);
-                            break;
-                        case Moment.Exit when component is ITriggerExit2D handler:
-                            handler.OnTriggerExit2D(other);
-                            break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    EngineConsole.Exception(exception, component);
-                }
-            }
+            if (moment == ContactMoment.Enter)
+                (component as ITriggerEnter2D)?.OnTriggerEnter2D(other);
+            else if (moment == ContactMoment.Stay)
+                (component as ITriggerStay2D)?.OnTriggerStay2D(other);
+            else
+                (component as ITriggerExit2D)?.OnTriggerExit2D(other);
         }
     }
 
-    private static void TellCollision(Collider2D own, Collision2D collision, Moment moment)
+    private readonly struct CollisionCall : IContactCall<Collision2D>
     {
-        foreach (var target in HearersOf(own))
+        public static void Call(Component component, ContactMoment moment, Collision2D collision)
         {
-            if (!target.IsAlive() || !target.ActiveInHierarchy)
-                continue;
-
-            foreach (var component in target.Components)
-            {
-                if (!component.IsActiveAndEnabled)
-                    continue;
-
-                try
-                {
-                    switch (moment)
-                    {
-                        case Moment.Enter when component is ICollisionEnter2D handler:
-                            handler.OnCollisionEnter2D(collision);
-                            break;
-                        case Moment.Stay when component is ICollisionStay2D handler:
-                            handler.OnCollisionStay2D(collision);
-                            break;
-                        case Moment.Exit when component is ICollisionExit2D handler:
-                            handler.OnCollisionExit2D(collision);
-                            break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    EngineConsole.Exception(exception, component);
-                }
-            }
-        }
-    }
-
-    /// <summary>The collider's object, and its body's object when that is another.</summary>
-    private static TwoObjects HearersOf(Collider2D collider)
-    {
-        var own = collider.SceneObject;
-        var body = collider.AttachedBody?.SceneObject;
-        return new(own, body == own ? null : body);
-    }
-
-    private readonly struct TwoObjects(SceneObject first, SceneObject? second)
-    {
-        public Enumerator GetEnumerator() => new(first, second);
-
-        public struct Enumerator(SceneObject first, SceneObject? second)
-        {
-            private int _index = -1;
-
-            public readonly SceneObject Current => _index == 0 ? first : second!;
-
-            public bool MoveNext() => ++_index == 0 || (_index == 1 && second is not null);
+            if (moment == ContactMoment.Enter)
+                (component as ICollisionEnter2D)?.OnCollisionEnter2D(collision);
+            else if (moment == ContactMoment.Stay)
+                (component as ICollisionStay2D)?.OnCollisionStay2D(collision);
+            else
+                (component as ICollisionExit2D)?.OnCollisionExit2D(collision);
         }
     }
 

@@ -24,7 +24,7 @@ internal sealed class ContactBook
         if (!_now.TryGetValue(key, out var contact))
         {
             if (_before.Remove(key, out contact))
-                contact.Stage = Stage.Stay;
+                contact.Moment = ContactMoment.Stay;
             else
                 contact = Rent(a, b, isTrigger);
             contact.Depth = float.NegativeInfinity;
@@ -50,12 +50,12 @@ internal sealed class ContactBook
         {
             if (!PhysicsWorld3D.IsAwake(contact.A) && !PhysicsWorld3D.IsAwake(contact.B))
             {
-                contact.Stage = Stage.Stay;
+                contact.Moment = ContactMoment.Stay;
                 _now[key] = contact;
             }
             else
             {
-                contact.Stage = Stage.Exit;
+                contact.Moment = ContactMoment.Exit;
                 _told.Add(contact);
             }
         }
@@ -72,7 +72,7 @@ internal sealed class ContactBook
 
         foreach (var contact in _told)
         {
-            if (contact.Stage == Stage.Exit)
+            if (contact.Moment == ContactMoment.Exit)
                 _spare.Push(contact);
         }
 
@@ -88,7 +88,7 @@ internal sealed class ContactBook
                 continue;
 
             _now.Remove(key);
-            contact.Stage = Stage.Exit;
+            contact.Moment = ContactMoment.Exit;
             contact.IsForgotten = true;
             Tell(contact);
             if (!_told.Contains(contact))
@@ -107,7 +107,7 @@ internal sealed class ContactBook
     private Contact Rent(Collider a, Collider b, bool isTrigger)
     {
         var contact = _spare.Count > 0 ? _spare.Pop() : new Contact();
-        (contact.A, contact.B, contact.IsTrigger, contact.Stage, contact.IsForgotten) = (a, b, isTrigger, Stage.Enter, false);
+        (contact.A, contact.B, contact.IsTrigger, contact.Moment, contact.IsForgotten) = (a, b, isTrigger, ContactMoment.Enter, false);
         return contact;
     }
 
@@ -121,14 +121,14 @@ internal sealed class ContactBook
         {
             if (contact.IsTrigger)
             {
-                TellTrigger(contact.A, contact.B, contact.Stage);
-                TellTrigger(contact.B, contact.A, contact.Stage);
+                Tell<TriggerCall, Collider>(contact.A, contact.Moment, contact.B);
+                Tell<TriggerCall, Collider>(contact.B, contact.Moment, contact.A);
             }
             else
             {
                 contact.Fill();
-                TellCollision(contact.A, contact.ForA, contact.Stage);
-                TellCollision(contact.B, contact.ForB, contact.Stage);
+                Tell<CollisionCall, Collision>(contact.A, contact.Moment, contact.ForA);
+                Tell<CollisionCall, Collision>(contact.B, contact.Moment, contact.ForB);
             }
         }
         finally
@@ -137,105 +137,34 @@ internal sealed class ContactBook
         }
     }
 
-    private static void TellTrigger(Collider self, Collider other, Stage stage)
-    {
-        foreach (var target in Listeners(self))
-        {
-            foreach (var component in target.Components)
-            {
-                if (!component.IsActiveAndEnabled)
-                    continue;
+    private static void Tell<TCall, TNews>(Collider self, ContactMoment moment, TNews news)
+        where TCall : struct, IContactCall<TNews> =>
+        ContactHandlers.Tell<TCall, TNews>(self.SceneObject, self.AttachedRigidbody?.SceneObject, moment, news);
 
-                try
-                {
-                    switch (stage)
-                    {
-                        case Stage.Enter when component is ITriggerEnter handler:
-                            handler.OnTriggerEnter(other);
-                            break;
-                        case Stage.Stay when component is ITriggerStay handler:
-                            handler.OnTriggerStay(other);
-                            break;
-                        case Stage.Exit when component is ITriggerExit handler:
-                            handler.OnTriggerExit(other);
-                            break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    EngineConsole.Exception(exception, component);
-                }
-            }
+    private readonly struct TriggerCall : IContactCall<Collider>
+    {
+        public static void Call(Component component, ContactMoment moment, Collider other)
+        {
+            if (moment == ContactMoment.Enter)
+                (component as ITriggerEnter)?.OnTriggerEnter(other);
+            else if (moment == ContactMoment.Stay)
+                (component as ITriggerStay)?.OnTriggerStay(other);
+            else
+                (component as ITriggerExit)?.OnTriggerExit(other);
         }
     }
 
-    private static void TellCollision(Collider self, Collision collision, Stage stage)
+    private readonly struct CollisionCall : IContactCall<Collision>
     {
-        foreach (var target in Listeners(self))
+        public static void Call(Component component, ContactMoment moment, Collision collision)
         {
-            foreach (var component in target.Components)
-            {
-                if (!component.IsActiveAndEnabled)
-                    continue;
-
-                try
-                {
-                    switch (stage)
-                    {
-                        case Stage.Enter when component is ICollisionEnter handler:
-                            handler.OnCollisionEnter(collision);
-                            break;
-                        case Stage.Stay when component is ICollisionStay handler:
-                            handler.OnCollisionStay(collision);
-                            break;
-                        case Stage.Exit when component is ICollisionExit handler:
-                            handler.OnCollisionExit(collision);
-                            break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    EngineConsole.Exception(exception, component);
-                }
-            }
+            if (moment == ContactMoment.Enter)
+                (component as ICollisionEnter)?.OnCollisionEnter(collision);
+            else if (moment == ContactMoment.Stay)
+                (component as ICollisionStay)?.OnCollisionStay(collision);
+            else
+                (component as ICollisionExit)?.OnCollisionExit(collision);
         }
-    }
-
-    /// <summary>The collider's own object, and its body's object when that is another.</summary>
-    private static Listening Listeners(Collider collider) =>
-        new(collider.SceneObject, collider.AttachedRigidbody?.SceneObject);
-
-    private readonly ref struct Listening(SceneObject? first, SceneObject? second)
-    {
-        public Enumerator GetEnumerator() => new(first.OrNull(), second == first ? null : second.OrNull());
-
-        public ref struct Enumerator(SceneObject? first, SceneObject? second)
-        {
-            private int _index = -1;
-
-            public SceneObject Current { get; private set; } = null!;
-
-            public bool MoveNext()
-            {
-                while (++_index < 2)
-                {
-                    if ((_index == 0 ? first : second) is { } next)
-                    {
-                        Current = next;
-                        return true;
-                    }
-                }
-
-                return false;
-            }
-        }
-    }
-
-    private enum Stage
-    {
-        Enter,
-        Stay,
-        Exit,
     }
 
     private sealed class Contact
@@ -243,7 +172,7 @@ internal sealed class ContactBook
         public Collider A = null!;
         public Collider B = null!;
         public bool IsTrigger;
-        public Stage Stage;
+        public ContactMoment Moment;
         public bool IsTold;
 
         /// <summary>Ended early, by a collider that left; it has said its exit already.</summary>
