@@ -11,6 +11,7 @@ public sealed class ClawMachinePlaythroughs
         game.AllowErrors(GameManager.HomeWindowName);
         game.Tap("MenuWindow/Tiles/Games");
         game.Run(0.3f);
+        game.Screenshot("claw-games");
         game.Tap("Rows/ClawMachine");
         game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is not null);
         game.Run(6f);
@@ -33,9 +34,76 @@ public sealed class ClawMachinePlaythroughs
         game.Screenshot("claw-caught");
         Assert.Equal(10, robot.coinNum);
 
+        // A double-coin prop in the hook's way: its banner shows, and the reward timer counts down.
+        var prop = PropManager.Get().CreateProps(ItemConfigPool.Get(6)!, PropType.LittleProp)!;
+        prop.GetComponent<ItemController>()!.SetMoveable(false);
+        prop.Transform.Position = new Vector3(2f, 4f, 0f);
+        game.Press(new Vector2(740, 1360));
+        game.Release();
+        game.RunUntil(() => !robot.isElongation && !robot.isShrinkage);
+        game.Run(0.3f);
+        Assert.Equal(2, robot.timesOfCoin);
+        Assert.True(game.Find("Screen/Timer").ActiveSelf);
+        game.Screenshot("claw-reward");
+
+        // Left alone, the creatures grow mushrooms; once five were caught, flyers fall on the robot.
+        robot.numOfCurrentCatchCritter = robot.critterNumOfPlaceFlyer;
+        game.RunUntil(() => PropManager.Get().currentCritters.Exists(critter => critter.mushroomGoDict.Count > 0));
+        game.RunUntil(() => PropManager.Get().currentAllItems.Exists(item => item.controller.config!.IsFlyer
+            && item.controller.SceneObject.ActiveSelf && item.controller.Transform.Position.Y < 6f));
+        game.Screenshot("claw-mushrooms-and-flyer");
+
         game.Tap("Screen/Hud/Back");
         game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
         game.Run(1f);
         game.Screenshot("claw-left");
     }
+
+    [Fact]
+    public void In_the_window_a_player_drags_the_robot_shoots_every_hook_and_leaves_for_the_menu()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, GamesTile);
+        player.Wait(1f);
+        StoryRoad.Tap(player, ClawCard);
+        player.Wait(7f);
+        game.Screenshot("claw-window-start");
+
+        player.Drag(new Vector2(540, 300), new Vector2(300, 300));
+        player.Wait(0.5f);
+        game.Screenshot("claw-window-moved");
+        float[] aims = [200, 420, 640, 860, 540];
+        foreach (var (shot, x) in aims.Index())
+        {
+            StoryRoad.Tap(player, new Vector2(x, 1150));
+            player.Wait(shot == 0 ? 0.4f : 2.2f);
+            if (shot == 0)
+            {
+                game.Screenshot("claw-window-shot");
+                player.Wait(1.8f);
+            }
+        }
+
+        game.Screenshot("claw-window-hooks-spent");
+        StoryRoad.Tap(player, Exit);
+        player.Wait(2f);
+        game.Screenshot("claw-window-left");
+
+        // Back at the menu, its Games tile opens the list again.
+        StoryRoad.Tap(player, GamesTile);
+        player.Wait(1f);
+        game.Screenshot("claw-window-games-again");
+        Assert.Equal(0, game.Terminate());
+        var log = Directory.GetFiles(Path.Combine(game.DataFolder, "logs")).SelectMany(File.ReadLines).Concat(game.Lines);
+        Assert.DoesNotContain(log, line => line.Contains("Exception")
+            || (line.Contains("[Error]") && !line.Contains(GameManager.HomeWindowName)));
+    }
+
+    // In the game's pixels, from the bottom left.
+    private static readonly Vector2 GamesTile = new(212, 205);
+    private static readonly Vector2 ClawCard = new(540, 1228);
+    private static readonly Vector2 Exit = new(60 + 52, 1920 - 48 - 52);
 }
