@@ -93,6 +93,22 @@ public sealed class RobotControllerTests
     }
 
     [Fact]
+    public void A_creature_that_walks_into_the_resting_hook_is_pulled_in_at_once_and_the_hook_stays_put()
+    {
+        using var claw = new ClawFixture();
+        var resting = claw.Robot.hand!.Position;
+
+        claw.Spawn(ItemType.NormalCritter, resting);
+        claw.Step(3);
+
+        Assert.Equal(10, claw.Robot.coinNum);
+        Assert.False(claw.Robot.isShrinkage || claw.Robot.GetCatchStatus());
+        Assert.Equal(resting, claw.Robot.hand.Position);
+        claw.Shoot(new Vector2(0f, 6f));
+        Assert.Equal(resting, claw.Robot.hand.Position);
+    }
+
+    [Fact]
     public void A_mushroom_on_the_hook_costs_one_love_and_one_hook()
     {
         using var claw = new ClawFixture();
