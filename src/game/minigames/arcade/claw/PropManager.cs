@@ -17,6 +17,7 @@ public record struct Item(ItemController controller, string itemID);
 public sealed class PropManager : MonoSingleton<PropManager>
 {
     private const int LastRowId = 17;
+    private const int MushroomRowId = 5;
     private static readonly int[] SpawnGroups = [1, 2, 3];
 
     /// <summary>The pool of each item type.</summary>
@@ -140,8 +141,6 @@ public sealed class PropManager : MonoSingleton<PropManager>
             currentCritters[i] = critter;
         }
     }
-
-    private const int MushroomRowId = 5;
 
     /// <summary>Takes an item of the row's type from its pool and records it; nothing when the pool is empty.</summary>
     public SceneObject? SpawnItem(ItemConfig config, PropType propType) => Spawn(config.itemType, propType, config);

@@ -96,8 +96,8 @@ public sealed class RobotController : MonoSingleton<RobotController>
 
     protected override void OnStart()
     {
-        if ((Transform.Parent ?? Transform).SceneObject is var holder)
-            Scenes.Move(holder, SceneName);
+        // The singleton parked the robot under the managers' root; that root goes with the game's scene.
+        Scenes.Move((Transform.Parent ?? Transform).SceneObject, SceneName);
         Application.TargetFrameRate = 60;
         PlaceWalls();
 
