@@ -53,10 +53,29 @@ public sealed class ClawMachinePlaythroughs
             && item.controller.SceneObject.ActiveSelf && item.controller.Transform.Position.Y < 6f));
         game.Screenshot("claw-mushrooms-and-flyer");
 
+        // A fury prop and then a creature, each just above the divider: the fury frame burns and the kill banner pops.
+        Catch(game, ItemConfigPool.Get(12)!, PropType.BigProp, new Vector2(-1.5f, -3f));
+        Assert.True(robot.FuryModel);
+        Catch(game, ItemConfigPool.Get(3)!, PropType.Critter, new Vector2(1.5f, -3f), settle: 0.15f);
+        Assert.Equal(1, robot.NumOfKill);
+        game.Screenshot("claw-fury-kill");
+
         game.Tap("Screen/Hud/Back");
         game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
         game.Run(1f);
         game.Screenshot("claw-left");
+    }
+
+    /// <summary>Puts a still item of the row at a point of the field, and shoots the hook straight at it.</summary>
+    private static void Catch(GameFixture game, ItemConfig row, PropType kind, Vector2 at, float settle = 0.3f)
+    {
+        var item = PropManager.Get().CreateProps(row, kind)!;
+        item.GetComponent<ItemController>()!.SetMoveable(false);
+        item.Transform.Position = at;
+        game.Press(new Vector2(at.X * 100f + 540f, at.Y * 100f + 960f));
+        game.Release();
+        game.RunUntil(() => !item.ActiveSelf);
+        game.Run(settle);
     }
 
     [Fact]
