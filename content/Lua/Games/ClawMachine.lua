@@ -1,0 +1,37 @@
+-- The claw machine on the menu's Games screen. Its scene opens over the menu, as the home window opens it, and its
+-- exit button goes to the home window; where the game has none, the menu comes back when the scene has gone.
+local Event = require "Core.Event"
+local Windows = require "UI.Windows"
+
+local Engine = Host.Ombrel.Engine
+local AssetsManager = Host.AssetBundleManagement.AssetsManager
+local WindowManager = Host.KestruneEngine.WindowManager
+
+local SCENE = "RobotScene"
+local ADDRESS = "Assets/minigames/claw/RobotScene.scn"
+local HOME = "HomeWindow"
+
+local function returnWhenClosed()
+  local stop
+  stop = Event.listen("UPDATE", function()
+    if Engine.Scenes.FindScene(SCENE) then return end
+    stop()
+    if not WindowManager.Get():IsOpen(HOME) then Windows.open("MenuWindow") end
+  end)
+end
+
+return {
+  title = { en = "The claw machine", tw = "抓抓機", cn = "抓抓机" },
+  hint = {
+    en = "Hook the wandering creatures for coins; mind the mushrooms.",
+    tw = "用鉤子抓住遊蕩的小怪換金幣，當心蘑菇。", cn = "用钩子抓住游荡的小怪换金币，当心蘑菇。",
+  },
+  icon = "claw",
+  play = function()
+    if Engine.Scenes.FindScene(SCENE) then return end
+    Windows.closeAll()
+    AssetsManager.Get():LoadSceneAsync(ADDRESS, Engine.LoadSceneMode.Additive, function(_, _, loaded)
+      if loaded then returnWhenClosed() else Windows.open("MenuWindow") end
+    end)
+  end,
+}
