@@ -4,4 +4,5 @@ return {
   "RidiVeroz",
   "OperationSim",
   "Basketball",
+  "Candle",
 }
