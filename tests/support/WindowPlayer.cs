@@ -9,8 +9,10 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     private static readonly Vector2 Begin = new(540, 384);
     private static readonly Vector2 StoryTile = new(540, 798);
 
-    public WindowPlayer() => Game = new(SampleContent.Set.PackageFolder,
-        [.. Servers.Settings.SelectMany(setting => new[] { "--set", $"{setting.Key}={setting.Value}" })]);
+    /// <param name="settings">Settings of the game's own, as "name=value".</param>
+    public WindowPlayer(params string[] settings) => Game = new(SampleContent.Set.PackageFolder,
+        [.. Servers.Settings.Select(setting => $"{setting.Key}={setting.Value}").Concat(settings)
+            .SelectMany(setting => new[] { "--set", setting })]);
 
     public GameServers Servers { get; } = new(SampleContent.Set);
 

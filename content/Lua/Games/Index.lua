@@ -4,4 +4,6 @@ return {
   "RidiVeroz",
   "OperationSim",
   "ClawMachine",
+  "Basketball",
+  "Candle",
 }

@@ -1,0 +1,89 @@
+-- The candle's scene: "Teach it" records a second and a half of the microphone as the spectrum of a blow; "Blow it
+-- out" listens until the detector has heard enough frames like it. Each such frame makes the flame wink.
+local Frame = require "Core.Frame"
+local View = require "UI.View"
+
+local Engine = Host.Ombrel.Engine
+local Game = { asset = "Assets/minigames/arcade/candle/CandleScene.scn" }
+
+local TEACHING_SECONDS = 1.5
+
+local screen, capture, flame
+local taught, out, winks, cancelTeaching
+
+local function hint(text) screen:setText("Hint", text) end
+
+local function relight()
+  out = false
+  flame:SetBool("Out", false)
+  screen:show("Stand/Smoke", false)
+  screen:setText("Blow/Label", "Blow it out · 吹灭它")
+end
+
+local function onBlow(result)
+  if not screen then return end
+  if result == "CandleWink" then
+    winks = winks + 1
+    flame:SetTrigger("Wink")
+  elseif result == "MicBlowDetected" then
+    out = true
+    flame:SetBool("Out", true)
+    screen:show("Stand/Smoke", true)
+    screen:setText("Blow/Label", "Light it again · 再点亮")
+    hint("Out, with one breath. · 一口气吹灭了。")
+    Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "", { game = "Candle", result = "pass", winks = tostring(winks) })
+  elseif result == "None" then
+    hint("It is still burning. · 它还亮着。")
+  elseif result ~= "PermissionGranted" then
+    hint(("The microphone answers %s. · 麦克风无法使用。"):format(result))
+  end
+end
+
+local function onTeach(result)
+  if not screen then return end
+  if result == "None" then
+    taught = true
+    hint("It knows your breath now. Blow it out! · 它认得你的气息了，吹灭它！")
+  elseif result ~= "PermissionGranted" then
+    onBlow(result)
+  end
+end
+
+local function teach()
+  if capture.isCapturing then return end
+  hint("Listening… blow now. · 正在听……现在吹气。")
+  capture:StartCapture(onTeach, true)
+  cancelTeaching = Frame.after(TEACHING_SECONDS, function()
+    cancelTeaching = nil
+    capture:StopCapture()
+  end)
+end
+
+local function blow()
+  if out then return relight() end
+  if not taught then return hint("Teach it your breath first. · 请先教它认识你的气息。") end
+  if capture.isCapturing then return end
+  hint("Blow! · 吹！")
+  winks = 0
+  capture:StartCapture(onBlow)
+end
+
+function Game.build(done)
+  screen = View.new(Engine.SceneObject.Find("/Screen").Transform)
+  capture = Engine.SceneObject.Find("/Candle"):GetComponent(Host.GameMicBlowDetection.MicBlowCapture)
+  flame = screen:find("Stand/Flame", Engine.Animator)
+  taught, out = false, false
+  screen:onClick("Teach", teach)
+  screen:onClick("Blow", blow)
+  screen:onClick("Back", function() require("Scene.SceneManager").Enter("MainScene") end)
+  done()
+end
+
+function Game.leave()
+  if cancelTeaching then cancelTeaching() end
+  cancelTeaching = nil
+  if capture and capture.isCapturing then capture:StopCapture() end
+  screen, capture, flame = nil, nil, nil
+end
+
+return Game

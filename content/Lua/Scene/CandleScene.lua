@@ -1,0 +1,2 @@
+-- The candle, from the menu's games.
+return require "Candle.Game"

@@ -1,0 +1,128 @@
+using DiriDaru;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class BasketballPlaythroughs
+{
+    [Fact]
+    public void The_court_opens_over_the_menu_and_runs_of_both_kinds_play_to_their_results_and_back()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Tap("Rows/Basketball");
+        game.RunUntil(() => DiriDaruCore.Instance is not null);
+        game.Run(0.5f);
+        game.Screenshot("basketball-choose");
+
+        game.Tap("DiriDaruWindow/Choose/Card/Points");
+        game.Run(0.5f);
+        game.Screenshot("basketball-tip");
+        game.Run(3f);
+        var core = DiriDaruCore.Instance!;
+        Assert.True(core.ableShoot);
+
+        // Two balls left, so that the run ends soon.
+        core.LeftBallCount = 2;
+        Throw(game, 1.1f, "basketball-aim");
+        game.Run(0.5f);
+        game.Screenshot("basketball-flight");
+        game.Run(2.5f);
+        Throw(game, -0.5f);
+        game.Run(3f);
+        Assert.Equal(DiriDaruCore.GameState.OVER, core.CurrentGameState);
+        Assert.True(game.Find("DiriDaruWindow/Result").ActiveSelf);
+        game.Screenshot("basketball-points-result");
+
+        game.Tap("DiriDaruWindow/Result/Card/Again");
+        game.Run(3.5f);
+        Assert.Equal(10, core.LeftBallCount);
+        Assert.True(core.ableShoot);
+        game.Tap("DiriDaruWindow/Back");
+        game.WaitForScene("MainScene");
+        Assert.Null(DiriDaruCore.Instance);
+        game.Screenshot("basketball-back");
+
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Tap("Rows/Basketball");
+        game.RunUntil(() => DiriDaruCore.Instance is not null);
+        game.Run(0.5f);
+        game.Tap("DiriDaruWindow/Choose/Card/Timed");
+        game.Run(3.5f);
+        Throw(game, 0.9f);
+        game.Run(2f);
+        game.Screenshot("basketball-timed");
+        game.Run(40f);
+        Assert.Equal("0", DiriDaruCore.Instance!.LeftBallText!.Content);
+        Assert.True(game.Find("DiriDaruWindow/Result").ActiveSelf);
+        game.Screenshot("basketball-timed-result");
+        game.Tap("DiriDaruWindow/Result/Card/Leave");
+        game.WaitForScene("MainScene");
+    }
+
+    [Fact]
+    public void In_the_window_a_points_run_is_thrown_by_mouse_to_its_result_and_the_player_leaves_for_the_menu()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(212, 205));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(540, 1228));
+        player.Wait(3f);
+        game.Screenshot("basketball-window-choose");
+        StoryRoad.Tap(player, new Vector2(540, 840));
+        player.Wait(0.8f);
+        game.Screenshot("basketball-window-tip");
+        player.Wait(3f);
+
+        // A press low on the left and a drag to the right at the same height: ten balls, most of them in.
+        for (var ball = 0; Result(player) is null; ball++)
+        {
+            Assert.True(ball < 30, "The run never ended.");
+            player.Drag(new Vector2(348, 384), new Vector2(ball % 3 == 2 ? 720 : 751, 384));
+            player.Wait(0.5f);
+            if (ball == 0)
+                game.Screenshot("basketball-window-throw");
+            player.Wait(1.6f);
+        }
+
+        player.Wait(1f);
+        game.Screenshot("basketball-window-result");
+        var entries = Count(player, "scene=MainScene");
+        StoryRoad.Tap(player, new Vector2(540, 678));
+        game.WaitUntil(() => Count(player, "scene=MainScene") > entries);
+        player.Wait(1.5f);
+        game.Screenshot("basketball-window-back");
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    private static string Journal(WindowPlayer player)
+    {
+        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
+        return File.Exists(journal) ? File.ReadAllText(journal) : "";
+    }
+
+    /// <summary>The result of the basketball run that the game reported to analytics.</summary>
+    private static string? Result(WindowPlayer player) => Journal(player).Split('\n')
+        .LastOrDefault(line => line.Contains("game=Basketball", StringComparison.Ordinal))?
+        .Split("result=") is [_, var result, ..] ? result.Split(' ', '\t', '\r')[0] : null;
+
+    private static int Count(WindowPlayer player, string entry) => Journal(player).Split(entry).Length - 1;
+
+    // A press low on the left and a drag along the same height: the further right, the stronger the throw.
+    private static void Throw(GameFixture game, float toX, string? screenshot = null)
+    {
+        var camera = Camera.Main!;
+        Vector2 At(float x) => (Vector2)camera.WorldToScreenPoint(new Vector3(x, -2f, 0f));
+        game.Press(At(-1f));
+        for (var x = -1f; x < toX; x += 0.1f)
+            game.MoveMouse(At(x));
+        game.Run(0.2f);
+        if (screenshot is not null)
+            game.Screenshot(screenshot);
+        game.Release();
+    }
+}

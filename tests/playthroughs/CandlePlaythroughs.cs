@@ -1,0 +1,95 @@
+namespace Ombrel.Playthroughs;
+
+public sealed class CandlePlaythroughs
+{
+    [Fact]
+    public void A_taught_candle_winks_at_each_frame_like_the_blow_and_goes_out_at_the_fourth()
+    {
+        using var sound = new TemporaryFolder();
+        var blow = Path.Combine(sound.Path, "blow.wav");
+        File.WriteAllBytes(blow, WaveFile.Write(Blow(seconds: 60f), 1, 44100));
+        using var game = GameFixture.AtMenu(services => services.SettingOverrides[Microphone.FileSetting] = blow);
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Tap("Rows/Candle");
+        game.WaitForScene("CandleScene");
+        game.Run(0.5f);
+        game.Screenshot("candle-start");
+
+        game.Tap("Screen/Blow");
+        game.Run(0.3f);
+        Assert.Contains("Teach", game.TextOf("Screen/Hint"), StringComparison.Ordinal);
+        game.Tap("Screen/Teach");
+        game.Run(0.8f);
+        game.Screenshot("candle-teaching");
+        game.Run(1.5f);
+        Assert.Contains("knows your breath", game.TextOf("Screen/Hint"), StringComparison.Ordinal);
+
+        game.Tap("Screen/Blow");
+        game.Run(0.05f);
+        game.Screenshot("candle-winking");
+        game.Run(1.5f);
+        Assert.Equal(4, game.Find<GameMicBlowDetection.MicBlowCapture>("Candle").detectMatchCount);
+        Assert.True(game.Find("Screen/Stand/Smoke").ActiveSelf);
+        game.Screenshot("candle-out");
+        game.Tap("Screen/Back");
+        game.WaitForScene("MainScene");
+    }
+
+    [Fact]
+    public void In_the_window_a_taught_candle_winks_four_times_at_a_blow_and_goes_out()
+    {
+        using var sound = new TemporaryFolder();
+        var blow = Path.Combine(sound.Path, "blow.wav");
+        File.WriteAllBytes(blow, WaveFile.Write(Blow(seconds: 120f), 1, 44100));
+        using var player = new WindowPlayer($"{Microphone.FileSetting}={blow}");
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(212, 205));
+        player.Wait(1f);
+        game.Screenshot("candle-window-games");
+        StoryRoad.Tap(player, CandleRow);
+        player.WaitForScene("CandleScene");
+        game.Screenshot("candle-window-start");
+
+        StoryRoad.Tap(player, new Vector2(290, 210));
+        player.Wait(0.6f);
+        game.Screenshot("candle-window-teaching");
+        player.Wait(2f);
+        StoryRoad.Tap(player, new Vector2(790, 210));
+        game.WaitUntil(() => Journal(player).Contains("game=Candle", StringComparison.Ordinal));
+        player.Wait(1f);
+        game.Screenshot("candle-window-out");
+        Assert.Contains("winks=4", Journal(player), StringComparison.Ordinal);
+
+        StoryRoad.Tap(player, new Vector2(112, 1795));
+        player.WaitForScene("MainScene");
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    private static readonly Vector2 CandleRow = new(540, 1036);
+
+    /// <summary>
+    /// A steady breath on the microphone: partials 215 Hz apart with falling strengths, so that each frame's spectrum
+    /// is the one that the candle was taught.
+    /// </summary>
+    internal static float[] Blow(float seconds)
+    {
+        var samples = new float[(int)(44100 * seconds)];
+        for (var k = 1; k <= 12; k++)
+        {
+            var (frequency, strength, phase) = (215.0 * k, 0.3 / k, k * 1.7);
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] += (float)(strength * Math.Sin(2 * Math.PI * frequency * i / 44100 + phase));
+        }
+
+        return samples;
+    }
+
+    private static string Journal(WindowPlayer player)
+    {
+        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
+        return File.Exists(journal) ? File.ReadAllText(journal) : "";
+    }
+}
