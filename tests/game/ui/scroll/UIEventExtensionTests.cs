@@ -182,7 +182,8 @@ public sealed class UIEventExtensionTests : IDisposable
         AssertAt(new Vector2(400f, 400f));
         _engine.Release();
 
-        Assert.Equal(["begin", "down", "up"], _heard);
+        // Only a drag of the UI's events holds a click back; a quick one on the collider is a click as well.
+        Assert.Equal(["begin", "down", "click", "up"], _heard);
     }
 
     private UIEventExtension Slot(string name, Vector2 centre)
