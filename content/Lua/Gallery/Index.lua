@@ -4,6 +4,7 @@ return {
   "ControlsPage",
   "ListsPage",
   "VisualsPage",
+  "DragPage",
 
   -- Drawing
   "BlurPage",
