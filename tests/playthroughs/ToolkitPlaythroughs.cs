@@ -43,6 +43,51 @@ public sealed class ToolkitPlaythroughs
         Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
     }
 
+    [Fact]
+    public void The_player_pages_through_cards_flicks_the_month_picker_and_watches_the_banner_roll()
+    {
+        using var game = GameFixture.AtPage("PagingPage");
+        game.Run(1f);
+        game.Screenshot("gallery-paging-start");
+        var cards = game.Find<PagedScrollView>("Cards/Stage");
+        Assert.Equal(0, cards.NowItemID);
+
+        SlowDrag(game, game.PointOn("Cards/Stage", x: 0.7f), game.PointOn("Cards/Stage", x: 0.3f));
+        game.Run(1.5f);
+        Assert.True(cards.NowItemID > 0);
+        var middle = cards.ScrollList[cards.NowItemID].rectTransform;
+        Assert.True(middle.LocalScale.X > 1.2f);
+        Assert.Equal(game.PointOn("Cards/Stage").X, game.PointOn($"Pages/Card{cards.NowItemID + 1}").X, 2f);
+
+        var wheel = game.PointOn("Stage/Wheel");
+        game.Press(wheel);
+        foreach (var rise in new[] { 20f, 45f, 75f, 110f })
+            game.MoveMouse(wheel + new Vector2(0f, rise));
+        game.Release();
+        game.Run(3f);
+        var picker = game.Find<AutoAdsorption>("Stage/Wheel");
+        Assert.True(picker.itemID > 0);
+        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
+        game.Screenshot("gallery-paging-picked");
+
+        game.Tap($"Months/Month{picker.itemID + 2}");
+        game.Run(1f);
+        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
+
+        var strip = game.Find("Banner/Stage/Strip").Transform;
+        var xs = new List<float>();
+        for (var second = 0; second < 12; second++)
+        {
+            game.Run(1f);
+            xs.Add(strip.LocalPosition.X);
+        }
+
+        Assert.Contains(xs.Zip(xs.Skip(1)), pair => pair.Second > pair.First);
+        Assert.All(xs, x => Assert.InRange(x, -1520f, -420f));
+    }
+
     /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
     {

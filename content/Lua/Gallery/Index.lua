@@ -5,6 +5,7 @@ return {
   "ListsPage",
   "VisualsPage",
   "DragPage",
+  "PagingPage",
 
   -- Drawing
   "BlurPage",
