@@ -88,6 +88,32 @@ public sealed class ToolkitPlaythroughs
         Assert.All(xs, x => Assert.InRange(x, -1520f, -420f));
     }
 
+    [Fact]
+    public void The_player_compares_fixed_paragraphs_uncovers_words_and_grows_a_tag()
+    {
+        using var game = GameFixture.AtPage("TextPage");
+        game.Run(1f);
+        static bool StartsWithPunctuation(Text text) => text.Lines.ToArray().Skip(1)
+    .Any(line => line.Start < text.Content.Length && char.IsPunctuation(text.Content[line.Start]));
+
+        Assert.True(StartsWithPunctuation(game.Find<Text>("Stage/Plain")));
+        Assert.False(StartsWithPunctuation(game.Find<Text>("Stage/Broken")));
+        var riddle = game.TextOf("Riddle/Stage/Line");
+        Assert.DoesNotContain("keeper", riddle);
+
+        game.Tap("Riddle/Stage/Next");
+        game.Run(0.3f);
+        Assert.Contains("keeper", game.TextOf("Riddle/Stage/Line"));
+        Assert.DoesNotContain("lamp", game.TextOf("Riddle/Stage/Line"));
+
+        var narrow = game.Find("Stage/Tag").Transform.ScreenArea().Width;
+        game.Tap("Stage/Longer");
+        game.Tap("Stage/Longer");
+        game.Run(0.2f);
+        Assert.True(game.Find("Stage/Tag").Transform.ScreenArea().Width > narrow * 2f);
+        game.Screenshot("gallery-text");
+    }
+
     /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
     {

@@ -6,6 +6,7 @@ return {
   "VisualsPage",
   "DragPage",
   "PagingPage",
+  "TextPage",
 
   -- Drawing
   "BlurPage",
