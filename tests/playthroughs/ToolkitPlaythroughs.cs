@@ -41,6 +41,15 @@ public sealed class ToolkitPlaythroughs
         game.Run(0.5f);
         // A tap after a drop is a click and no second drop on the box that it left.
         Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
+
+        var date = game.TextOf("Dates/Stage/Date");
+        Assert.DoesNotContain("0\n", date);
+        var day = game.PointOn("Day/Wheel");
+        SlowDrag(game, day, day + new Vector2(0f, 130f));
+        game.Run(0.5f);
+        Assert.NotEqual(date, game.TextOf("Dates/Stage/Date"));
+        Assert.Equal(date.Split('\n')[..2], game.TextOf("Dates/Stage/Date").Split('\n')[..2]);
+        game.Screenshot("gallery-drag-dates");
     }
 
     [Fact]

@@ -2,7 +2,7 @@ local DragPage = require("Gallery.Page"):extend {
   icon = "hand",
   title = { en = "Drag and drop", tw = "拖放", cn = "拖放" },
   hint = {
-    en = "Drop postcards into frames. Click, hold and drag the letter onto a box, or let it go anywhere.",
+    en = "Drop postcards into frames. Click, hold and drag the letter onto a box. Turn the date wheels.",
     tw = "把明信片放進相框；點按、長按信件，或把它拖到盒子上。",
     cn = "把明信片放进相框；点按、长按信件，或把它拖到盒子上。",
   },
@@ -44,8 +44,32 @@ function DragPage:bindLetter()
   end
 end
 
+local SETTLED = 0.4
+
+-- The wheels share one date, which the page shows as it turns. A wheel reads its number when it is enabled, so
+-- once the opening page has come to rest each is enabled again.
+function DragPage:onUpdate(seconds)
+  if self.opened < SETTLED then
+    self.opened = self.opened + seconds
+    if self.opened >= SETTLED then
+      for _, wheel in ipairs { "Year", "Month", "Day" } do
+        local selector = self:find(("Body/Dates/Stage/%s/Wheel"):format(wheel), Host.DateSelector)
+        selector.Enabled = false
+        selector.Enabled = true
+      end
+    end
+  end
+
+  local date = Host.DateSelector.GetDateInfo()
+  if date ~= self.date then
+    self.date = date
+    self:setText("Body/Dates/Stage/Date", (date:gsub("-", "\n")))
+  end
+end
+
 function DragPage:onOpen()
   self.lines = {}
+  self.opened = 0
   self:bindPostcards()
   self:bindLetter()
 end
