@@ -4,6 +4,9 @@ return {
   "ControlsPage",
   "ListsPage",
   "VisualsPage",
+  "DragPage",
+  "PagingPage",
+  "TextPage",
 
   -- Drawing
   "BlurPage",

@@ -1,0 +1,136 @@
+using KestruneEngine;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class ToolkitPlaythroughs
+{
+    [Fact]
+    public void The_player_drops_postcards_in_frames_and_drags_the_letter_onto_a_box()
+    {
+        using var game = GameFixture.AtPage("DragPage");
+        string Report() => game.TextOf("Report/Text");
+        var home = game.PointOn("Stage/Lamp");
+
+        game.Screenshot("gallery-drag-start");
+        SlowDrag(game, home, game.PointOn("Stage/Right"));
+        game.Run(0.3f);
+        Assert.EndsWith("Lamp in the right frame", Report());
+        SlowDrag(game, game.PointOn("Stage/Quay"), game.PointOn("Cards/Caption"));
+        game.Run(0.3f);
+        Assert.Equal(game.PointOn("Cards/Stage", x: 0.1f).X, game.PointOn("Stage/Quay").X, 40f);
+        game.Screenshot("gallery-drag-postcards");
+
+        game.Tap("Stage/Letter");
+        Assert.EndsWith("Clicked", Report());
+        game.Press(game.PointOn("Stage/Letter"));
+        game.Run(0.8f);
+        game.Release();
+        Assert.EndsWith("Held", Report());
+
+        var letter = game.PointOn("Stage/Letter");
+        SlowDrag(game, letter, game.PointOn("Stage/Red"), release: false);
+        Assert.EndsWith("Letter over the red box", Report());
+        game.Screenshot("gallery-drag-letter");
+        game.Release();
+        game.Step(2);
+        Assert.Equal("Let go: back it springs  ›  Letter dropped in the red box", Report());
+        game.Run(1f);
+        Assert.Equal(letter.X, game.PointOn("Stage/Letter").X, 1f);
+
+        game.Tap("Stage/Letter");
+        game.Run(0.5f);
+        // A tap after a drop is a click and no second drop on the box that it left.
+        Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
+
+        var date = game.TextOf("Dates/Stage/Date");
+        Assert.DoesNotContain("0\n", date);
+        var day = game.PointOn("Day/Wheel");
+        SlowDrag(game, day, day + new Vector2(0f, 130f));
+        game.Run(0.5f);
+        Assert.NotEqual(date, game.TextOf("Dates/Stage/Date"));
+        Assert.Equal(date.Split('\n')[..2], game.TextOf("Dates/Stage/Date").Split('\n')[..2]);
+        game.Screenshot("gallery-drag-dates");
+    }
+
+    [Fact]
+    public void The_player_pages_through_cards_flicks_the_month_picker_and_watches_the_banner_roll()
+    {
+        using var game = GameFixture.AtPage("PagingPage");
+        game.Run(1f);
+        game.Screenshot("gallery-paging-start");
+        var cards = game.Find<PagedScrollView>("Cards/Stage");
+        Assert.Equal(0, cards.NowItemID);
+
+        SlowDrag(game, game.PointOn("Cards/Stage", x: 0.7f), game.PointOn("Cards/Stage", x: 0.3f));
+        game.Run(1.5f);
+        Assert.True(cards.NowItemID > 0);
+        var middle = cards.ScrollList[cards.NowItemID].rectTransform;
+        Assert.True(middle.LocalScale.X > 1.2f);
+        Assert.Equal(game.PointOn("Cards/Stage").X, game.PointOn($"Pages/Card{cards.NowItemID + 1}").X, 2f);
+
+        var wheel = game.PointOn("Stage/Wheel");
+        game.Press(wheel);
+        foreach (var rise in new[] { 20f, 45f, 75f, 110f })
+            game.MoveMouse(wheel + new Vector2(0f, rise));
+        game.Release();
+        game.Run(3f);
+        var picker = game.Find<AutoAdsorption>("Stage/Wheel");
+        Assert.True(picker.itemID > 0);
+        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
+        game.Screenshot("gallery-paging-picked");
+
+        game.Tap($"Months/Month{picker.itemID + 2}");
+        game.Run(1f);
+        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
+
+        var strip = game.Find("Banner/Stage/Strip").Transform;
+        var xs = new List<float>();
+        for (var second = 0; second < 12; second++)
+        {
+            game.Run(1f);
+            xs.Add(strip.LocalPosition.X);
+        }
+
+        Assert.Contains(xs.Zip(xs.Skip(1)), pair => pair.Second > pair.First);
+        Assert.All(xs, x => Assert.InRange(x, -1520f, -420f));
+    }
+
+    [Fact]
+    public void The_player_compares_fixed_paragraphs_uncovers_words_and_grows_a_tag()
+    {
+        using var game = GameFixture.AtPage("TextPage");
+        game.Run(1f);
+        static bool StartsWithPunctuation(Text text) => text.Lines.ToArray().Skip(1)
+    .Any(line => line.Start < text.Content.Length && char.IsPunctuation(text.Content[line.Start]));
+
+        Assert.True(StartsWithPunctuation(game.Find<Text>("Stage/Plain")));
+        Assert.False(StartsWithPunctuation(game.Find<Text>("Stage/Broken")));
+        var riddle = game.TextOf("Riddle/Stage/Line");
+        Assert.DoesNotContain("keeper", riddle);
+
+        game.Tap("Riddle/Stage/Next");
+        game.Run(0.3f);
+        Assert.Contains("keeper", game.TextOf("Riddle/Stage/Line"));
+        Assert.DoesNotContain("lamp", game.TextOf("Riddle/Stage/Line"));
+
+        var narrow = game.Find("Stage/Tag").Transform.ScreenArea().Width;
+        game.Tap("Stage/Longer");
+        game.Tap("Stage/Longer");
+        game.Run(0.2f);
+        Assert.True(game.Find("Stage/Tag").Transform.ScreenArea().Width > narrow * 2f);
+        game.Screenshot("gallery-text");
+    }
+
+    /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
+    private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
+    {
+        game.Press(from);
+        foreach (var step in Enumerable.Range(1, 20))
+            game.MoveMouse(Vector2.Lerp(from, to, step / 20f));
+        game.Step(5);
+        if (release)
+            game.Release();
+    }
+}
