@@ -4,6 +4,9 @@ namespace Ombrel.Engine;
 /// <param name="holder">A template whose children are the scene's roots.</param>
 public sealed class SceneAsset(SceneObject holder) : EngineObject
 {
+    /// <summary>The end of a scene's address.</summary>
+    public const string FileExtension = ".scn";
+
     internal Scene Open(LoadSceneMode mode, int buildIndex = -1)
     {
         var (copy, _) = Cloner.Copy(holder);
