@@ -18,6 +18,9 @@ public sealed class LevelManager : Component
 
     private static readonly string[] Countdown = ["3", "2", "1", "GO"];
 
+    /// <summary>The draws that lay the track out, if not the engine's random numbers.</summary>
+    internal Func<float>? TrackDraws { get; set; }
+
     /// <summary>The end marker's handler: the car stops and the player has won.</summary>
     public void OnWin()
     {
@@ -37,7 +40,7 @@ public sealed class LevelManager : Component
     {
         if (car.IsAlive())
             car.paused = true;
-        new GroundGenerator
+        var generator = new GroundGenerator
         {
             gridScale = gridScale,
             container = ground.OrNull()?.Transform,
@@ -45,7 +48,10 @@ public sealed class LevelManager : Component
             thickness = thickness,
             endGridPrefab = endGridPrefab,
             maxLen = maxLen,
-        }.GenerateGround();
+        };
+        if (TrackDraws is not null)
+            generator.Draw = TrackDraws;
+        generator.GenerateGround();
 
         foreach (var count in Countdown)
         {
