@@ -3,4 +3,5 @@
 return {
   "RidiVeroz",
   "OperationSim",
+  "CarRun",
 }

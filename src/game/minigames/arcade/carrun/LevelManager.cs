@@ -6,6 +6,7 @@ namespace CarGame;
 /// The car run's level: it lays a fresh track, counts 3-2-1-GO with the car held, lets it drive, and shows "You Win"
 /// when the car reaches the end marker.
 /// </summary>
+[LuaExposed]
 public sealed class LevelManager : Component
 {
     public Text? center;
@@ -20,6 +21,9 @@ public sealed class LevelManager : Component
 
     /// <summary>The draws that lay the track out, if not the engine's random numbers.</summary>
     internal Func<float>? TrackDraws { get; set; }
+
+    /// <summary>The generator of the track that the level laid last, with its cells.</summary>
+    internal GroundGenerator? Track { get; private set; }
 
     /// <summary>The end marker's handler: the car stops and the player has won.</summary>
     public void OnWin()
@@ -52,6 +56,7 @@ public sealed class LevelManager : Component
         if (TrackDraws is not null)
             generator.Draw = TrackDraws;
         generator.GenerateGround();
+        Track = generator;
 
         foreach (var count in Countdown)
         {
