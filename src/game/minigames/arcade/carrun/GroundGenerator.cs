@@ -9,11 +9,11 @@ namespace CarGame;
 /// </summary>
 public sealed class GroundGenerator
 {
-    public static int GridRoad = 1;
-    public static int StyleNormal = 1;
-    public static int StyleSlope = 2;
-    public static int StyleArch = 3;
-    public static Quaternion zero = Quaternion.Identity;
+    public const int GridRoad = 1;
+    public const int StyleNormal = 1;
+    public const int StyleSlope = 2;
+    public const int StyleArch = 3;
+    public static readonly Quaternion zero = Quaternion.Identity;
 
     private const int StartCells = 5;
 
