@@ -316,6 +316,7 @@ internal sealed class Eye : IDisposable
     /// <summary>One picture of the window, RGB from its top left.</summary>
     public readonly struct Frame(byte[] bytes)
     {
+
         public (int R, int G, int B) Colour(int x, int y)
         {
             var at = (y * WatchingPilot.Width + x) * 3;
