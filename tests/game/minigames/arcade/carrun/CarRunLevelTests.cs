@@ -50,3 +50,17 @@ public sealed class CarRunLevelTests
         Assert.InRange(run.Car.moveDistance, 5f, 7f);
     }
 }
+
+public sealed class ExitButtonTests
+{
+    [Fact]
+    public void The_exit_asks_for_the_main_scene_by_its_bundled_address()
+    {
+        using var engine = new EngineFixture();
+        new SceneObject("Exit").AddComponent<CatGame.ExitBtn>().OnExitClick();
+
+        var scene = KestruneEngine.GameSceneManager.Current!;
+        Assert.Equal(("MainScene", "Assets/ABRes/Scenes/MainScene.scn", LoadSceneMode.Single),
+            (scene.name, scene.assetPath, scene.loadSceneMode));
+    }
+}
