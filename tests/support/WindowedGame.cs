@@ -74,6 +74,16 @@ public sealed class WindowedGame : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// Streams what the window shows, as raw RGB frames of its size read from the process's output, for a test that
+    /// steers by what it sees. The caller ends the process.
+    /// </summary>
+    public Process Watch(int framesPerSecond) => Start("ffmpeg",
+    [
+        "-loglevel", "error", "-f", "x11grab", "-draw_mouse", "0", "-framerate", $"{framesPerSecond}", "-window_id",
+        Do().Trim(), "-i", _display, "-f", "rawvideo", "-pix_fmt", "rgb24", "-",
+    ]);
+
     public void WaitUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
         Assert.True(SpinWait.SpinUntil(condition, Patience),
             $"Gave up waiting for {what}.\n{string.Join('\n', Lines)}");

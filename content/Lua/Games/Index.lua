@@ -6,4 +6,5 @@ return {
   "ClawMachine",
   "Basketball",
   "Candle",
+  "CarRun",
 }

@@ -1,0 +1,2 @@
+-- The car run, from the menu's games.
+return require "CarRun.Game"
