@@ -70,7 +70,7 @@ public sealed class BasketballPlaythroughs
         player.SignIn();
         StoryRoad.Tap(player, new Vector2(212, 205));
         player.Wait(1f);
-        StoryRoad.Tap(player, new Vector2(540, 1228));
+        StoryRoad.Tap(player, new Vector2(540, 1036));
         player.Wait(3f);
         game.Screenshot("basketball-window-choose");
         StoryRoad.Tap(player, new Vector2(540, 840));

@@ -68,7 +68,7 @@ public sealed class CandlePlaythroughs
         Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
     }
 
-    private static readonly Vector2 CandleRow = new(540, 1036);
+    private static readonly Vector2 CandleRow = new(540, 844);
 
     /// <summary>
     /// A steady breath on the microphone: partials 215 Hz apart with falling strengths, so that each frame's spectrum

@@ -8,7 +8,7 @@ public sealed class CarRunPlaythroughs
 {
     private static readonly Vector2 Thumb = new(540, 700);
     private static readonly Vector2 GamesTile = new(212, 205);
-    private static readonly Vector2 CarRunRow = new(540, 1228);
+    private static readonly Vector2 CarRunRow = new(540, 652);
 
     private static string[] MoveTo(Vector2 point) =>
         ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
