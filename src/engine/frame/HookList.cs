@@ -32,7 +32,7 @@ internal sealed class HookList(int slot)
         _gaps++;
     }
 
-    public void Clear() => (_members, _count, _gaps, _currentMember) = (new Component?[64], 0, 0, null);
+    public void Clear() => (_members, _count, _gaps, _current, _currentMember) = (new Component?[64], 0, 0, 0, null);
 
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
