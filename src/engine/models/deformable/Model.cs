@@ -14,7 +14,7 @@ public sealed class Model : Renderer, IAnimatedValues
     /// <summary>The order in which its layers are drawn; a model turned to show its back draws them front first.</summary>
     public ModelSortMode SortMode = ModelSortMode.BackToFront;
 
-    private readonly List<ModelDriver> _drivers = [];
+    private readonly List<IModelDriver> _drivers = [];
     private readonly Mesh _mesh = new();
     private ModelParameter[] _parameters = [];
     private ModelDrawable[] _drawables = [];
@@ -61,10 +61,14 @@ public sealed class Model : Renderer, IAnimatedValues
         return false;
     }
 
-    internal void AddDriver(ModelDriver driver) =>
-        _drivers.Insert(_drivers.FindLastIndex(other => other.Stage <= driver.Stage) + 1, driver);
+    /// <summary>Gives a driver its turn after the others of its stage, until it is removed. Twice is once.</summary>
+    public void AddDriver(IModelDriver driver)
+    {
+        if (!_drivers.Contains(driver))
+            _drivers.Insert(_drivers.FindLastIndex(other => other.Stage <= driver.Stage) + 1, driver);
+    }
 
-    internal void RemoveDriver(ModelDriver driver) => _drivers.Remove(driver);
+    public void RemoveDriver(IModelDriver driver) => _drivers.Remove(driver);
 
     protected override void OnCreate() => Built();
 
