@@ -23,7 +23,8 @@ public sealed class RandomPlaythroughs
 
         // The office's staff name each state they enter on the error channel.
         game.AllowErrors("[ class name ]");
-        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games"];
+        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games",
+            "Tiles/Home"];
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)
         {
