@@ -69,6 +69,47 @@ public sealed class HomePlaythroughs
         game.WaitForScene("MainScene");
     }
 
+    [Fact]
+    public void In_the_window_a_player_drags_the_room_visits_Wren_and_plays_a_card_at_the_table_by_mouse()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(540, 205));
+        player.WaitForScene("HomeScene");
+        game.Screenshot("home-window-start");
+
+        StoryRoad.Tap(player, new Vector2(540, 900));
+        player.Wait(3f);
+        game.Screenshot("home-window-wren");
+        StoryRoad.Tap(player, new Vector2(540, 1320));
+        player.Wait(0.5f);
+        game.Screenshot("home-window-wren-touched");
+        StoryRoad.Tap(player, new Vector2(822, 160));
+        player.Wait(2f);
+
+        player.Drag(new Vector2(100, 1100), new Vector2(900, 1100));
+        player.Wait(2f);
+        game.Screenshot("home-window-left");
+        player.Drag(new Vector2(1000, 1100), new Vector2(100, 1100));
+        player.Wait(0.5f);
+        player.Drag(new Vector2(1000, 1100), new Vector2(100, 1100));
+        player.Wait(2f);
+        game.Screenshot("home-window-right");
+
+        StoryRoad.Tap(player, new Vector2(868, 206));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(540, 756));
+        player.WaitForScene("BattleTable");
+        player.Drag(new Vector2(540, 338), new Vector2(540, 1220));
+        player.Wait(0.2f);
+        game.Screenshot("battle-window-played");
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(112, 1808));
+        player.WaitForScene("MainScene");
+    }
+
     private static Vector2 CatOnScreen()
     {
         var cat = GameFixture.TryFind("Room/Lively/Shelf/Cat") is { ActiveInHierarchy: true } walking
