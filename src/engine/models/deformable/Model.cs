@@ -61,6 +61,20 @@ public sealed class Model : Renderer, IAnimatedValues
         return false;
     }
 
+    /// <summary>The box around a layer as it is bent now, in the model's object; empty for a layer of no triangles.</summary>
+    public Bounds BoundsOf(ModelDrawable drawable)
+    {
+        var indices = Built()._mesh.Indices.Slice(drawable.FirstIndex, drawable.IndexCount);
+        if (indices.IsEmpty)
+            return default;
+
+        var vertices = Deformed().Vertices;
+        var (min, max) = (vertices[indices[0]].Position, vertices[indices[0]].Position);
+        foreach (var index in indices)
+            (min, max) = (Vector3.Min(min, vertices[index].Position), Vector3.Max(max, vertices[index].Position));
+        return Bounds.FromCorners(min, max);
+    }
+
     /// <summary>Gives a driver its turn after the others of its stage, until it is removed. Twice is once.</summary>
     public void AddDriver(IModelDriver driver)
     {
