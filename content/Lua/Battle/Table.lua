@@ -144,6 +144,7 @@ function Table.build(done)
   seal.CutCompleteCB = function() Overlay.toast("Floor 2 is open. · 二樓已開放") end
   screen:onClick("Back", leave)
   screen:onClick("Floor", openFloor)
+  screen:onClick("Locked/Close", function() screen:show("Locked", false) end)
   done()
 end
 
