@@ -23,10 +23,8 @@ public sealed class RandomPlaythroughs
 
         // The office's staff name each state they enter on the error channel.
         game.AllowErrors("[ class name ]");
-
-        // The claw machine's exit opens the home window, which the sample may not have; the menu comes back either way.
-        game.AllowErrors("HomeWindow");
-        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games"];
+        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games",
+            "Tiles/Home"];
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)
         {

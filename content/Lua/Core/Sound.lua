@@ -22,4 +22,11 @@ end
 -- A story's animation can ask for the menu's music.
 require("Core.Global").table("util").MainBGMPlay = function() Sound.music("title") end
 
+-- The core's own screens ask for effects by these names.
+local CORE_EFFECTS = { ui_card_slide = "whoosh", ui_enter_cat_scene = "chime", home_touch = "click" }
+
+require("Core.Global").table("util").PlaySound = function(name)
+  if CORE_EFFECTS[name] then Sound.effect(CORE_EFFECTS[name]) end
+end
+
 return Sound

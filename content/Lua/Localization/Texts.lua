@@ -20,6 +20,14 @@ return {
   ["menu.gallery"] = { en = "Gallery", tw = "展示廳", cn = "展示厅" },
   ["menu.settings"] = { en = "Settings", tw = "設定", cn = "设置" },
   ["menu.games"] = { en = "Games", tw = "小遊戲", cn = "小游戏" },
+  ["menu.home"] = { en = "Home", tw = "小屋", cn = "小屋" },
+  ["home.phone"] = { en = "Phone", tw = "手機", cn = "手机" },
+  ["home.cards"] = { en = "Cards", tw = "卡牌", cn = "卡牌" },
+  ["home.onhook"] = {
+    en = "The laptop hums: work goes on while you are away.",
+    tw = "筆電嗡嗡作響，你不在時工作照常進行",
+    cn = "笔电嗡嗡作响，你不在时工作照常进行",
+  },
   ["games.none"] = { en = "No game has come to the harbour yet.", tw = "港口還沒有遊戲", cn = "港口还没有游戏" },
 
   ["settings.sound"] = { en = "Sound", tw = "聲音", cn = "声音" },

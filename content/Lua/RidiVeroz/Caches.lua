@@ -3,11 +3,13 @@
 local Global = require "Core.Global"
 local Overlay = require "UI.Overlay"
 
+-- The game's windows are panels of its scene; the game registers an opener for each name.
+require "UI.UIManager"
+
 local RidiVerozGameCache = Global.table("RidiVerozGameCache")
 local RidiVerozCache = Global.table("RidiVerozCache")
 local BaseCache = Global.table("BaseCache")
 local MessageCtrl = Global.table("MessageCtrl")
-local UIManager = Global.table("UIManager")
 
 local DIAMONDS = 2
 local REVIVE_PRICE = 80000
@@ -39,19 +41,5 @@ end
 
 function MessageCtrl.SendTips(text) Overlay.toast(text) end
 
--- The game's windows are panels of its scene; the game registers an opener for each name.
-UIManager.windows = UIManager.windows or {}
-
-function UIManager:GetInstance() return self end
-
-function UIManager:OpenWindow(name)
-  local window = self.windows[name]
-  if window then window(true) end
-end
-
-function UIManager:CloseWindow(name)
-  local window = self.windows[name]
-  if window then window(false) end
-end
 
 return { DIAMONDS = DIAMONDS, REVIVE_PRICE = REVIVE_PRICE }

@@ -65,6 +65,19 @@ public sealed class ModelTests : IDisposable
         Assert.InRange(openings.Min(), 0f, 0.05f);
     }
 
+    [Fact]
+    public void A_layer_hit_by_its_bounds_takes_the_whole_box_and_says_where_it_was_touched()
+    {
+        var model = NewModel();
+        var raycaster = model.SceneObject.AddComponent<ModelRaycaster>();
+        (raycaster.Raycastables, raycaster.ByBounds) = (["face"], ["face"]);
+
+        Assert.True(raycaster.Raycast(new(new(-24f, 149f, -5f), Vector3.Forward), out var hit));
+        Assert.Equal("face", hit.Drawable.Name);
+        Assert.False(raycaster.Raycast(new(new(-26f, 149f, -5f), Vector3.Forward), out _));
+        Assert.Contains(_engine.Lines, line => line.StartsWith("min (-25.00, 90.00, 0.00)  max (25.00, 150.00") && line.EndsWith("spacey 149000 name face"));
+    }
+
     [Theory]
     [InlineData("Head", "lies inside itself")]
     [InlineData("Neck", "no part \"Neck\"")]

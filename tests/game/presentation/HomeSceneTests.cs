@@ -110,3 +110,90 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal("HOME_SCENE_CLICK_ROLE", _engine.RunLua("return table.concat(Sent, ' ')"));
     }
 }
+
+public sealed class HomeCloseUpTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Each_switch_is_covered_by_a_fading_picture_that_frees_the_one_before()
+    {
+        var main = new SceneObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        main.Transform.Position = new(3f, 0f, 0f);
+        var (room, closeUp) = (new SceneObject("room"), new SceneObject("closeUp"));
+        closeUp.Transform.Position = new(0f, 0f, 20f);
+        var cover = new SceneObject("cover").AddComponent<RoleOpacity>();
+        cover.SceneObject.AddComponent<Camera>().Enabled = false;
+        (cover.live2dPart, cover.sceneObject) = (closeUp, room);
+        cover.m_Display = new SceneObject("display").AddComponent<SpriteRenderer>();
+        cover.m_Display.Transform.Position = new(0f, 1f, 17.63f);
+        _engine.Step();
+
+        EventDispatcher.TriggerEvent(Events.MainSceneLive2D.ENTER_LIVE2D, "sis");
+        _engine.Step();
+        Assert.Equal(2048, cover.tex!.Width);
+        Assert.Equal(new Vector3(3f, 1f, 17.63f), cover.m_Display.Transform.Position);
+        Assert.Equal(new Vector3(3f, 0f, 20f), closeUp.Transform.Position);
+        _engine.Run(0.3f);
+        Assert.Equal([false, false, true], Shown(room, cover.m_Display.SceneObject, closeUp));
+        Assert.Equal(0.3f, cover.color.A, 3);
+
+        var textures = Texture.LiveCount;
+        for (var round = 0; round < 3; round++)
+        {
+            EventDispatcher.TriggerEvent(Events.MainSceneLive2D.EXIT_LIVE2D);
+            _engine.Step();
+            Assert.Equal(new Vector2(Screen.Width, Screen.Height), cover.tex.Size);
+            Assert.Equal(1f, cover.m_Display.Color.A, 2);
+            _engine.Run(0.6f);
+        }
+
+        Assert.Equal(textures, Texture.LiveCount);
+        Assert.Equal([true, false, false], Shown(room, cover.m_Display.SceneObject, closeUp));
+        Assert.Equal(0, RenderTarget.TemporaryCount);
+    }
+
+    private static bool[] Shown(params SceneObject[] objects) => [.. objects.Select(each => each.ActiveSelf)];
+
+    [Fact]
+    public void The_shelf_cat_walks_lies_down_for_whole_seconds_and_turns_for_each_walk()
+    {
+        var shelf = new SceneObject("shelf");
+        shelf.SetActive(false);
+        var cat = shelf.AddComponent<ShelfCatMove>();
+        (cat.Walk, cat.LieDown, cat.TopBoard) = (Child("walk"), Child("lie"), Child("board"));
+        (cat.moveFrom, cat.moveTo, cat.moveBackFrom, cat.moveBackTo) = (new(1f, 0f, 0f), new(0f, 0f, 0f),
+            new(0f, 0f, 0.5f), new(1f, 0f, 0.5f));
+        (cat.speed, cat.lieSecondsMin, cat.lieSecondsMax) = (0.1f, 5, 10);
+        cat.LieDown.Transform.LocalPosition = new(0f, 0f, -3f);
+        shelf.SetActive(true);
+        Assert.Equal(ShelfCatMove.CatState.WALK, cat.state);
+        Assert.True(cat.Walk.ActiveSelf);
+
+        _engine.Step(12);
+        Assert.Equal(ShelfCatMove.CatState.LIE_DOWN, cat.state);
+        Assert.Equal([false, true, false], Shown(cat.Walk, cat.LieDown, cat.TopBoard));
+        Assert.Equal(-3f, cat.LieDown.Transform.LocalPosition.Z);
+
+        var lying = 0;
+        while (cat.state == ShelfCatMove.CatState.LIE_DOWN)
+        {
+            _engine.Step();
+            lying++;
+        }
+
+        Assert.InRange(lying / 60f, 4.99f, 9.02f);
+        Assert.Equal(ShelfCatMove.CatState.WALK_BACK, cat.state);
+        Assert.Equal(-1f, cat.Walk.Transform.LocalScale.X);
+        Assert.Equal(0.5f, cat.Walk.Transform.LocalPosition.Z);
+
+        SceneObject Child(string name)
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(shelf.Transform);
+            return child;
+        }
+    }
+}

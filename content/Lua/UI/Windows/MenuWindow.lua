@@ -12,6 +12,7 @@ function MenuWindow:onCreate()
   self:onClick("Tiles/Gallery", function() Windows.open("GalleryWindow") end)
   self:onClick("Tiles/Settings", function() Windows.open("SettingsWindow") end)
   self:onClick("Tiles/Games", function() Windows.open("GamesWindow") end)
+  self:onClick("Tiles/Home", function() require("Scene.SceneManager").Enter("HomeScene") end)
 end
 
 return MenuWindow

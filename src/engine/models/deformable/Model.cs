@@ -14,7 +14,7 @@ public sealed class Model : Renderer, IAnimatedValues
     /// <summary>The order in which its layers are drawn; a model turned to show its back draws them front first.</summary>
     public ModelSortMode SortMode = ModelSortMode.BackToFront;
 
-    private readonly List<ModelDriver> _drivers = [];
+    private readonly List<IModelDriver> _drivers = [];
     private readonly Mesh _mesh = new();
     private ModelParameter[] _parameters = [];
     private ModelDrawable[] _drawables = [];
@@ -61,10 +61,28 @@ public sealed class Model : Renderer, IAnimatedValues
         return false;
     }
 
-    internal void AddDriver(ModelDriver driver) =>
-        _drivers.Insert(_drivers.FindLastIndex(other => other.Stage <= driver.Stage) + 1, driver);
+    /// <summary>The box around a layer as it is bent now, in the model's object; empty for a layer of no triangles.</summary>
+    public Bounds BoundsOf(ModelDrawable drawable)
+    {
+        var indices = Built()._mesh.Indices.Slice(drawable.FirstIndex, drawable.IndexCount);
+        if (indices.IsEmpty)
+            return default;
 
-    internal void RemoveDriver(ModelDriver driver) => _drivers.Remove(driver);
+        var vertices = Deformed().Vertices;
+        var (min, max) = (vertices[indices[0]].Position, vertices[indices[0]].Position);
+        foreach (var index in indices)
+            (min, max) = (Vector3.Min(min, vertices[index].Position), Vector3.Max(max, vertices[index].Position));
+        return Bounds.FromCorners(min, max);
+    }
+
+    /// <summary>Gives a driver its turn after the others of its stage, until it is removed. Twice is once.</summary>
+    public void AddDriver(IModelDriver driver)
+    {
+        if (!_drivers.Contains(driver))
+            _drivers.Insert(_drivers.FindLastIndex(other => other.Stage <= driver.Stage) + 1, driver);
+    }
+
+    public void RemoveDriver(IModelDriver driver) => _drivers.Remove(driver);
 
     protected override void OnCreate() => Built();
 

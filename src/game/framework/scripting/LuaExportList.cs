@@ -14,7 +14,7 @@ public static class LuaExportList
         typeof(RectTransform), typeof(Scenes), typeof(Scene), typeof(LoadSceneMode), typeof(Sprite),
         typeof(SpriteAtlas), typeof(SpriteRenderer), typeof(Camera),
         typeof(PolygonCollider2D), typeof(RenderTarget), typeof(Collider2D),
-        typeof(ParticleSystem),
+        typeof(ParticleSystem), typeof(Mesh), typeof(MeshRenderer),
 
         // Characters
         typeof(ModelExpressions), typeof(SkeletonGraphic), typeof(SkeletonPlayer), typeof(Live2DCharacter),

@@ -107,7 +107,7 @@ public sealed class touchEventData
 
 /// <summary>A look target at the pressed mouse, scaled down to the model's look range; nothing while the button is up.</summary>
 [LuaExposed]
-public sealed class Live2DEyeTracking : Component
+public sealed class Live2DEyeTracking : Component, ILookTarget
 {
     public Vector3 GetPosition()
     {

@@ -1,0 +1,117 @@
+using KestruneEngine;
+
+namespace Ombrel;
+
+/// <summary>The home screen's native window: its buttons lead to the story, card and phone windows and to two arcade scenes.</summary>
+public sealed class HomeWindow : Window
+{
+    private const string DRPath = "Panel/Background/Down/Right/";
+    private const string URTPath = "Panel/Background/Up/Background_RT/";
+
+    /// <summary>The scene that every switch keeps: the one the game started in.</summary>
+    private const int StayingScene = 0;
+
+    private Button? storyBtn;
+    private Button? companyBtn;
+    private Button? mobilePhoneBtn;
+    private Button? cardBtn;
+    private Button? exitBtn;
+    private Button? marketBtn;
+    private Button? activityBtn;
+
+    public override void Initialize()
+    {
+        storyBtn = Find(DRPath + "StoryButton");
+        companyBtn = Find(DRPath + "CompanyButton");
+        mobilePhoneBtn = Find(DRPath + "MobilePhoneButton");
+        cardBtn = Find(DRPath + "CardButton");
+        exitBtn = Find(DRPath + "ExitButton");
+        marketBtn = Find(URTPath + "market");
+        activityBtn = Find(URTPath + "activity");
+        base.Initialize();
+    }
+
+    /// <summary>Unloads every scene but the first, then loads the named one beside it, once.</summary>
+    public static void SwitchScene(string sceneName)
+    {
+        var loaded = Scenes.Loaded;
+        if (loaded.Count <= 1)
+        {
+            PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+            return;
+        }
+
+        var leaving = loaded.Where(scene => scene.BuildIndex != StayingScene).ToList();
+        if (leaving.Count == 0)
+        {
+            PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+            return;
+        }
+
+        var left = 0;
+        foreach (var scene in leaving)
+        {
+            PackagedScenes.Unload(scene).OnCompleted(_ =>
+            {
+                if (++left == leaving.Count)
+                    PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+            });
+        }
+    }
+
+    protected override void OnOpened()
+    {
+        storyBtn?.OnClick.AddListener(OpenStory);
+        companyBtn?.OnClick.AddListener(OpenCompany);
+        mobilePhoneBtn?.OnClick.AddListener(OpenMobilePhone);
+        cardBtn?.OnClick.AddListener(OpenCard);
+        exitBtn?.OnClick.AddListener(Exit);
+        marketBtn?.OnClick.AddListener(OpenMarket);
+        activityBtn?.OnClick.AddListener(OpenActivity);
+    }
+
+    protected override void OnClosed()
+    {
+        storyBtn?.OnClick.RemoveListener(OpenStory);
+        companyBtn?.OnClick.RemoveListener(OpenCompany);
+        mobilePhoneBtn?.OnClick.RemoveListener(OpenMobilePhone);
+        cardBtn?.OnClick.RemoveListener(OpenCard);
+        exitBtn?.OnClick.RemoveListener(Exit);
+        marketBtn?.OnClick.RemoveListener(OpenMarket);
+        activityBtn?.OnClick.RemoveListener(OpenActivity);
+    }
+
+    private Button? Find(string path) => TransformExtension.FindComponent<Button>(Transform, path);
+
+    private void OpenStory() => Replace("StoryWindow");
+
+    private void OpenCompany()
+    {
+    }
+
+    private void OpenMobilePhone() => Replace("PhoneWindow");
+
+    private void OpenCard() => Replace("CardWindow");
+
+    private void Exit()
+    {
+    }
+
+    private void OpenMarket()
+    {
+        SwitchScene("DiriDaruScene");
+        Close();
+    }
+
+    private void OpenActivity()
+    {
+        SwitchScene("RobotScene");
+        Close();
+    }
+
+    private void Replace(string windowName)
+    {
+        WindowManager.Get().Open(windowName);
+        Close();
+    }
+}

@@ -1,0 +1,126 @@
+namespace Ombrel.Playthroughs;
+
+public sealed class HomePlaythroughs
+{
+    [Fact]
+    public void The_room_drags_to_both_limits_the_cat_and_Wren_open_their_close_ups_and_a_touch_scores()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Screenshot("home-start");
+        var camera = Camera.Main!.Transform;
+        var limits = camera.GetComponent<HomeCameraCtrl>()!;
+
+        game.Drag(new(900, 1100), new(100, 1100), frames: 12);
+        game.Run(2f);
+        game.Drag(new(900, 1100), new(100, 1100), frames: 12);
+        game.Run(2f);
+        Assert.InRange(camera.Position.X, limits.right_board.X - 0.5f, limits.right_board.X);
+        game.Screenshot("home-right");
+
+        game.Click(CatOnScreen());
+        game.Step(4);
+        game.Screenshot("home-cat-fading");
+        game.Run(1f);
+        Assert.True(game.Find("CloseUps/Cat").ActiveSelf);
+        game.Screenshot("home-cat");
+        game.Tap("Screen/Live2D/Card/Close");
+        game.Run(1f);
+        Assert.False(GameFixture.TryFind("CloseUps/Cat")?.ActiveSelf == true);
+
+        game.Tap("HomeWindow/Panel/Background/Down/Right/CardButton");
+        game.Run(0.5f);
+        game.Screenshot("home-cards");
+        game.Tap("CardWindow/Panel/Background/Up/BackButton");
+        game.Run(0.5f);
+
+        for (var drag = 0; drag < 3; drag++)
+        {
+            game.Drag(new(100, 1100), new(900, 1100), frames: 12);
+            game.Run(2f);
+        }
+
+        Assert.InRange(camera.Position.X, limits.left_board.X, limits.left_board.X + 0.5f);
+        game.Screenshot("home-left");
+        limits.Transform.Position = new(2f, 0f, 0f);
+        game.Step();
+        game.Click(OnScreen("Room/Lively/sis"));
+        game.Run(0.3f);
+        game.Screenshot("home-hello");
+        game.Run(2f);
+        Assert.True(game.Find("CloseUps/Girl").ActiveSelf);
+        game.Screenshot("home-wren");
+
+        game.Click(OnScreen("CloseUps/Girl/Model", up: 7.4f));
+        game.Run(0.3f);
+        game.Screenshot("home-wren-touched");
+        Assert.Contains("Affection 1", game.TextOf("Screen/Live2D/Card/Score"));
+
+        var head = OnScreen("CloseUps/Girl/Model", up: 7.4f);
+        game.Drag(head, head + new Vector2(260, 120), frames: 30);
+        game.Run(0.5f);
+        game.Screenshot("home-wren-turned");
+
+        game.Tap("Screen/Live2D/Card/Close");
+        game.Run(1.5f);
+        game.Tap("HomeWindow/Panel/Background/Up/Back");
+        game.WaitForScene("MainScene");
+    }
+
+    [Fact]
+    public void In_the_window_a_player_drags_the_room_visits_Wren_and_plays_a_card_at_the_table_by_mouse()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(540, 205));
+        player.WaitForScene("HomeScene");
+        game.Screenshot("home-window-start");
+
+        StoryRoad.Tap(player, new Vector2(540, 900));
+        player.Wait(3f);
+        game.Screenshot("home-window-wren");
+        StoryRoad.Tap(player, new Vector2(540, 1320));
+        player.Wait(0.5f);
+        game.Screenshot("home-window-wren-touched");
+        StoryRoad.Tap(player, new Vector2(822, 160));
+        player.Wait(2f);
+
+        player.Drag(new Vector2(100, 1100), new Vector2(900, 1100));
+        player.Wait(2f);
+        game.Screenshot("home-window-left");
+        player.Drag(new Vector2(1000, 1100), new Vector2(100, 1100));
+        player.Wait(0.5f);
+        player.Drag(new Vector2(1000, 1100), new Vector2(100, 1100));
+        player.Wait(2f);
+        game.Screenshot("home-window-right");
+
+        StoryRoad.Tap(player, new Vector2(868, 206));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(540, 756));
+        player.WaitForScene("BattleTable");
+        player.Drag(new Vector2(540, 338), new Vector2(540, 1220));
+        player.Wait(0.2f);
+        game.Screenshot("battle-window-played");
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(112, 1808));
+        player.WaitForScene("MainScene");
+    }
+
+    private static Vector2 CatOnScreen()
+    {
+        var cat = GameFixture.TryFind("Room/Lively/Shelf/Cat") is { ActiveInHierarchy: true } walking
+            ? walking
+            : GameFixture.TryFind("Room/Lively/Shelf/Rest/Cat")!;
+        return (Vector2)Camera.Main!.WorldToScreenPoint(cat.Transform.Position);
+    }
+
+    private static Vector2 OnScreen(string path, float up = 0f)
+    {
+        var target = GameFixture.TryFind(path)!.Transform;
+        return (Vector2)Camera.Main!.WorldToScreenPoint(target.Position + new Vector3(0f, up, 0f));
+    }
+}
