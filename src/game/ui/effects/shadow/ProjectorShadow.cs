@@ -30,7 +30,9 @@ public sealed class ProjectorShadow : Component
     {
         mShadowRT = new RenderTarget(mRenderTexSize, mRenderTexSize, singleChannel: true)
         {
-            Name = "ShadowRT", Filter = TextureFilter.Linear, Wrap = TextureWrap.Clamp,
+            Name = "ShadowRT",
+            Filter = TextureFilter.Linear,
+            Wrap = TextureWrap.Clamp,
         };
 
         mProjector ??= GetComponent<Projector>();
