@@ -10,6 +10,9 @@ return {
   "LipSyncPage",
   "ParticlesPage",
   "ChartsPage",
+  "EffectsPage",
+  "ShadowPage",
+  "TouchPage",
 
   -- Motion and sound
   "TimelinePage",
