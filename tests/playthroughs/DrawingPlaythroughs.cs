@@ -137,4 +137,18 @@ public sealed class DrawingPlaythroughs
         game.Tap("TouchPage/Back");
         Assert.False(PointerEffect.Default?.showTouchDragging ?? false);
     }
+
+    [Fact]
+    public void Text_is_outlined_and_graded_the_sky_falls_to_night_and_the_radar_shows_its_values()
+    {
+        using var game = GameFixture.AtPage("ShapesPage");
+        game.Run(0.2f);
+        game.Screenshot("gallery-shapes-dusk");
+        var sky = game.PointOn("Sky/Stage", y: 0.9f);
+        var dusk = game.Pixel(sky);
+        game.Run(3.2f);
+        game.Screenshot("gallery-shapes");
+        Assert.NotEqual(dusk, game.Pixel(sky));
+        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Values").sides);
+    }
 }

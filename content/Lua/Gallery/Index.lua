@@ -10,6 +10,7 @@ return {
   "LipSyncPage",
   "ParticlesPage",
   "ChartsPage",
+  "ShapesPage",
   "EffectsPage",
   "ShadowPage",
   "TouchPage",
