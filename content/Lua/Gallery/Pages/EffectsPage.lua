@@ -1,5 +1,5 @@
 local EffectsPage = require("Gallery.Page"):extend {
-  icon = "star",
+  icon = "mask",
   title = { en = "Material effects", tw = "材質效果", cn = "材质效果" },
   hint = {
     en = "Tap the x-ray, the warp and the block. The slider fills all three shapes; the bar's light goes out at full.",

@@ -1,6 +1,6 @@
 local Engine = Host.Ombrel.Engine
 local ShadowPage = require("Gallery.Page"):extend {
-  icon = "circle",
+  icon = "shade",
   title = { en = "A small 3D scene", tw = "小型 3D 場景", cn = "小型 3D 场景" },
   hint = {
     en = "The cube's soft shadow follows it. Fill the ring: its light goes out when full.",

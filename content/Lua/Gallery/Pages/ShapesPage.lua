@@ -1,5 +1,5 @@
 local ShapesPage = require("Gallery.Page"):extend {
-  icon = "star",
+  icon = "frame",
   title = { en = "Text and shapes", tw = "文字與圖形", cn = "文字与图形" },
   hint = {
     en = "Outlines and gradients drawn into the text's own mesh; the sky darkens by itself.",
