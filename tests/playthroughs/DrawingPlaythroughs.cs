@@ -150,5 +150,13 @@ public sealed class DrawingPlaythroughs
         game.Screenshot("gallery-shapes");
         Assert.NotEqual(dusk, game.Pixel(sky));
         Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Values").sides);
+
+        game.Tap("ShapesPage/Body/Radar/Stage/Cover");
+        game.Run(0.2f);
+        game.Screenshot("gallery-shapes-covered");
+        game.Click(game.PointOn("ShapesPage/Back"));
+        Assert.NotNull(GameFixture.TryFind("ShapesPage"));
+        game.Click(game.PointOn("ShapesPage/Uncover"));
+        Assert.Null(GameFixture.TryFind("ShapesPage/Overlay"));
     }
 }
