@@ -62,4 +62,101 @@ public sealed class DrawingPlaythroughs
         game.Run(1.2f);
         Assert.Equal(("glide", 0), (gull.GetCurrent(0)!.Animation.Name, stars.ParticleCount));
     }
+
+    [Fact]
+    public void The_x_ray_pulses_the_warp_and_the_dissolve_play_and_one_slider_fills_three_shapes()
+    {
+        using var game = GameFixture.AtPage("EffectsPage");
+        game.Tap("EffectsPage/Body/XRay/Stage/Tap");
+        game.Run(0.7f);
+        game.Screenshot("gallery-effects");
+
+        game.Tap("EffectsPage/Body/Warp/Stage/Tap");
+        game.Tap("EffectsPage/Body/Dissolve/Stage/Block");
+        game.Run(0.3f);
+        game.Screenshot("gallery-effects-warp");
+        Assert.NotNull(GameFixture.TryFind("Body/Warp/Stage/Warped"));
+        game.Run(1.5f);
+        game.Screenshot("gallery-effects-dissolving");
+        Assert.Null(GameFixture.TryFind("Body/Warp/Stage/Warped"));
+
+        game.Click(game.PointOn("Progress/Stage/Slider/Travel", x: 1f));
+        game.Run(2f);
+        game.Screenshot("gallery-effects-full");
+        Assert.Equal(1f, game.Find<Image>("Progress/Stage/Round").Material!.GetFloat("_Progress"), 2);
+        Assert.Null(GameFixture.TryFind("Progress/Stage/Bar/eff_blood_light"));
+        Assert.Equal("100%", game.TextOf("Progress/Stage/Square/Value"));
+    }
+
+    [Fact]
+    public void The_cube_moves_with_its_shadow_and_the_ring_fills_in_the_small_3d_scene()
+    {
+        using var game = GameFixture.AtPage("ShadowPage");
+        game.Run(1f);
+        game.Screenshot("gallery-shadow");
+        var shadow = game.Find<ProjectorShadow>("Studio/Shadow");
+        var cube = game.Find("Studio/Cube").Transform.Position;
+        Assert.Equal(1 << Layers.FromName("Wall"), shadow.mShadowCam!.CullingMask);
+        Assert.True(Vector3.Distance(shadow.Transform.Position + 50f * shadow.Transform.Forward, cube) < 1e-3f);
+
+        game.Click(game.PointOn("View/Ring/Travel", x: 1f));
+        game.Run(1.2f);
+        game.Screenshot("gallery-shadow-moved");
+        Assert.Null(GameFixture.TryFind("Studio/Ring/eff_blood_light"));
+        Assert.NotEqual(cube, game.Find("Studio/Cube").Transform.Position);
+        game.Tap("ShadowPage/Back");
+        game.Run(0.5f);
+        Assert.Equal(0, RenderTarget.TemporaryCount);
+    }
+
+    [Fact]
+    public void Taps_spark_the_particles_pause_and_resume_and_the_story_buttons_appear()
+    {
+        using var game = GameFixture.AtPage("TouchPage");
+        var front = game.Find<ParticleSystem>("Depth/Stage/Front");
+        game.Tap("TouchPage/Body/Pause");
+        Assert.Equal(0f, front.SimulationSpeed);
+        game.Tap("TouchPage/Body/Resume");
+        Assert.Equal(1f, front.SimulationSpeed);
+
+        game.Click(game.PointOn("Depth/Stage", x: 0.2f, y: 0.8f));
+        game.Drag(game.PointOn("Depth/Stage", x: 0.1f, y: 0.2f), game.PointOn("Depth/Stage", x: 0.9f, y: 0.3f), frames: 14);
+        // Every tap sparks, on buttons too; those of the drag come every sixth move.
+        Assert.InRange(game.Find("PointerEffect").Transform.ChildCount, 3, 6);
+        game.Tap("TouchPage/Body/Earphone");
+        game.Run(0.35f);
+        game.Screenshot("gallery-touch");
+        Assert.True(game.Find("StorySkipWindow/CallBackBtn").ActiveSelf);
+        Assert.True(game.Find("Depth/Touching").ActiveSelf);
+
+        game.Tap("TouchPage/Body/Switch");
+        game.Run(2f);
+        game.Screenshot("gallery-touch-loading");
+        Assert.Equal("100%", game.TextOf("Loading/Stage/Percent"));
+        Assert.NotNull(game.Find<RawImage>("Loading/Stage/Picture").Texture);
+        game.Tap("TouchPage/Back");
+        Assert.False(PointerEffect.Default?.showTouchDragging ?? false);
+    }
+
+    [Fact]
+    public void Text_is_outlined_and_graded_the_sky_falls_to_night_and_the_radar_shows_its_values()
+    {
+        using var game = GameFixture.AtPage("ShapesPage");
+        game.Run(0.2f);
+        game.Screenshot("gallery-shapes-dusk");
+        var sky = game.PointOn("Sky/Stage", y: 0.9f);
+        var dusk = game.Pixel(sky);
+        game.Run(3.2f);
+        game.Screenshot("gallery-shapes");
+        Assert.NotEqual(dusk, game.Pixel(sky));
+        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Values").sides);
+
+        game.Tap("ShapesPage/Body/Radar/Stage/Cover");
+        game.Run(0.2f);
+        game.Screenshot("gallery-shapes-covered");
+        game.Click(game.PointOn("ShapesPage/Back"));
+        Assert.NotNull(GameFixture.TryFind("ShapesPage"));
+        game.Click(game.PointOn("ShapesPage/Uncover"));
+        Assert.Null(GameFixture.TryFind("ShapesPage/Overlay"));
+    }
 }

@@ -13,6 +13,10 @@ return {
   "LipSyncPage",
   "ParticlesPage",
   "ChartsPage",
+  "ShapesPage",
+  "EffectsPage",
+  "ShadowPage",
+  "TouchPage",
 
   -- Motion and sound
   "TimelinePage",

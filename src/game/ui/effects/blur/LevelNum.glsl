@@ -1,4 +1,5 @@
 #pragma name Ombrel/LevelNum
+#pragma keywords RT_ALPHA_FIX_ON
 #pragma blend off
 
 // The atlas is one row of ten equal cells, 0 to 9, of which only the alpha counts.
@@ -30,5 +31,10 @@ vec4 fragment()
     float ink = max(coverage(0, _Num1, count, height),
         max(coverage(1, _Num2, count, height), coverage(2, _Num3, count, height)));
     vec4 tint = mix(_GradientEndColor, _GradientStartColor, clamp(height, 0.0, 1.0));
-    return vec4(tint.rgb, 1.0) * tint.a * ink;
+    vec4 shown = vec4(tint.rgb, 1.0) * tint.a * ink;
+#ifdef RT_ALPHA_FIX_ON
+    // Drawn into a target that is shown again, a soft edge would fade twice.
+    shown *= 2.0 - shown.a;
+#endif
+    return shown;
 }

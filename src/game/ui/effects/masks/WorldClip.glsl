@@ -1,4 +1,5 @@
 #pragma name Ombrel/WorldClip
+#pragma keywords RT_ALPHA_FIX_ON
 #pragma tag RenderType Transparent
 
 // The world rectangle that an area hands over; outside it nothing is drawn.
@@ -12,5 +13,10 @@ vec4 fragment()
     if (worldPosition.x < _MinX || worldPosition.x > _MaxX || worldPosition.y < _MinY || worldPosition.y > _MaxY)
         discard;
 
-    return texture(_MainTex, uv) * color;
+    vec4 shown = texture(_MainTex, uv) * color;
+#ifdef RT_ALPHA_FIX_ON
+    // Drawn into a target that is shown again, a soft edge would fade twice.
+    shown *= 2.0 - shown.a;
+#endif
+    return shown;
 }
