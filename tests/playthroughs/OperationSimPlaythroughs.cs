@@ -19,6 +19,14 @@ public sealed class OperationSimPlaythroughs
         Assert.Equal(4, SimLineManager.Get().FloorDic.Count);
         Assert.Equal(6, StaffManager.Get().Staffs.Count);
         Assert.Single(StaffManager.Get().StaffList);
+
+        // However a staff turns to walk, its body keeps its width, for taps and for those who walk behind it.
+        foreach (var walker in StaffManager.Get().Staffs)
+        {
+            var body = walker.Transform.Find("Body/Hit")!.SceneObject.GetComponent<BoxCollider2D>()!;
+            var middle = (Vector2)walker.Transform.Position + new Vector2(0f, 0.7f);
+            Assert.True(body.OverlapPoint(middle + new Vector2(0.25f, 0f)) && body.OverlapPoint(middle - new Vector2(0.25f, 0f)));
+        }
         var camera = SimCamera.Get();
         var start = camera.Transform.Position.Y;
 
