@@ -3,65 +3,51 @@ using OperationSim;
 
 namespace Ombrel.Benchmarks;
 
-/// <summary>What the office simulation costs: a frame of walking staff against five bare quads, and its garbage.</summary>
+/// <summary>
+/// What the office simulation costs: a drawn frame of the sample office, its three floors walked by a hundred of the
+/// sample's staff, against five bare quads, and its garbage.
+/// </summary>
 internal static class OperationSimBenchmarks
 {
     private const int Floors = 3;
     private const int Staff = 100;
+    private const string Office = "Assets/GUI/Windows/OperationSim/OfficeScene.scn";
 
     [Benchmark]
     public static IEnumerable<Row> WalkingStaff()
     {
         var bare = BareQuads.Seconds();
-        using var engine = new EngineFixture();
+        using var engine = new GraphicsFixture(SampleContent.Use);
         engine.AllowErrors("[ class name ]");
-        var lines = SimLineManager.Get();
-        for (var floor = 0; floor < Floors; floor++)
-            lines.FloorMap.Add(Floor(floor, floor * 7f));
-        lines.InitMap();
+        Catalog.Initialize();
+        var office = Catalog.LoadScene(Office, LoadSceneMode.Single);
+        engine.RunUntil(() => office.IsDone);
+        if (!office.Succeeded)
+            throw new InvalidOperationException("The office did not load.");
+        engine.Step();
+
+        // The graph is built while every floor is shown, as the scripts do it.
+        SimLineManager.Get().InitMap();
+        var body = Catalog.Load<SceneObject>(StaffManager.ActorPath + "staff_role_01.prefab").Result!;
         for (var i = 0; i < Staff; i++)
-            StaffManager.Get().AddStaff(i.ToString(System.Globalization.CultureInfo.InvariantCulture), Body(), i % Floors);
-        engine.Run(2f);
-
-        yield return Row.Timed("office: a frame of 100 walking staff on three floors / five bare quads",
-            Measure.Seconds(() => engine.Step()), bare, limit: 2);
-        yield return Row.AtMost("office: allocation of that frame", Measure.Allocation(() => engine.Step()), 0, "B");
-    }
-
-    // A ring of eight nodes around an assist node in the middle.
-    private static SimLines Floor(int number, float height)
-    {
-        var floor = new SceneObject("Floor" + number).AddComponent<SimLines>();
-        floor.FloorNum = number;
-        var ring = new SimPoint[8];
-        for (var i = 0; i < ring.Length; i++)
         {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / ring.Length);
-            ring[i] = Node(floor, "n" + i, 4f * cos, height + 2.5f * sin);
-            if (i > 0)
-                ring[i].NextPoints.Add(ring[i - 1]);
+            var uid = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            StaffManager.Get().AddStaff(uid, EngineObject.Instantiate(body), i % Floors);
         }
 
-        ring[0].NextPoints.Add(ring[^1]);
-        var hub = Node(floor, "hub", 0f, height);
-        hub.IsAssist = true;
-        hub.NextPoints.AddRange([ring[0], ring[2], ring[4], ring[6]]);
-        return floor;
-    }
+        engine.Run(2f);
+        var staff = StaffManager.Get().Staffs;
+        var before = staff.Select(one => one.Transform.Position).ToArray();
+        engine.Run(0.5f);
+        var walking = staff.Where((one, i) => one.Transform.Position != before[i]).Count();
+        // Some wait at nodes that others hold, and some stand a moment between walks.
+        if (walking < Staff / 3)
+            throw new InvalidOperationException($"Only {walking} of the {Staff} staff are walking.");
 
-    private static SimPoint Node(SimLines floor, string name, float x, float y)
-    {
-        var node = new SceneObject(name).AddComponent<SimPoint>();
-        node.Transform.SetParent(floor.Transform, keepWorldPlacement: false);
-        node.Transform.Position = new(x, y, 0f);
-        return node;
-    }
+        yield return Row.Timed("office: a frame of 100 walking staff on three floors / five bare quads",
+            Measure.Seconds(DrawFrame), bare, limit: 2);
+        yield return Row.AtMost("office: allocation of that frame", Measure.Allocation(DrawFrame), 0, "B");
 
-    private static SceneObject Body()
-    {
-        var body = new SceneObject("Body");
-        new SceneObject("model").Transform.SetParent(body.Transform);
-        new SceneObject("Animator", typeof(Animator)).Transform.SetParent(body.Transform);
-        return body;
+        void DrawFrame() => engine.StepAndDraw();
     }
 }

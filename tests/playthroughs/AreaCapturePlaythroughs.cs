@@ -38,7 +38,7 @@ public sealed class AreaCapturePlaythroughs
         game.Screenshot("area-capture-captured");
     }
 
-    [Fact(Skip = "Fails in about one run of three: after the revive the marker sometimes answers no stick, and the cause is not found yet.")]
+    [Fact]
     public void In_the_window_a_player_loses_revives_and_wins_by_stick_and_space()
     {
         using var player = new WindowPlayer();

@@ -19,6 +19,14 @@ public sealed class OperationSimPlaythroughs
         Assert.Equal(4, SimLineManager.Get().FloorDic.Count);
         Assert.Equal(6, StaffManager.Get().Staffs.Count);
         Assert.Single(StaffManager.Get().StaffList);
+
+        // However a staff turns to walk, its body keeps its width, for taps and for those who walk behind it.
+        foreach (var walker in StaffManager.Get().Staffs)
+        {
+            var body = walker.Transform.Find("Body/Hit")!.SceneObject.GetComponent<BoxCollider2D>()!;
+            var middle = (Vector2)walker.Transform.Position + new Vector2(0f, 0.7f);
+            Assert.True(body.OverlapPoint(middle + new Vector2(0.25f, 0f)) && body.OverlapPoint(middle - new Vector2(0.25f, 0f)));
+        }
         var camera = SimCamera.Get();
         var start = camera.Transform.Position.Y;
 
@@ -42,5 +50,122 @@ public sealed class OperationSimPlaythroughs
         game.Tap("Screen/Buttons/Say");
         game.Run(1f);
         game.Screenshot("office-speech");
+
+        // Each bubble stands on its speaker's head, where the camera sees it.
+        foreach (var speaker in StaffManager.Get().Staffs)
+        {
+            Assert.NotNull(speaker.ShownText);
+            var bubble = speaker.TalkObj!.Transform.Find("TalkCanvas")!;
+            var head = speaker.Transform.Find("HeadPoint")!.Position;
+            Assert.InRange(Vector3.Distance(bubble.Position, head), 0f, 0.01f);
+        }
     }
+}
+
+public sealed class OperationSimWindowPlaythroughs
+{
+    // The window's size, which is half the game's pixels.
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [Fact]
+    public void In_the_window_the_office_scrolls_zooms_and_its_staff_sit_speak_and_rest()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, new Vector2(212, 205));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(540, 1420));
+        player.WaitForScene("OperationSimScene");
+        player.Wait(2f);
+        var start = Look(game, "office-window-start");
+
+        // A drag down the screen scrolls the office up and glides on; one far past the bottom springs back to it.
+        player.Drag(new(540, 1300), new(540, 700));
+        player.Wait(2f);
+        Assert.True(Changed(start, Look(game, "office-window-scrolled")) > 0.3f);
+        player.Drag(new(540, 700), new(540, 1500));
+        player.Drag(new(540, 700), new(540, 1500));
+        player.Wait(4f);
+        Assert.True(Changed(start, Look(game, "office-window-sprung-back")) < 0.15f);
+
+        // A tap on the ground floor zooms in on it, and the button zooms out again.
+        StoryRoad.Tap(player, new Vector2(840, 560));
+        player.Wait(4f);
+        Assert.True(Changed(start, Look(game, "office-window-zoomed")) > 0.3f);
+        StoryRoad.Tap(player, Button(1, 1));
+        player.Wait(4f);
+        var out_ = Look(game, "office-window-zoomed-out");
+        Assert.True(Changed(start, out_) < 0.15f);
+
+        // Everyone sits down, catches fire and speaks: the bubbles stand over their heads.
+        StoryRoad.Tap(player, Button(0, 2));
+        player.Wait(5f);
+        var seated = Look(game, "office-window-desks");
+        StoryRoad.Tap(player, Button(1, 0));
+        player.Wait(1f);
+        Assert.True(Cream(Look(game, "office-window-speech")) > Cream(seated) + 4000);
+
+        // The worker at the last desk of the ground floor reacts to a tap; then everyone heads for a rest.
+        game.Click(457, 560);
+        player.Wait(0.2f);
+        game.Screenshot("office-window-worker-tapped");
+        StoryRoad.Tap(player, Button(0, 3));
+        player.Wait(6f);
+        game.Screenshot("office-window-rest");
+
+        StoryRoad.Tap(player, Button(1, 2));
+        player.WaitForScene("MainScene");
+        Assert.Equal(0, game.Terminate());
+        var log = Directory.GetFiles(Path.Combine(game.DataFolder, "logs")).SelectMany(File.ReadLines);
+        Assert.DoesNotContain(log.Concat(game.Lines),
+            line => line.Contains("Exception") || line.Contains("[Error]") && !line.Contains("[ class name ]"));
+    }
+
+    /// <summary>The middle of a button of the office's two rows of buttons, in the game's pixels.</summary>
+    private static Vector2 Button(int row, int column) =>
+        row == 0 ? new(150 + 260 * column, 200) : new(190 + 350 * column, 74);
+
+    /// <summary>Takes a screenshot, and returns its pixels, three bytes each, from the top left.</summary>
+    private static byte[] Look(WindowedGame game, string name)
+    {
+        var path = game.Screenshot(name);
+        var raw = Path.ChangeExtension(path, ".rgb");
+        Shell.Run("ffmpeg", ["-loglevel", "error", "-i", path, "-f", "rawvideo", "-pix_fmt", "rgb24", "-y", raw]);
+        var pixels = File.ReadAllBytes(raw);
+        File.Delete(raw);
+        Assert.Equal(Width * Height * 3, pixels.Length);
+        return pixels;
+    }
+
+    /// <summary>The share of the pixels below the event log that differ clearly between two pictures.</summary>
+    private static float Changed(byte[] before, byte[] after)
+    {
+        var changed = 0;
+        for (var i = BelowLog; i < before.Length; i += 3)
+        {
+            if (Math.Abs(before[i] - after[i]) + Math.Abs(before[i + 1] - after[i + 1])
+                + Math.Abs(before[i + 2] - after[i + 2]) > 48)
+                changed++;
+        }
+
+        return changed * 3f / (before.Length - BelowLog);
+    }
+
+    /// <summary>How many pixels below the event log have the bubbles' cream.</summary>
+    private static int Cream(byte[] pixels)
+    {
+        var count = 0;
+        for (var i = BelowLog; i < pixels.Length; i += 3)
+        {
+            if (Math.Abs(pixels[i] - 0xFB) + Math.Abs(pixels[i + 1] - 0xF3) + Math.Abs(pixels[i + 2] - 0xE2) < 12)
+                count++;
+        }
+
+        return count;
+    }
+
+    private const int BelowLog = 170 * Width * 3;
 }

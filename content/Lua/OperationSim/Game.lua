@@ -8,8 +8,8 @@ local OperationSim = Host.OperationSim
 local Game = { asset = "Assets/GUI/Windows/OperationSim/OfficeScene.scn" }
 
 local FLOORS = 3
-local LINES = 9
-local SAYINGS = { "Coffee first.", "Nearly done!", "Who took my stapler?", "Ship it!", "One more meeting…" }
+local LINES = 5
+local SAYINGS = { "Coffee first.", "Nearly done!", "Who took my stapler?", "Ship it!", "Meeting at ten." }
 
 local screen
 local lines = {}
@@ -47,7 +47,7 @@ local function dropIn()
   nextId = nextId + 1
   local uid = tostring(nextId)
   dropped = dropped + 1
-  local floor, desk = floorOf(dropped), 4 + (dropped - 1) % 3
+  local floor, desk = floorOf(dropped), 6 - (dropped - 1) % 3
   staff():AddStaffSpine(uid, "staff_worker", floor, function()
     workers[#workers + 1] = uid
     company():SetNewStaff(uid, 0)
@@ -63,7 +63,8 @@ end
 
 local function toDesks()
   for index, uid in ipairs(walkers) do
-    company():SetStaff(uid, true, 1 + (index - 1) // FLOORS % 6)
+    -- Every other desk, so that neighbours' speech bubbles stay apart.
+    company():SetStaff(uid, true, 1 + 2 * ((index - 1) // FLOORS % 3))
   end
   log("Everyone to their desks")
 end

@@ -72,8 +72,12 @@ public static class Physics2D
 
         var ray = camera.ScreenPointToRay(screenPoint);
         var (nearest, reach) = ((Collider2D?)null, float.MaxValue);
-        foreach (var collider in world.Colliders)
+
+        // By index: the pointer is picked every frame, and an enumerator through the interface would be garbage.
+        var colliders = world.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (camera.Sees(collider.SceneObject.Layer)
                 && ray.CrossPlane(collider.Transform.Position, Vector3.Forward, out var distance)
                 && distance >= 0f && distance <= reach && collider.OverlapPoint(ray.GetPoint(distance)))

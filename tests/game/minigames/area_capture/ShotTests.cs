@@ -147,6 +147,28 @@ public sealed class ShotTests
     }
 
     [Fact]
+    public void A_loss_takes_the_shots_in_flight_away_so_that_none_hits_the_revived_marker()
+    {
+        using var field = new FieldFixture(scripts: true);
+        field.Player.SetGridPoint(field.Node(10, 4));
+        var gun = Gun(field, ShotGenerator.ShotType.Cross, field.Node(16, 10).Position);
+        gun.bulletSpeed = 0f;
+        gun.StartShotPattern(() => { });
+        field.Step(2);
+        Assert.Equal(4, field.Area.enemyBullets.Count);
+
+        field.Manager.OnLose();
+        field.Step(2);
+        Assert.Empty(field.Area.enemyBullets);
+        Assert.Empty(Bullets());
+
+        field.Manager.RestartReadyGoGame();
+        field.Step(2);
+        Assert.Empty(field.Area.enemyBullets);
+        Assert.False(field.Player.isInvincible);
+    }
+
+    [Fact]
     public void A_shooting_enemy_starts_no_second_pattern_while_one_runs()
     {
         using var field = new FieldFixture();

@@ -259,6 +259,15 @@ public sealed partial class PlayArea : Component
         }
     }
 
+    /// <summary>Takes away the shots in flight, and those fired this frame, at the end of the frame.</summary>
+    public void RemoveAllEnemyBullets()
+    {
+        foreach (var bullet in enemyBullets)
+            RemoveEnemyBullet(bullet);
+        foreach (var bullet in _bulletsArriving)
+            RemoveEnemyBullet(bullet);
+    }
+
     // One routine applies every change to the lists at the end of the frame, so the tick never walks a list that is
     // changing, and a frame without changes costs nothing.
     private IEnumerator ApplyListChanges()

@@ -193,6 +193,9 @@ public sealed class RidiVerozManager : Component
             field.player?.SetGridPoint(start);
         field.UpdateEdge();
         field.DestoryAllEnemy();
+
+        // Shots still in flight would otherwise wait out the revive panel, and hit the marker as play resumes.
+        field.RemoveAllEnemyBullets();
         field.CloseResetNode();
     }
 
