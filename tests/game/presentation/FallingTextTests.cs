@@ -74,7 +74,9 @@ public sealed class FallingTextTests : IDisposable
         var matrix = area.With<FallingTextUI>();
         (matrix.isFullScreen, matrix.isRandomY) = (fullScreen, randomRuns);
         area.SceneObject.SetActive(true);
-        _engine.Step();
+
+        // The grid is built and drawn in the first frame; the cursors start in the second.
+        _engine.Step(2);
         return matrix;
     }
 }

@@ -19,6 +19,10 @@ public sealed class FallingTextUI : Component
     public bool isFullScreen;
     public bool isRandomY = true;
 
+    // The grid is drawn once before the first frame's fade hides its cells, so that lighting a cell later finds
+    // its text laid out and its mesh made, and a frame allocates nothing.
+    private bool _isDrawn;
+
     protected override void OnStart()
     {
         if (GetComponent<Image>() is { } backdrop)
@@ -30,6 +34,12 @@ public sealed class FallingTextUI : Component
 
     protected override void OnUpdate()
     {
+        if (!_isDrawn)
+        {
+            _isDrawn = true;
+            return;
+        }
+
         var seconds = Time.DeltaTime;
         foreach (var column in columnItems)
             column.Update(seconds);
