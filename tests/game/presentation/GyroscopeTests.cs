@@ -38,6 +38,21 @@ public sealed class GyroscopeTests : IDisposable
         Assert.Equal(Vector3.Zero, layer.init_pos);
     }
 
+    [Fact]
+    public void A_layer_whose_parent_is_placed_after_its_first_frame_rests_where_it_was_placed()
+    {
+        var stage = new SceneObject("Stage");
+        var layer = new SceneObject("Layer").AddComponent<GyroscopeMove2D>();
+        layer.Transform.SetParent(stage.Transform);
+        layer.Transform.LocalPosition = new(1f, 2f, 0f);
+        _engine.Step();
+        stage.Transform.Position = new(100f, 0f, 0f);
+        Tilt(new Vector3(0.5f, -0.8f, -0.33f));
+        _engine.Step();
+        Assert.Equal(103.5f, layer.Transform.Position.X, 0.01f);
+        Assert.Equal(2f, layer.Transform.Position.Y, 0.01f);
+    }
+
     [Theory]
     [InlineData(0.2f, false)]
     [InlineData(0.21f, true)]

@@ -24,8 +24,7 @@ public sealed class GyroscopeMove : Component
     public Quaternion input = Quaternion.Identity;
     public Vector3 move_offset;
 
-    // Set once the rest position is taken, so that an object resting at the origin keeps it.
-    private bool _restTaken;
+    private GyroRest _rest;
 
     /// <summary>The device's attitude in the engine's left-handed frame.</summary>
     public static Quaternion GyroToEngine(Quaternion q) => new(q.X, q.Y, -q.Z, -q.W);
@@ -79,7 +78,7 @@ public sealed class GyroscopeMove : Component
 
     protected override void OnUpdate()
     {
-        GyroRest.Take(ref init_pos, ref _restTaken, Transform);
+        _rest.Take(ref init_pos, Transform);
         GyroModifyCamera();
     }
 
@@ -119,7 +118,7 @@ public sealed class GyroscopeMove2D : Component
     public bool open_params;
     public Quaternion input = Quaternion.Identity;
 
-    private bool _restTaken;
+    private GyroRest _rest;
 
     public static Quaternion GyroToEngine(Quaternion q) => GyroscopeMove.GyroToEngine(q);
 
@@ -139,7 +138,7 @@ public sealed class GyroscopeMove2D : Component
 
     protected override void OnUpdate()
     {
-        GyroRest.Take(ref init_pos, ref _restTaken, Transform);
+        _rest.Take(ref init_pos, Transform);
         GyroModifyCamera();
     }
 
@@ -156,18 +155,27 @@ public sealed class GyroscopeMove2D : Component
     }
 }
 
-/// <summary>What the two parallax components share: the rest position and their tuning panel's rows.</summary>
-internal static class GyroRest
+/// <summary>
+/// The rest position of a parallax layer, taken once, in its parent's space: a layer that rests at the origin keeps
+/// it, and a layer whose story object is placed after its first frame rests where it was placed.
+/// </summary>
+internal struct GyroRest
 {
-    /// <summary>Takes the object's position as its rest once: an authored rest position that is not zero stands.</summary>
-    public static void Take(ref Vector3 rest, ref bool taken, Transform transform)
-    {
-        if (taken)
-            return;
+    private Vector3 _local;
+    private bool _taken;
 
-        taken = true;
-        if (rest.SquaredLength < 1e-10f)
-            rest = transform.Position;
+    /// <summary>Writes the rest's world position; an authored rest position that is not zero stands.</summary>
+    public void Take(ref Vector3 rest, Transform transform)
+    {
+        var parent = transform.Parent;
+        if (!_taken)
+        {
+            _taken = true;
+            _local = rest.SquaredLength < 1e-10f ? transform.LocalPosition
+                : parent?.InverseTransformPoint(rest) ?? rest;
+        }
+
+        rest = parent?.TransformPoint(_local) ?? _local;
     }
 }
 
