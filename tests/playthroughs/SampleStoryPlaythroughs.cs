@@ -20,7 +20,7 @@ public sealed class SampleStoryPlaythroughs
     [Theory]
     [InlineData(0, "It comes off")]
     [InlineData(1, "It's a loop")]
-    [InlineData(2, "The kettle")]
+    [InlineData(2, "the trick room")]
     public void Every_set_of_the_backstage_story_plays_to_the_end(int set, string line)
     {
         var lines = Read("MenuWindow/Tiles/Backstage", new StoryRoad(1002, set), $"backstage-{set + 1}");

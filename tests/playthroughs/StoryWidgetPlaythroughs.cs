@@ -91,6 +91,45 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(1, Frame);
     }
 
+    [Fact]
+    public void The_trick_room_scenes_are_passed_with_the_mouse()
+    {
+        using var game = Play("HeadStroke", "ShortVideo", "LiveRoom");
+        game.Run(2f);
+        game.Screenshot("scene-head-stroke");
+        for (var drag = 0; drag < 8 && Frame == 0; drag++)
+        {
+            game.Drag(new(160f, 1080f), new(920f, 1080f), frames: 8);
+            if (drag == 1)
+                game.Screenshot("scene-head-stroke-stroked");
+            game.Run(3.5f);
+        }
+
+        Assert.Equal(1, Frame);
+        game.Run(2f);
+        game.Screenshot("scene-feed");
+        for (var swipe = 0; swipe < 8 && Frame == 1; swipe++)
+        {
+            game.Drag(new(540f, 600f), new(540f, 1100f), frames: 8);
+            game.Run(0.8f);
+            game.Screenshot($"scene-feed-{swipe}");
+        }
+
+        Assert.Equal(2, Frame);
+        game.Run(1f);
+        for (var like = 0; like < 3; like++)
+        {
+            game.Click(new(910f, 1470f));
+            game.Step(4);
+        }
+
+        Assert.Equal("3", game.TextOf("Buttons/Like/Count"));
+        game.RunLua("""require("Story.StoryLiveRoom").Notify("Mum", "Use a coaster, love.", "0.5", "0.5")""");
+        game.Run(0.7f);
+        game.Screenshot("scene-live-room");
+        Assert.Equal(3, Frame);
+    }
+
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {

@@ -31,6 +31,9 @@ public sealed class StoryRoad
         ["Match"] = player => player.Drag(new(300, 1100), new(800, 1100)),
         ["Flame"] = player => player.Drag(new(280, 1090), new(780, 1140)),
         ["Signal"] = player => Tap(player, new(540, 220)),
+        ["HeadStroke"] = player => player.Drag(new(160, 1080), new(920, 1080)),
+        ["ShortVideo"] = player => player.Drag(new(540, 600), new(540, 1100)),
+        ["LiveRoom"] = player => Tap(player, new(910, 1470)),
         ["Umbrella"] = player =>
         {
             for (var i = 0; i < 6; i++)

@@ -60,6 +60,9 @@ public sealed class EraseEvent : Component
     // The mask's pixels, painted here and uploaded once per touch event.
     private Color32[] _pixels = [];
 
+    // The points of the latest curve, kept from one touch event to the next so that rubbing allocates nothing.
+    private Vector2[] _curve = [];
+
     private int MaskPixels => maskTex is null ? 0 : maskTex.Width * maskTex.Height;
 
     public void GetInput()
@@ -92,7 +95,11 @@ public sealed class EraseEvent : Component
         }
 
         var steps = (int)(Vector2.Distance(lastPos, position) / MathF.Sqrt(width * width + height * height));
-        var points = Beizier(penultPos, lastPos, position, steps > 1 ? 4 * steps : 4);
+        var segments = steps > 1 ? 4 * steps : 4;
+        if (_curve.Length < segments + 1)
+            _curve = new Vector2[segments + 1];
+        var points = _curve.AsSpan(0, segments + 1);
+        Beizier(penultPos, lastPos, position, points);
         foreach (var point in points)
             Draw(point);
 
@@ -143,6 +150,14 @@ public sealed class EraseEvent : Component
     public static Vector2[] Beizier(Vector2 start, Vector2 mid, Vector2 end, int segments)
     {
         var points = new Vector2[segments + 1];
+        Beizier(start, mid, end, points);
+        return points;
+    }
+
+    /// <summary>The same curve, written into a buffer whose length is the number of points.</summary>
+    public static void Beizier(Vector2 start, Vector2 mid, Vector2 end, Span<Vector2> points)
+    {
+        var segments = points.Length - 1;
         points[0] = mid;
         for (var k = 1; k < segments; k++)
         {
@@ -151,7 +166,6 @@ public sealed class EraseEvent : Component
         }
 
         points[segments] = end;
-        return points;
     }
 
     /// <summary>Paints one stamp of the brush at a screen point.</summary>
