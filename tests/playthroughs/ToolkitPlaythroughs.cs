@@ -43,12 +43,13 @@ public sealed class ToolkitPlaythroughs
         Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
 
         var date = game.TextOf("Dates/Stage/Date");
-        Assert.DoesNotContain("0\n", date);
+        Assert.Equal(OnTheBars(game), date);
         var day = game.PointOn("Day/Wheel");
         SlowDrag(game, day, day + new Vector2(0f, 130f));
         game.Run(0.5f);
         Assert.NotEqual(date, game.TextOf("Dates/Stage/Date"));
         Assert.Equal(date.Split('\n')[..2], game.TextOf("Dates/Stage/Date").Split('\n')[..2]);
+        Assert.Equal(OnTheBars(game), game.TextOf("Dates/Stage/Date"));
         game.Screenshot("gallery-drag-dates");
     }
 
@@ -133,4 +134,12 @@ public sealed class ToolkitPlaythroughs
         if (release)
             game.Release();
     }
+
+    /// <summary>The numbers that the player sees on the three highlight bars, as the page's date label shows them.</summary>
+    private static string OnTheBars(GameFixture game) => string.Join('\n', new[] { "Year", "Month", "Day" }.Select(wheel =>
+    {
+        var bar = game.Find($"Dates/Stage/{wheel}/HighlightTarget").Transform.Position.Y;
+        var items = game.Find($"Dates/Stage/{wheel}/Wheel/Content").GetComponentsInChildren<Text>();
+        return items.MinBy(item => MathF.Abs(item.Transform.Position.Y - bar))!.Content;
+    }));
 }

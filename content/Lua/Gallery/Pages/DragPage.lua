@@ -44,22 +44,8 @@ function DragPage:bindLetter()
   end
 end
 
-local SETTLED = 0.4
-
--- The wheels share one date, which the page shows as it turns. A wheel reads its number when it is enabled, so
--- once the opening page has come to rest each is enabled again.
-function DragPage:onUpdate(seconds)
-  if self.opened < SETTLED then
-    self.opened = self.opened + seconds
-    if self.opened >= SETTLED then
-      for _, wheel in ipairs { "Year", "Month", "Day" } do
-        local selector = self:find(("Body/Dates/Stage/%s/Wheel"):format(wheel), Host.DateSelector)
-        selector.Enabled = false
-        selector.Enabled = true
-      end
-    end
-  end
-
+-- The wheels share one date, which the page shows as it turns.
+function DragPage:onUpdate()
   local date = Host.DateSelector.GetDateInfo()
   if date ~= self.date then
     self.date = date
@@ -69,7 +55,6 @@ end
 
 function DragPage:onOpen()
   self.lines = {}
-  self.opened = 0
   self:bindPostcards()
   self:bindLetter()
 end

@@ -15,7 +15,6 @@ local MONTHS = {
 function PagingPage:bindCards()
   local cards = self:find("Body/Cards/Stage", Host.Ombrel.PagedScrollView)
   cards:SetBtnClickCallBack(function(index) cards:MoveToItemID(index) end)
-  cards:MoveToItemID(0)
 end
 
 function PagingPage:bindPicker()

@@ -10,9 +10,19 @@ public sealed class DateSelectorTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    [Fact]
-    public void The_three_wheels_give_the_date_on_their_highlight_bars()
+    // On a camera canvas a world unit spans many canvas units: only the item on the bar counts, not its neighbours.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_three_wheels_give_the_date_on_their_highlight_bars(bool onCamera)
     {
+        if (onCamera)
+        {
+            var camera = new SceneObject().AddComponent<Camera>();
+            (camera.Orthographic, camera.Transform.Position) = (true, new(0f, 0f, -10f));
+            (_canvas.Mode, _canvas.Camera) = (CanvasMode.Camera, camera);
+        }
+
         Wheel(DateSelector.ItemType._year, x: 0f, highlighted: 14);
         Wheel(DateSelector.ItemType._month, x: 300f, highlighted: 2, limit: (Item + 5f) / 2f);
         Wheel(DateSelector.ItemType._day, x: 600f, highlighted: 6);

@@ -41,6 +41,28 @@ public sealed class PagedScrollViewTests : IDisposable
         Assert.Equal(0, _view.NowItemID);
     }
 
+    // A window is built active and hidden at once, which stops the routines that its views started.
+    [Fact]
+    public void A_view_hidden_before_it_settled_settles_when_shown()
+    {
+        var view = Widgets.NewCanvas().Box(new(0f, 0f, 1080f, 500f), name: "Hidden");
+        var content = view.Child<RectTransform>(new(0f, 0f, 1080f, 500f), "Content");
+        for (var i = 0; i < 3; i++)
+            content.Box(new(0f, 0f, 10f, 10f), name: $"Card{i}").With<PagedScrollItem>();
+        var paged = view.With<PagedScrollView>();
+        (paged.Content, paged.ScrollSize, paged.Margin) = (content, new(Page, 400f), new(Gap, 0f));
+        paged.Init(2);
+        view.SceneObject.SetActive(false);
+        _engine.Run(0.5f);
+        Assert.Equal(-1, paged.NowItemID);
+
+        view.SceneObject.SetActive(true);
+        _engine.Run(0.5f);
+
+        Assert.Equal(2, paged.NowItemID);
+        Assert.Equal(0f, paged.ScrollList[2].rectTransform.AnchoredPosition.X, 0.01f);
+    }
+
     [Fact]
     public void A_tap_on_a_page_brings_it_to_the_middle_and_reports_one_click()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 /// <summary>
@@ -8,6 +7,7 @@ using System.Globalization;
 [LuaExposed]
 public sealed class DateSelector : CanvasComponent, IBeginDrag, IDrag, IEndDrag
 {
+    // In the canvas's own units: on a camera canvas a world unit spans many of them, and several items with it.
     private const float SelectionReach = 3f;
     private const float DayWheelExtraReach = 95f;
 
@@ -91,24 +91,23 @@ public sealed class DateSelector : CanvasComponent, IBeginDrag, IDrag, IEndDrag
         itemHeight = (textList.Count > 0 ? textList[0].RectTransform.Rect.Height : 0f) + conentSpacing;
         conentLimit = itemNum % 2 == 0 ? (itemHeight + 5f) / 2f : 0f;
         conentRect.AnchoredPosition = conentRect.AnchoredPosition with { Y = conentLimit };
-        StartRoutine(ReadSelectionSoon());
-    }
 
-    private IEnumerator ReadSelectionSoon()
-    {
-        yield return Wait.Seconds(0.05f);
-        ReadSelection();
+        // A timed call and not a routine: a window that is hidden right after it was built would stop a routine.
+        CallLater(ReadSelection, 0.05f);
     }
 
     private void ReadSelection()
     {
-        if (targetRec is null)
+        if (targetRec is null || conentRect is null)
             return;
 
+        // The items may not have been laid out yet, when the wheel was filled on a hidden window.
+        Layout.RebuildNow(conentRect);
         var line = targetRec.Position.Y;
+        var reach = SelectionReach * MathF.Abs(targetRec.WorldScale.Y);
         foreach (var text in textList)
         {
-            if (!text.IsAlive() || MathF.Abs(text.Transform.Position.Y - line) > SelectionReach
+            if (!text.IsAlive() || MathF.Abs(text.Transform.Position.Y - line) > reach
                 || !int.TryParse(text.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
             {
                 continue;

@@ -42,6 +42,9 @@ public sealed class PagedScrollView : CanvasComponent, IPointerDown, IPointerUp,
     private Action<int>? btnClickCallBack;
     private Routine? _moving;
 
+    // A move to this page that has not finished yet: deactivation stops routines, so it goes on when enabled again.
+    private int? _unfinishedMove;
+
     public Action? InitItemsInfoCallBack { get; set; }
 
     /// <summary>Kept for the scripts; the view itself never calls it.</summary>
@@ -104,7 +107,11 @@ public sealed class PagedScrollView : CanvasComponent, IPointerDown, IPointerUp,
     public void MoveToItemID(int itemCount)
     {
         StopRoutine(_moving);
-        if (ScrollList.Count > 0)
+        if (ScrollList.Count == 0)
+            return;
+
+        _unfinishedMove = itemCount;
+        if (SceneObject.ActiveInHierarchy)
             _moving = StartRoutine(Move(itemCount));
     }
 
@@ -127,6 +134,7 @@ public sealed class PagedScrollView : CanvasComponent, IPointerDown, IPointerUp,
     {
         isScroll = true;
         StopAllRoutines();
+        _unfinishedMove = null;
         moveVector = Vector2.Zero;
     }
 
@@ -212,6 +220,12 @@ public sealed class PagedScrollView : CanvasComponent, IPointerDown, IPointerUp,
         isCompete = false;
         if (IsAutoInit)
             Init(0);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_unfinishedMove is { } id)
+            MoveToItemID(id);
     }
 
     protected override void OnUpdate()
@@ -338,5 +352,6 @@ public sealed class PagedScrollView : CanvasComponent, IPointerDown, IPointerUp,
         }
 
         NowItemID = id;
+        _unfinishedMove = null;
     }
 }
