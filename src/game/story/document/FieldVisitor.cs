@@ -42,8 +42,30 @@ internal sealed class BodyWriter(OutStream stream) : FieldVisitor
 }
 
 /// <summary>Reads fields from a story file.</summary>
-internal sealed class BodyReader(InStream stream) : FieldVisitor
+internal sealed class BodyReader : FieldVisitor
 {
+    // A story holds records by the hundred thousand; one reader for each thread serves them all.
+    [ThreadStatic]
+    private static BodyReader? t_shared;
+
+    private InStream stream = null!;
+
+    /// <summary>Reads the plain fields of <paramref name="record"/> from the stream.</summary>
+    public static void Read(InStream stream, XMLDataBase record)
+    {
+        var reader = t_shared ??= new BodyReader();
+        var outer = reader.stream;
+        reader.stream = stream;
+        try
+        {
+            record.DescribeTo(reader);
+        }
+        finally
+        {
+            reader.stream = outer;
+        }
+    }
+
     public override void Field(string name, ref int value) => stream.Read(out value);
 
     public override void Field(string name, ref float value) => stream.Read(out value);

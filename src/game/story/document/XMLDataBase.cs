@@ -17,7 +17,7 @@ public abstract class XMLDataBase
 
     public virtual void WriteToBuf(OutStream stream) => Describe(new BodyWriter(stream));
 
-    public virtual void ReadFromBuf(InStream stream) => Describe(new BodyReader(stream));
+    public virtual void ReadFromBuf(InStream stream) => BodyReader.Read(stream, this);
 
     /// <summary>Takes the attributes that are present. Returns the name of one with too few numbers, if any.</summary>
     public string? ReadAttributes(XElement element, bool ignoreEmpty = false)
@@ -30,6 +30,8 @@ public abstract class XMLDataBase
     /// <summary>The attributes as XML text, with a blank before each.</summary>
     private protected string FormatAttributes() =>
         string.Concat(GetAttributes().Select(attribute => " " + new XAttribute(attribute.Key, attribute.Value)));
+
+    internal void DescribeTo(FieldVisitor f) => Describe(f);
 
     /// <summary>Shows the visitor every plain field under its attribute's name, in the order of the body.</summary>
     private protected abstract void Describe(FieldVisitor f);

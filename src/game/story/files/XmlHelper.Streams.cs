@@ -5,6 +5,9 @@ namespace KestruneEngine.Story;
 // Counts come from the file, so nothing is sized by one: a wrong count runs into the end of the bytes instead.
 public static partial class XmlHelper
 {
+    /// <summary>The fewest bytes that a listed body takes, such as a frame's id, name, duration, trigger and count.</summary>
+    private const int SmallestBody = 16;
+
     public static void WriteToBuf(OutStream stream, Vector3 vector)
     {
         foreach (var number in (ReadOnlySpan<float>)[vector.X, vector.Y, vector.Z])
@@ -41,7 +44,11 @@ public static partial class XmlHelper
 
     public static void ReadFromBuf<T>(InStream stream, List<T> list) where T : XMLDataBase, new()
     {
-        for (stream.Read(out int left); left > 0; left--)
+        stream.Read(out int left);
+
+        // Room for all at once spares a long list its regrowths; a damaged count gets no more than the bytes allow.
+        list.EnsureCapacity(list.Count + Math.Clamp(left, 0, stream.Remaining / SmallestBody));
+        for (; left > 0; left--)
             list.Add(ReadBody<T>(stream));
     }
 
