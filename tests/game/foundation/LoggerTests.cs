@@ -45,6 +45,20 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void A_first_value_too_long_for_a_line_is_cut_to_it_rather_than_lost()
+    {
+        LogWrapper.Init(LogFolder);
+
+        LogWrapper.LogException(new InvalidOperationException(new string('y', 5000)));
+        LogWrapper.LogError(new string('z', 3000), "after");
+
+        var lines = FileLines.Where(line => line.Contains(" - ") && line.Contains('[')).ToArray();
+        Assert.Matches(@"\[Exception\] - System.InvalidOperationException: y+$", lines[0]);
+        Assert.Matches(@"\[Error\] - z+$", lines[1]);
+        Assert.All(lines, line => Assert.Equal(2048, line.Length));
+    }
+
+    [Fact]
     public void Eight_threads_lose_and_interleave_no_line()
     {
         LogWrapper.Init(LogFolder);

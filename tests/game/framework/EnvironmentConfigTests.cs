@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
 using KestruneEngine;
 using Ombrel.Tools.Server;
 using GameEnvironment = KestruneEngine.GameCore.GameEnvironment;
@@ -70,6 +71,17 @@ public sealed class EnvironmentConfigTests
 
         Assert.Null(Request(engine));
         engine.ExpectError("Exception");
+    }
+
+    [Fact]
+    public void A_reply_longer_than_its_limit_gives_no_configuration()
+    {
+        var padded = Convert.ToBase64String(Encoding.UTF8.GetBytes("""{"Version":"1.0.5"}""" + new string(' ', 2 << 20)));
+        using var server = new ScriptedWebServer(ScriptedWebServer.Reply(200, $$"""{"data":"{{padded}}"}"""));
+        using var engine = Start(new Uri(server.Url).Port);
+
+        Assert.Null(Request(engine));
+        engine.ExpectError("longer than");
     }
 
     [Fact]

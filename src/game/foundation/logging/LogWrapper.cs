@@ -151,8 +151,9 @@ public static class LogWrapper
         for (var i = 0; i < values.Length; i++)
         {
             var fitted = m_string_builder.Length;
+            // A first value that cannot fit whole, such as an exception with its stack, is cut: the line keeps its cause.
             if (AppendToStringBuilder(m_string_builder.Append(i > 0 ? " " : ""), values[i]).Length > MaxLineLength)
-                return m_string_builder.ToString(0, fitted);
+                return m_string_builder.ToString(0, i == 0 ? MaxLineLength : fitted);
         }
 
         return m_string_builder.ToString();

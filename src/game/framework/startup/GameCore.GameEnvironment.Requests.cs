@@ -103,8 +103,13 @@ public sealed partial class GameCore
         {
             try
             {
-                // Without a limit, a server that accepts and never answers would hold the start-up for ever.
-                return new WebRequest(address) { Timeout = Settings.Get("config.timeout", 30f) };
+                // Without a limit, a server that accepts and never answers would hold the start-up for ever, and
+                // one that never stops answering would fill the memory.
+                return new WebRequest(address)
+                {
+                    Timeout = Settings.Get("config.timeout", 30f),
+                    MaxLength = Settings.Get("config.replyLimit", 1 << 20),
+                };
             }
             catch (UriFormatException exception)
             {
