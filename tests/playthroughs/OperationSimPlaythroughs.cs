@@ -82,8 +82,9 @@ public sealed class OperationSimWindowPlaythroughs
         player.Wait(2f);
         var start = Look(game, "office-window-start");
 
-        // A drag down the screen scrolls the office up and glides on; one far past the bottom springs back to it.
-        player.Drag(new(540, 1300), new(540, 700));
+        // A short drag down the screen scrolls the office up and glides on; one far past the bottom springs back to it.
+        // The floors look alike, so the first drag is kept well short of a floor's height, glide included.
+        player.Drag(new(540, 1300), new(540, 1100));
         player.Wait(2f);
         Assert.True(Changed(start, Look(game, "office-window-scrolled")) > 0.3f);
         player.Drag(new(540, 700), new(540, 1500));
