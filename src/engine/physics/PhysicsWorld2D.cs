@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The enabled colliders, in the order they were enabled.</summary>
-    internal IReadOnlyList<Collider2D> Colliders => _colliders;
+    internal List<Collider2D> Colliders => _colliders;
 
     internal AetherWorld Native => _world;
 
