@@ -71,6 +71,9 @@ public sealed class CarRunPlaythroughs
 
         game.Tap("Screen/Back");
         game.WaitForScene("MainScene");
+        Assert.Equal(CatGame.ExitBtn.MainScenePath, KestruneEngine.GameSceneManager.Current!.assetPath);
+        game.Find<Transform>("MenuWindow/Tiles/Games");
+        game.Screenshot("car-run-left");
     }
 
     [Fact]
