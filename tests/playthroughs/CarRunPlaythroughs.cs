@@ -71,6 +71,9 @@ public sealed class CarRunPlaythroughs
 
         game.Tap("Screen/Back");
         game.WaitForScene("MainScene");
+        Assert.Equal(CatGame.ExitBtn.MainScenePath, KestruneEngine.GameSceneManager.Current!.assetPath);
+        game.Find<Transform>("MenuWindow/Tiles/Games");
+        game.Screenshot("car-run-left");
     }
 
     [Fact]
@@ -111,6 +114,8 @@ public sealed class CarRunPlaythroughs
         }
 
         game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
+        if (!won)
+            game.Screenshot("car-run-window-short");
         Assert.True(won, "The car never reached the gate.");
         player.Wait(0.5f);
         game.Screenshot("car-run-window-win");

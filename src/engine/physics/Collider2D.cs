@@ -39,9 +39,14 @@ public abstract class Collider2D : Component
         get;
         set
         {
+            if (field == value)
+                return;
+
+            // Rebuilt, so that the physics pairs the new fixtures afresh, with or without the trigger's filter.
             field = value;
             foreach (var fixture in _fixtures)
                 fixture.IsSensor = value;
+            ShapeChanged();
         }
     }
 

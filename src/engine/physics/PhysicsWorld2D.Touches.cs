@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
 
             if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b
-                || !(a.Hears || b.Hears))
+                || !(a.Hears || b.Hears) || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
             {
                 continue;
             }
@@ -46,6 +47,19 @@ public sealed partial class PhysicsWorld2D
             Record(touch, contact.FixtureA, contact.FixtureB, contact.Manifold.PointCount, normal, points);
         }
 
+        // Triggers are kept out of the physics' own pairs, whose overlap test allocates in every step; they are
+        // compared here with a dynamic collider that stands where they do.
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger)
+                continue;
+            foreach (var other in _colliders)
+            {
+                if (!other.IsTrigger || other.WorldId > trigger.WorldId)
+                    OverlapTrigger(trigger, other);
+            }
+        }
+
         // The physics leaves out pairs in which nothing is dynamic, yet code moves such colliders into one another.
         // Its broad phase does not follow a body that code places, so the shapes are compared where they now stand.
         foreach (var collider in _movedByCode)
@@ -53,6 +67,61 @@ public sealed partial class PhysicsWorld2D
             foreach (var other in _colliders)
                 Overlap(collider, other);
         }
+    }
+
+    /// <summary>Keeps every pair with a trigger out of the physics, which would test its overlap in every step.</summary>
+    private static bool KeepsPair(Fixture a, Fixture b) => !(a.IsSensor || b.IsSensor);
+
+    private void OverlapTrigger(Collider2D trigger, Collider2D other)
+    {
+        if (other == trigger || trigger.NativeBody is not { } triggerBody || other.NativeBody is not { } otherBody
+            || triggerBody == otherBody
+            || (triggerBody.BodyType != BodyType.Dynamic && otherBody.BodyType != BodyType.Dynamic)
+            || trigger.Fixtures.Count == 0 || other.Fixtures.Count == 0
+            || (other.Fixtures[0].CollisionCategories & trigger.Fixtures[0].CollidesWith) == 0
+            || (trigger.Fixtures[0].CollisionCategories & other.Fixtures[0].CollidesWith) == 0
+            || !(trigger.Hears || other.Hears) || AreJoinedApart(triggerBody, otherBody))
+        {
+            return;
+        }
+
+        foreach (var fixture in trigger.Fixtures)
+        {
+            foreach (var found in other.Fixtures)
+            {
+                var (poseA, poseB) = (fixture.Body.GetTransform(), found.Body.GetTransform());
+                if (Overlaps(fixture, ref poseA, found, ref poseB))
+                {
+                    See(trigger, other);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a joint between two bodies keeps them from touching, as the physics has it.</summary>
+    private static bool AreJoinedApart(AetherBody a, AetherBody b)
+    {
+        for (var edge = a.JointList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other == b && !edge.Joint.CollideConnected)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether two shapes overlap, found without the physics' general test, which allocates.</summary>
+    private static bool Overlaps(Fixture fixture, ref AetherTransform pose, Fixture other, ref AetherTransform otherPose)
+    {
+        fixture.Shape.ComputeAABB(out var boxA, ref pose, 0);
+        other.Shape.ComputeAABB(out var boxB, ref otherPose, 0);
+        if (!AABB.TestOverlap(ref boxA, ref boxB))
+            return false;
+
+        var manifold = new Manifold();
+        Collide(ref manifold, fixture.Shape, ref pose, other.Shape, ref otherPose);
+        return manifold.PointCount > 0;
     }
 
     private void Overlap(Collider2D collider, Collider2D found)
@@ -85,7 +154,7 @@ public sealed partial class PhysicsWorld2D
 
         if (fixture.IsSensor || other.IsSensor)
         {
-            if (AetherCollision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref poseA, ref poseB))
+            if (Overlaps(fixture, ref poseA, other, ref poseB))
                 See(collider, found);
             return;
         }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld2D
         var gravity = Settings.GetList("physics2d.gravity", "0, -9.81");
         _world = new AetherWorld(new AetherVector2(Number(gravity, 0, 0f), Number(gravity, 1, -9.81f)));
         SolveOnOneThread(_world);
+        _world.ContactManager.ContactFilter = KeepsPair;
 
         // The library keeps this one switch for all its worlds. Sweeping fast bodies against fixed ones stops them
         // passing through thin walls, but allocates in every step.
@@ -65,7 +66,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The enabled colliders, in the order they were enabled.</summary>
-    internal IReadOnlyList<Collider2D> Colliders => _colliders;
+    internal List<Collider2D> Colliders => _colliders;
 
     internal AetherWorld Native => _world;
 

@@ -52,6 +52,32 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_ball_bouncing_through_a_heard_trigger_allocates_nothing_in_its_steps()
+    {
+        using var engine = new EngineFixture();
+        foreach (var x in (float[])[-3f, 3f])
+        {
+            var wall = new SceneObject("Wall").AddComponent<BoxCollider2D>();
+            (wall.Size, wall.Bounciness, wall.Transform.Position) = (new(1f, 20f), 1f, new(x, 0f));
+        }
+
+        var gate = new SceneObject("Gate").AddComponent<BoxCollider2D>();
+        (gate.Size, gate.IsTrigger) = (new(0.5f, 2f), true);
+        var counter = gate.SceneObject.AddComponent<Counter>();
+        var ball = Ball(at: Vector2.Zero, bounciness: 1f);
+        var body = ball.GetComponent<Body2D>()!;
+        body.GravityScale = 0f;
+        engine.Step();
+        body.Velocity = new(6f, 0f);
+        engine.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(counter.Entered, 10, 40);
+    }
+
+    [Fact]
     public void A_collider_moved_by_code_still_hears_of_what_it_passes_through()
     {
         using var engine = new EngineFixture();
@@ -177,6 +203,13 @@ public sealed class BodyTests
         var ball = new SceneObject("Ball", typeof(Body2D)).AddComponent<CircleCollider2D>();
         (ball.Radius, ball.Bounciness, ball.Transform.Position) = (0.5f, bounciness, at);
         return ball;
+    }
+
+    private sealed class Counter : Component, ITriggerEnter2D
+    {
+        public int Entered { get; private set; }
+
+        public void OnTriggerEnter2D(Collider2D other) => Entered++;
     }
 
     private sealed class Listener : Component, ICollisionEnter2D, ICollisionExit2D, ITriggerEnter2D,

@@ -78,6 +78,8 @@ public sealed class QueryTests
         for (var i = 0; i < 20; i++)
             Box($"box {i}", x: i * 2f);
         var (hits, found) = (new RayHit2D[8], new Collider2D[8]);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new(0f, 0f, -10f);
 
         void Ask()
         {
@@ -86,6 +88,7 @@ public sealed class QueryTests
             Physics2D.CircleCastAll(Vector2.Zero, 0.3f, Vector2.Right, hits);
             Physics2D.OverlapCircleAll(new(6f, 0f), 2f, found);
             Physics2D.OverlapPointAll(new(6f, 0f), found);
+            Physics2D.Pick(camera, Screen.Size / 2f);
         }
 
         Ask();
