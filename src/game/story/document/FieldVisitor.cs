@@ -46,6 +46,7 @@ internal sealed class BodyReader : FieldVisitor
 {
     // A story holds records by the hundred thousand; one reader for each thread serves them all.
     [ThreadStatic]
+    [KeptForTheProcess("A reader that holds no stream between records, reused by every story that a thread reads.")]
     private static BodyReader? t_shared;
 
     private InStream stream = null!;
