@@ -130,6 +130,27 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(3, Frame);
     }
 
+    [Fact]
+    public void The_punch_clock_takes_a_held_finger_and_not_a_tap()
+    {
+        using var game = Play("PunchClock");
+        game.Run(1f);
+        game.Screenshot("scene-punch-clock");
+        game.Press(StoryRoad.PunchClockReader);
+        game.Run(1f);
+        game.Release();
+        game.Run(3f);
+        Assert.Equal(0, Frame);
+
+        game.Press(StoryRoad.PunchClockReader);
+        game.Run(2.3f);
+        game.Screenshot("scene-punch-clock-welcome");
+        game.Release();
+        Assert.True(game.Find("Card/Welcome").ActiveSelf);
+        game.Run(2.2f);
+        Assert.Equal(1, Frame);
+    }
+
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {
