@@ -151,6 +151,27 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(1, Frame);
     }
 
+    [Fact]
+    public void The_office_desk_is_typed_by_day_then_by_night()
+    {
+        using var game = Play("OfficeDesk", "");
+        game.Run(1f);
+        Taps(game, 15, StoryRoad.DeskKeyboard);
+        Assert.Equal("16:30", game.TextOf("Monitor/Time"));
+        Assert.Equal(0.3f, game.Find<Image>("Monitor/Bar/Fill").FillAmount, 0.001f);
+        Taps(game, 1, StoryRoad.DeskKeyboard);
+        game.Screenshot("scene-desk-day");
+        Taps(game, 2, StoryRoad.DeskPicture);
+        Assert.Equal(1, Frame);
+
+        Taps(game, 20, StoryRoad.DeskKeyboard);
+        game.Run(1.2f);
+        game.Screenshot("scene-desk-night");
+        Assert.Equal((1, "23:40"), (Frame, game.TextOf("Monitor/Time")));
+        Taps(game, 2, StoryRoad.DeskKeyboard);
+        Assert.Equal(2, Frame);
+    }
+
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {

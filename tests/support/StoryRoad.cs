@@ -29,6 +29,8 @@ public sealed class StoryRoad
     private static readonly Vector2 Edge = new(24, 1000);
 
     public static readonly Vector2 PunchClockReader = new(540, 1140);
+    public static readonly Vector2 DeskKeyboard = new(540, 380);
+    public static readonly Vector2 DeskPicture = new(540, 650);
 
     private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
     {
@@ -40,6 +42,14 @@ public sealed class StoryRoad
         ["ShortVideo"] = player => player.Drag(new(540, 600), new(540, 1100)),
         ["LiveRoom"] = player => Tap(player, new(910, 1470)),
         ["PunchClock"] = player => player.Hold(PunchClockReader, 2.6f),
+        ["OfficeDesk"] = player =>
+        {
+            for (var press = 0; press < 16; press++)
+                Tap(player, DeskKeyboard);
+            Tap(player, DeskPicture);
+            for (var press = 0; press < 21; press++)
+                Tap(player, DeskKeyboard);
+        },
         ["Umbrella"] = player =>
         {
             for (var i = 0; i < 6; i++)
