@@ -71,6 +71,13 @@ public sealed class SampleStoryPlaythroughs
 
         public void Drag(Vector2 from, Vector2 to) => game.Drag(from, to, frames: from == to ? 0 : 8);
 
+        public void Hold(Vector2 at, float seconds)
+        {
+            game.Press(at);
+            game.Run(seconds);
+            game.Release();
+        }
+
         // Video decodes in real time.
         public void Wait(float seconds)
         {

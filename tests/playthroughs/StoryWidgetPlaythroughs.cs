@@ -130,6 +130,48 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(3, Frame);
     }
 
+    [Fact]
+    public void The_punch_clock_takes_a_held_finger_and_not_a_tap()
+    {
+        using var game = Play("PunchClock");
+        game.Run(1f);
+        game.Screenshot("scene-punch-clock");
+        game.Press(StoryRoad.PunchClockReader);
+        game.Run(1f);
+        game.Release();
+        game.Run(3f);
+        Assert.Equal(0, Frame);
+
+        game.Press(StoryRoad.PunchClockReader);
+        game.Run(2.3f);
+        game.Screenshot("scene-punch-clock-welcome");
+        game.Release();
+        Assert.True(game.Find("Card/Welcome").ActiveSelf);
+        game.Run(2.2f);
+        Assert.Equal(1, Frame);
+    }
+
+    [Fact]
+    public void The_office_desk_is_typed_by_day_then_by_night()
+    {
+        using var game = Play("OfficeDesk", "");
+        game.Run(1f);
+        Taps(game, 15, StoryRoad.DeskKeyboard);
+        Assert.Equal("16:30", game.TextOf("Monitor/Time"));
+        Assert.Equal(0.3f, game.Find<Image>("Monitor/Bar/Fill").FillAmount, 0.001f);
+        Taps(game, 1, StoryRoad.DeskKeyboard);
+        game.Screenshot("scene-desk-day");
+        Taps(game, 2, StoryRoad.DeskPicture);
+        Assert.Equal(1, Frame);
+
+        Taps(game, 20, StoryRoad.DeskKeyboard);
+        game.Run(1.2f);
+        game.Screenshot("scene-desk-night");
+        Assert.Equal((1, "23:40"), (Frame, game.TextOf("Monitor/Time")));
+        Taps(game, 2, StoryRoad.DeskKeyboard);
+        Assert.Equal(2, Frame);
+    }
+
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {

@@ -10,6 +10,9 @@ public interface IPlayer
     /// <summary>In the game's pixels. From a point to itself, it is a tap.</summary>
     void Drag(Vector2 from, Vector2 to);
 
+    /// <summary>Keeps the finger down on one point for a while.</summary>
+    void Hold(Vector2 at, float seconds);
+
     void Wait(float seconds);
 }
 
@@ -25,6 +28,10 @@ public sealed class StoryRoad
     // Clear of every button and card.
     private static readonly Vector2 Edge = new(24, 1000);
 
+    public static readonly Vector2 PunchClockReader = new(540, 1140);
+    public static readonly Vector2 DeskKeyboard = new(540, 380);
+    public static readonly Vector2 DeskPicture = new(540, 650);
+
     private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
     {
         ["Bolt"] = player => player.Drag(new(224, 888), new(860, 888)),
@@ -34,6 +41,15 @@ public sealed class StoryRoad
         ["HeadStroke"] = player => player.Drag(new(160, 1080), new(920, 1080)),
         ["ShortVideo"] = player => player.Drag(new(540, 600), new(540, 1100)),
         ["LiveRoom"] = player => Tap(player, new(910, 1470)),
+        ["PunchClock"] = player => player.Hold(PunchClockReader, 2.6f),
+        ["OfficeDesk"] = player =>
+        {
+            for (var press = 0; press < 16; press++)
+                Tap(player, DeskKeyboard);
+            Tap(player, DeskPicture);
+            for (var press = 0; press < 21; press++)
+                Tap(player, DeskKeyboard);
+        },
         ["Umbrella"] = player =>
         {
             for (var i = 0; i < 6; i++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ombrel.Desktop;
 using Ombrel.Tools.Server;
 
@@ -38,6 +39,9 @@ public sealed class WindowPlayer : IPlayer, IDisposable
             .SelectMany(step => MoveTo(Vector2.Lerp(from, to, (float)step / steps)).Concat(["sleep", "0.05"]));
         Game.Do([.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves, "mouseup", "1"]);
     }
+
+    public void Hold(Vector2 at, float seconds) =>
+        Game.Do([.. MoveTo(at), "mousedown", "1", "sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture), "mouseup", "1"]);
 
     public void Wait(float seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
