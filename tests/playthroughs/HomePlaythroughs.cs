@@ -1,3 +1,6 @@
+using KestruneEngine;
+using Robot;
+
 namespace Ombrel.Playthroughs;
 
 public sealed class HomePlaythroughs
@@ -109,6 +112,46 @@ public sealed class HomePlaythroughs
         StoryRoad.Tap(player, new Vector2(112, 1808));
         player.WaitForScene("MainScene");
     }
+
+    [Fact]
+    public void The_home_window_opens_the_court_and_the_claw_machine_over_the_room_and_each_exit_leads_where_it_should()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Screenshot("home-arcade");
+
+        game.Tap(HomeButtons + "market");
+        game.RunUntil(() => DiriDaru.DiriDaruCore.Instance is not null);
+        game.Run(0.5f);
+        Assert.NotNull(Scenes.FindScene("HomeScene"));
+        Assert.False(WindowManager.Get().IsOpen("HomeWindow"));
+        Assert.True(game.Find("DiriDaruWindow/Choose").ActiveSelf);
+        game.Screenshot("home-court");
+        game.Tap("DiriDaruWindow/Choose/Card/Points");
+        game.Run(0.5f);
+        Assert.False(GameFixture.TryFind("DiriDaruWindow/Choose")?.ActiveSelf == true);
+        game.Tap("DiriDaruWindow/Back");
+        game.WaitForScene("MainScene");
+        Assert.Null(Scenes.FindScene("DiriDaruScene"));
+
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Tap(HomeButtons + "activity");
+        game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is not null);
+        game.Run(2f);
+        game.Screenshot("home-claw");
+        game.Tap("Screen/Hud/Back");
+        game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
+        game.Run(1f);
+        Assert.Equal("HomeScene", GameSceneManager.Current?.name);
+        Assert.True(WindowManager.Get().IsOpen("HomeWindow"));
+        game.Screenshot("home-claw-left");
+    }
+
+    private const string HomeButtons = "HomeWindow/Panel/Background/Up/Background_RT/";
 
     private static Vector2 CatOnScreen()
     {
