@@ -101,7 +101,7 @@ public sealed class HomePlaythroughs
         player.Wait(2f);
         game.Screenshot("home-window-right");
 
-        StoryRoad.Tap(player, new Vector2(868, 206));
+        StoryRoad.Tap(player, new Vector2(737, 206));
         player.Wait(1f);
         StoryRoad.Tap(player, new Vector2(540, 756));
         player.WaitForScene("BattleTable");
@@ -150,6 +150,50 @@ public sealed class HomePlaythroughs
         Assert.True(WindowManager.Get().IsOpen("HomeWindow"));
         game.Screenshot("home-claw-left");
     }
+
+    [Fact]
+    public void In_the_window_the_home_opens_the_court_and_the_claw_machine_and_their_exits_lead_to_the_menu_and_home()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, HomeTile);
+        player.WaitForScene("HomeScene");
+        player.Wait(1f);
+        game.Screenshot("home-window-arcade");
+
+        StoryRoad.Tap(player, Market);
+        player.Wait(3f);
+        game.Screenshot("home-window-court");
+        StoryRoad.Tap(player, new Vector2(540, 840));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(112, 1795));
+        player.WaitForScene("MainScene");
+        player.Wait(1f);
+        game.Screenshot("home-window-court-left");
+
+        StoryRoad.Tap(player, HomeTile);
+        player.WaitForScene("HomeScene");
+        player.Wait(1f);
+        StoryRoad.Tap(player, Activity);
+        player.Wait(4f);
+        game.Screenshot("home-window-claw");
+        StoryRoad.Tap(player, new Vector2(112, 1820));
+        player.Wait(2f);
+        game.Screenshot("home-window-claw-left");
+
+        // Back in the room with its window: the cards tile still leads on.
+        StoryRoad.Tap(player, new Vector2(737, 206));
+        player.Wait(1f);
+        game.Screenshot("home-window-claw-cards");
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    // In the game's pixels, from the bottom left.
+    private static readonly Vector2 HomeTile = new(540, 205);
+    private static readonly Vector2 Market = new(1080 - 60 - 52, 1920 - 244 - 52);
+    private static readonly Vector2 Activity = new(1080 - 60 - 52, 1920 - 244 - 128 - 52);
 
     private const string HomeButtons = "HomeWindow/Panel/Background/Up/Background_RT/";
 

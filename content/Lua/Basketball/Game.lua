@@ -35,7 +35,11 @@ local SOUNDS = {
 local MUSIC = { BGM_basketball = "courtside" }
 
 local util = Global.table("util")
-function util.PlaySound(name) Sound.effect(SOUNDS[name] or name) end
+-- The other screens' effects keep going to the player that was there before.
+local playOther = util.PlaySound
+function util.PlaySound(name)
+  if SOUNDS[name] then Sound.effect(SOUNDS[name]) elseif playOther then playOther(name) end
+end
 function util.PlayBGM(name) Sound.music(MUSIC[name] or name) end
 
 local screen, run
