@@ -87,9 +87,9 @@ local handlers = {
 
 -- The arcade scenes that the home window opens draw over the room; the room steps aside while one is there.
 local ARCADE = { "DiriDaruScene", "RobotScene" }
-local ROOM = { "/Main Camera", "/Room", "/CloseUps" }
+local ROOM = { "/Room", "/CloseUps" }
 
--- The roots are taken while the room is alone: an arcade scene has a "/Main Camera" of its own.
+-- The roots are taken while the room is alone. The room's camera stays: its captures run on it.
 local function stepAsideForArcade()
   local roots = {}
   for _, path in ipairs(ROOM) do roots[#roots + 1] = Engine.SceneObject.Find(path) end
