@@ -1,3 +1,4 @@
+using KestruneEngine;
 using Robot;
 
 namespace Ombrel.Playthroughs;
@@ -5,7 +6,7 @@ namespace Ombrel.Playthroughs;
 public sealed class ClawMachinePlaythroughs
 {
     [Fact]
-    public void The_claw_machine_opens_over_the_menu_catches_a_creature_and_leaves_for_the_menu()
+    public void The_claw_machine_opens_over_the_menu_catches_a_creature_and_leaves_for_the_home()
     {
         using var game = GameFixture.AtMenu();
         game.AllowErrors(GameManager.HomeWindowName);
@@ -62,7 +63,8 @@ public sealed class ClawMachinePlaythroughs
 
         game.Tap("Screen/Hud/Back");
         game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
-        game.Run(1f);
+        game.WaitForScene("HomeScene");
+        Assert.True(WindowManager.Get().IsOpen(GameManager.HomeWindowName));
         game.Screenshot("claw-left");
     }
 
@@ -79,7 +81,7 @@ public sealed class ClawMachinePlaythroughs
     }
 
     [Fact]
-    public void In_the_window_a_player_drags_the_robot_shoots_every_hook_and_leaves_for_the_menu()
+    public void In_the_window_a_player_drags_the_robot_shoots_every_hook_and_leaves_for_the_home()
     {
         using var player = new WindowPlayer();
         var game = player.Game;
@@ -111,7 +113,10 @@ public sealed class ClawMachinePlaythroughs
         player.Wait(2f);
         game.Screenshot("claw-window-left");
 
-        // Back at the menu, its Games tile opens the list again.
+        // The exit leads into the home; its way back leads to the menu, whose Games tile opens the list again.
+        StoryRoad.Tap(player, new Vector2(112, 1808));
+        player.WaitForScene("MainScene");
+        player.Wait(1f);
         StoryRoad.Tap(player, GamesTile);
         player.Wait(1f);
         game.Screenshot("claw-window-games-again");

@@ -1,3 +1,6 @@
+using KestruneEngine;
+using Robot;
+
 namespace Ombrel.Playthroughs;
 
 public sealed class HomePlaythroughs
@@ -98,7 +101,7 @@ public sealed class HomePlaythroughs
         player.Wait(2f);
         game.Screenshot("home-window-right");
 
-        StoryRoad.Tap(player, new Vector2(868, 206));
+        StoryRoad.Tap(player, new Vector2(737, 206));
         player.Wait(1f);
         StoryRoad.Tap(player, new Vector2(540, 756));
         player.WaitForScene("BattleTable");
@@ -109,6 +112,90 @@ public sealed class HomePlaythroughs
         StoryRoad.Tap(player, new Vector2(112, 1808));
         player.WaitForScene("MainScene");
     }
+
+    [Fact]
+    public void The_home_window_opens_the_court_and_the_claw_machine_over_the_room_and_each_exit_leads_where_it_should()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Screenshot("home-arcade");
+
+        game.Tap(HomeButtons + "market");
+        game.RunUntil(() => DiriDaru.DiriDaruCore.Instance is not null);
+        game.Run(0.5f);
+        Assert.NotNull(Scenes.FindScene("HomeScene"));
+        Assert.False(WindowManager.Get().IsOpen("HomeWindow"));
+        Assert.True(game.Find("DiriDaruWindow/Choose").ActiveSelf);
+        game.Screenshot("home-court");
+        game.Tap("DiriDaruWindow/Choose/Card/Points");
+        game.Run(0.5f);
+        Assert.False(GameFixture.TryFind("DiriDaruWindow/Choose")?.ActiveSelf == true);
+        game.Tap("DiriDaruWindow/Back");
+        game.WaitForScene("MainScene");
+        Assert.Null(Scenes.FindScene("DiriDaruScene"));
+
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Tap(HomeButtons + "activity");
+        game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is not null);
+        game.Run(2f);
+        game.Screenshot("home-claw");
+        game.Tap("Screen/Hud/Back");
+        game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
+        game.Run(1f);
+        Assert.Equal("HomeScene", GameSceneManager.Current?.name);
+        Assert.True(WindowManager.Get().IsOpen("HomeWindow"));
+        game.Screenshot("home-claw-left");
+    }
+
+    [Fact]
+    public void In_the_window_the_home_opens_the_court_and_the_claw_machine_and_their_exits_lead_to_the_menu_and_home()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.WaitForScene("LoginScene");
+        player.SignIn();
+        StoryRoad.Tap(player, HomeTile);
+        player.WaitForScene("HomeScene");
+        player.Wait(1f);
+        game.Screenshot("home-window-arcade");
+
+        StoryRoad.Tap(player, Market);
+        player.Wait(3f);
+        game.Screenshot("home-window-court");
+        StoryRoad.Tap(player, new Vector2(540, 840));
+        player.Wait(1f);
+        StoryRoad.Tap(player, new Vector2(112, 1795));
+        player.WaitForScene("MainScene");
+        player.Wait(1f);
+        game.Screenshot("home-window-court-left");
+
+        StoryRoad.Tap(player, HomeTile);
+        player.WaitForScene("HomeScene");
+        player.Wait(1f);
+        StoryRoad.Tap(player, Activity);
+        player.Wait(4f);
+        game.Screenshot("home-window-claw");
+        StoryRoad.Tap(player, new Vector2(112, 1820));
+        player.Wait(2f);
+        game.Screenshot("home-window-claw-left");
+
+        // Back in the room with its window: the cards tile still leads on.
+        StoryRoad.Tap(player, new Vector2(737, 206));
+        player.Wait(1f);
+        game.Screenshot("home-window-claw-cards");
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    // In the game's pixels, from the bottom left.
+    private static readonly Vector2 HomeTile = new(540, 205);
+    private static readonly Vector2 Market = new(1080 - 60 - 52, 1920 - 244 - 52);
+    private static readonly Vector2 Activity = new(1080 - 60 - 52, 1920 - 244 - 128 - 52);
+
+    private const string HomeButtons = "HomeWindow/Panel/Background/Up/Background_RT/";
 
     private static Vector2 CatOnScreen()
     {

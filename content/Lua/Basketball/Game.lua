@@ -1,5 +1,6 @@
--- Basketball: loads "DiriDaruScene" over the main scene, lets the player choose a points or a timed run, shows the
--- result that the core reports as "BASKETBALL_RESULT", and leaves through the core back to the main scene.
+-- Basketball: "DiriDaruScene" opens over the main scene (from the Games card) or the home (from its window), lets the
+-- player choose a points or a timed run, shows the result that the core reports as "BASKETBALL_RESULT", and leaves
+-- through the core for the main scene.
 local Event = require "Core.Event"
 local Global = require "Core.Global"
 local Sound = require "Core.Sound"
@@ -9,6 +10,7 @@ local Windows = require "UI.Windows"
 local Engine = Host.Ombrel.Engine
 local AssetsManager = Host.AssetBundleManagement.AssetsManager
 local Game = { asset = "Assets/minigames/arcade/basketball/DiriDaruScene.scn" }
+local SCENE = "DiriDaruScene"
 
 local RUNS = {
   points = {
@@ -33,7 +35,11 @@ local SOUNDS = {
 local MUSIC = { BGM_basketball = "courtside" }
 
 local util = Global.table("util")
-function util.PlaySound(name) Sound.effect(SOUNDS[name] or name) end
+-- The other screens' effects keep going to the player that was there before.
+local playOther = util.PlaySound
+function util.PlaySound(name)
+  if SOUNDS[name] then Sound.effect(SOUNDS[name]) elseif playOther then playOther(name) end
+end
 function util.PlayBGM(name) Sound.music(MUSIC[name] or name) end
 
 local screen, run
@@ -79,6 +85,20 @@ function Game.build()
   stopListening = Event.listen("BASKETBALL_RESULT", function(mode, outcome)
     -- The last ball may land after the player has left.
     if screen then showResult(mode, outcome) end
+  end)
+end
+
+-- For a scene that loads the court by itself: the court's screen is made ready as the court comes. Returns a function
+-- that stops the watch.
+function Game.whenLoaded()
+  local built = false
+  return Event.listen("UPDATE", function()
+    local loaded = Engine.Scenes.FindScene(SCENE) ~= nil
+    if loaded and not built then
+      Sound.music(nil)
+      Game.build()
+    end
+    built = loaded
   end)
 end
 

@@ -1,6 +1,7 @@
--- The claw machine on the menu's Games screen. Its scene opens over the menu, as the home window opens it, and its
--- exit button goes to the home window; where the game has none, the menu comes back when the scene has gone.
+-- The claw machine on the menu's Games screen. Its scene opens over the menu, as the home window opens it over the
+-- room, and its exit opens the home window: a player who came from the menu is then taken into the home scene.
 local Event = require "Core.Event"
+local SceneManager = require "Scene.SceneManager"
 local Windows = require "UI.Windows"
 
 local Engine = Host.Ombrel.Engine
@@ -10,13 +11,15 @@ local WindowManager = Host.KestruneEngine.WindowManager
 local SCENE = "RobotScene"
 local ADDRESS = "Assets/minigames/claw/RobotScene.scn"
 local HOME = "HomeWindow"
+local HOME_SCENE = "HomeScene"
 
 local function returnWhenClosed()
   local stop
   stop = Event.listen("UPDATE", function()
     if Engine.Scenes.FindScene(SCENE) then return end
     stop()
-    if not WindowManager.Get():IsOpen(HOME) then Windows.open("MenuWindow") end
+    WindowManager.Get():Close(HOME, false)
+    SceneManager.Enter(HOME_SCENE)
   end)
 end
 

@@ -1,6 +1,8 @@
 -- The home scene: a room to drag through, a cat on the shelf, Wren by the window and a sleeping laptop. The core's
 -- components ask the tutorial gate, report taps through "HOME_SCENE_CLICK_ROLE" and "ONHOOK_ENTER", score touches
--- on Wren's close-up through HomeInteractive, and open the close-up window through UIManager.
+-- on Wren's close-up through HomeInteractive, and open the close-up window through UIManager. The home window
+-- loads the court over the room by itself; its screen is made ready here as it comes.
+local Basketball = require "Basketball.Game"
 local Event = require "Core.Event"
 local Frame = require "Core.Frame"
 local Global = require "Core.Global"
@@ -83,6 +85,24 @@ local handlers = {
   ONHOOK_ENTER = function() Overlay.toast("home.onhook") end,
 }
 
+-- The arcade scenes that the home window opens draw over the room; the room steps aside while one is there.
+local ARCADE = { "DiriDaruScene", "RobotScene" }
+local ROOM = { "/Room", "/CloseUps" }
+
+-- The roots are taken while the room is alone. The room's camera stays: its captures run on it.
+local function stepAsideForArcade()
+  local roots = {}
+  for _, path in ipairs(ROOM) do roots[#roots + 1] = Engine.SceneObject.Find(path) end
+  local away = false
+  return Event.listen("UPDATE", function()
+    local now = false
+    for _, name in ipairs(ARCADE) do now = now or Engine.Scenes.FindScene(name) ~= nil end
+    if now == away then return end
+    away = now
+    for _, root in ipairs(roots) do root:SetActive(not away) end
+  end)
+end
+
 function Home.build(done)
   screen = View.new(Engine.SceneObject.Find("/Screen").Transform)
   UIManager.windows = { Live2DWindow = closeUp }
@@ -91,6 +111,8 @@ function Home.build(done)
     stopListening[#stopListening + 1] = Event.listen(name, handler)
   end
   stopListening[#stopListening + 1] = HomeWindows.bind()
+  stopListening[#stopListening + 1] = Basketball.whenLoaded()
+  stopListening[#stopListening + 1] = stepAsideForArcade()
   openHomeWindow()
   done()
 end

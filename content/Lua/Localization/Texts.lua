@@ -23,6 +23,8 @@ return {
   ["menu.home"] = { en = "Home", tw = "小屋", cn = "小屋" },
   ["home.phone"] = { en = "Phone", tw = "手機", cn = "手机" },
   ["home.cards"] = { en = "Cards", tw = "卡牌", cn = "卡牌" },
+  ["home.company"] = { en = "Office", tw = "公司", cn = "公司" },
+  ["home.exit"] = { en = "Exit", tw = "離開", cn = "离开" },
   ["home.onhook"] = {
     en = "The laptop hums: work goes on while you are away.",
     tw = "筆電嗡嗡作響，你不在時工作照常進行",

@@ -61,6 +61,18 @@ public static class Catalog
         return address is null ? null : Added.GetValueOrDefault(address) ?? _locations!.GetValueOrDefault(address);
     }
 
+    /// <summary>The address of the scene named <paramref name="name"/>, the first in address order; null if none.</summary>
+    public static string? AddressOfScene(string name)
+    {
+        if (_locations is null)
+            Initialize();
+        var file = name + SceneAsset.FileExtension;
+        return Added.Keys.Concat(_locations!.Keys)
+            .Where(address => address == file || address.EndsWith('/' + file, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
     public static string TransformInternalId(ResourceLocation location) =>
         LocationTransform?.Invoke(location) ?? location.InternalId;
 

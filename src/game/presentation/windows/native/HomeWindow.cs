@@ -1,3 +1,4 @@
+using AssetBundleManagement;
 using KestruneEngine;
 
 namespace Ombrel;
@@ -31,20 +32,23 @@ public sealed class HomeWindow : Window
         base.Initialize();
     }
 
-    /// <summary>Unloads every scene but the first, then loads the named one beside it, once.</summary>
+    /// <summary>
+    /// Unloads every scene but the first packaged one and the active one, which the home stands in, then loads the
+    /// named one beside them, once.
+    /// </summary>
     public static void SwitchScene(string sceneName)
     {
         var loaded = Scenes.Loaded;
         if (loaded.Count <= 1)
         {
-            PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+            Load(sceneName);
             return;
         }
 
-        var leaving = loaded.Where(scene => scene.BuildIndex != StayingScene).ToList();
+        var leaving = loaded.Where(scene => scene.BuildIndex != StayingScene && scene != Scenes.Active).ToList();
         if (leaving.Count == 0)
         {
-            PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+            Load(sceneName);
             return;
         }
 
@@ -54,9 +58,18 @@ public sealed class HomeWindow : Window
             PackagedScenes.Unload(scene).OnCompleted(_ =>
             {
                 if (++left == leaving.Count)
-                    PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+                    Load(sceneName);
             });
         }
+    }
+
+    /// <summary>A packaged scene by its name; otherwise the catalog's scene of that name.</summary>
+    private static void Load(string sceneName)
+    {
+        if (PackagedScenes.Names.Contains(sceneName) || Catalog.AddressOfScene(sceneName) is not { } address)
+            PackagedScenes.Load(sceneName, LoadSceneMode.Additive);
+        else
+            AssetsManager.Get().LoadSceneAsync(address, LoadSceneMode.Additive, (_, _, _) => { });
     }
 
     protected override void OnOpened()
