@@ -7,10 +7,12 @@ public sealed class ParticleSortingTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
-    public void Particles_go_behind_or_in_front_of_a_raised_panel_by_their_sorting_order()
+    public void Particles_go_behind_or_in_front_of_a_raised_panel_by_their_sorting_order_for_the_canvas_camera_alone()
     {
         var canvas = Widgets.NewCanvas();
         (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, Stage.Camera());
+        // A later camera that sees the same layer must not draw the particles again, over the panel.
+        Stage.Camera(depth: 1f).ClearMode = ClearMode.DepthOnly;
         var panel = canvas.Child<RectTransform>(new(0f, 0f, 1080f, 1920f), "Holder")
             .Box(new(0f, 0f, 1080f, 1000f), Color.Blue).With<Canvas>();
         (panel.OverrideSorting, panel.SortingOrder) = (true, 60);
