@@ -98,8 +98,13 @@ public abstract class Renderer : Component, IDrawable
             return false;
 
         // On a layer that its canvas does not show, it is an ordinary renderer for the cameras that see that layer.
-        if (DrawsInCanvas && GetComponentInParent<Canvas>() is { } canvas && IsSeenBy(canvas.EventCamera))
+        // On one that a camera canvas shows, it belongs to that camera's picture: another camera that sees the layer
+        // too would draw it a second time, over all that the canvas sorted above it.
+        if (GetComponentInParent<Canvas>() is { } canvas && IsSeenBy(canvas.EventCamera)
+            && (DrawsInCanvas || canvas.RootCanvas.Mode == CanvasMode.Camera && canvas.EventCamera != camera))
+        {
             return false;
+        }
 
         // What writes depth goes before all that blends, wherever it stands.
         var isSolid = SharedMaterial?.Shader?.Passes[0].Depth == DepthMode.Write;
