@@ -31,7 +31,8 @@ local function onBlow(result)
     screen:show("Stand/Smoke", true)
     screen:setText("Blow/Label", "Light it again · 再点亮")
     hint("Out, with one breath. · 一口气吹灭了。")
-    Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "", { game = "Candle", result = "pass", winks = tostring(winks) })
+    Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
+      { game = "Candle", result = "pass", winks = tostring(winks) })
   elseif result == "None" then
     hint("It is still burning. · 它还亮着。")
   elseif result ~= "PermissionGranted" then
