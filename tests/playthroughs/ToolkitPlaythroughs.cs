@@ -43,6 +43,9 @@ public sealed class ToolkitPlaythroughs
         Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
 
         var date = game.TextOf("Dates/Stage/Date");
+        // Each number is as wide as its wheel, so that it is centred on it.
+        Assert.Equal(game.Find("Year/Wheel").Transform.ScreenArea().Center.X,
+            game.Find("Year/Wheel/Content/2004").Transform.ScreenArea().Center.X, 1f);
         Assert.Equal(OnTheBars(game), date);
         var day = game.PointOn("Day/Wheel");
         SlowDrag(game, day, day + new Vector2(0f, 130f));
