@@ -43,6 +43,9 @@ public sealed class ToolkitPlaythroughs
         Assert.Equal("Letter dropped in the red box  ›  Clicked", Report());
 
         var date = game.TextOf("Dates/Stage/Date");
+        // Each number is as wide as its wheel, so that it is centred on it.
+        Assert.Equal(game.Find("Year/Wheel").Transform.ScreenArea().Center.X,
+            game.Find("Year/Wheel/Content/2004").Transform.ScreenArea().Center.X, 1f);
         Assert.Equal(OnTheBars(game), date);
         var day = game.PointOn("Day/Wheel");
         SlowDrag(game, day, day + new Vector2(0f, 130f));
@@ -115,6 +118,16 @@ public sealed class ToolkitPlaythroughs
         game.Run(0.3f);
         Assert.Contains("keeper", game.TextOf("Riddle/Stage/Line"));
         Assert.DoesNotContain("lamp", game.TextOf("Riddle/Stage/Line"));
+        // Each cover in sight lies on a line of the text, over the blanks that it hides, and not across the line above.
+        var line = game.Find<Text>("Riddle/Stage/Line");
+        var covers = line.SceneObject.GetComponentsInChildren<Image>()
+            .Where(cover => cover.Enabled && cover.Transform.ScreenArea().Overlaps(line.Transform.ScreenArea())).ToList();
+        Assert.NotEmpty(covers);
+        Assert.All(covers, cover =>
+        {
+            var middle = cover.Transform.LocalPosition.Y + ((RectTransform)cover.Transform).Rect.Center.Y;
+            Assert.Contains(line.Lines.ToArray(), row => middle < row.Top && middle > row.Top - row.Height);
+        });
 
         var narrow = game.Find("Stage/Tag").Transform.ScreenArea().Width;
         game.Tap("Stage/Longer");
