@@ -23,6 +23,9 @@ public sealed class RandomPlaythroughs
 
         // The office's staff name each state they enter on the error channel.
         game.AllowErrors("[ class name ]");
+
+        // A second tap on a button that enters a scene, while the first load runs, is refused on the error channel.
+        game.AllowErrors("Loading scene now, please DO NOT enter twice.");
         string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games",
             "Tiles/Home"];
 
