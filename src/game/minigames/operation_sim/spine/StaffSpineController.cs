@@ -20,7 +20,7 @@ public enum StaffStateEnum2d
 /// while it works.
 /// </summary>
 [LuaExposed]
-public sealed class StaffSpineController : Component
+public sealed class StaffSpineController : Component, ILaneWalker
 {
     public const float FigureScale = 0.35f;
     public const float TouchInterval = 0.5f;

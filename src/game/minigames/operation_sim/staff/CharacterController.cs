@@ -7,7 +7,7 @@ namespace OperationSim;
 /// place, its speech bubble and the display operations that the states and the scripts call.
 /// </summary>
 [LuaExposed]
-public sealed class CharacterController : Component
+public sealed class CharacterController : Component, ILaneWalker
 {
     /// <summary>The model's facing before any yaw, as Euler angles.</summary>
     public static readonly Vector3 BaseEuler = new(23.283f, -182.255f, -0.895f);
