@@ -13,6 +13,9 @@ public interface ILaneWalker
 
     /// <summary>Whether the staff is on the lane between the two nodes, rather than at the node it left.</summary>
     bool MoveNextState { get; set; }
+
+    /// <summary>Picks a neighbour of the node left as the next destination.</summary>
+    SimPoint? GetNext();
 }
 
 /// <summary>One frame's step along the lanes, passing as many nodes as its length reaches.</summary>
@@ -20,6 +23,28 @@ public static class LaneStep
 {
     /// <summary>How many nodes and lane starts one step may pass before the walk is taken to be stuck.</summary>
     public const int NestingLimit = 10;
+
+    /// <summary>Makes a random neighbour of the node the walker left on a floor its destination, and returns it.</summary>
+    public static SimPoint? PickNext(ILaneWalker walker, int floor)
+    {
+        var (last, next) = (walker.LastSimPoint, SimLineManager.Get().GetMovePointRand(floor, walker.LastSimPoint));
+        walker.Destination = next;
+        if (next is { IsAssist: true } assist && last is not null)
+            assist.LasePos = assist.NextPoints.IndexOf(last);
+        return next;
+    }
+
+    /// <summary>Puts the walker at a random point of a random lane of a floor.</summary>
+    public static void PlaceOnRandomLane(ILaneWalker walker, int floor)
+    {
+        var last = walker.LastSimPoint = SimLineManager.Get().GetMovePointRand(floor);
+        if (last is null || walker.GetNext() is not { } next)
+            return;
+
+        var start = last.GetNextMovePoint(next);
+        var end = next.GetLastMovePoint(last);
+        walker.Transform.Position = start + (end - start) * Rng.Value;
+    }
 
     /// <summary>
     /// Where a step of length <paramref name="s"/> from a point takes the walker along its lanes; the zero vector when
