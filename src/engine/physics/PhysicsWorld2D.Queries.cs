@@ -35,27 +35,8 @@ public sealed partial class PhysicsWorld2D
     public RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Engine.Layers.Everything,
         bool skipStartInside = false)
     {
-        if (!skipStartInside)
-            return Raycast(start, end - start, (end - start).Length, layerMask);
-
-        var (direction, reach) = ((end - start).Normalized, (end - start).Length);
-        RayHit2D? best = null;
-        foreach (var collider in _colliders)
-        {
-            if (!InMask(collider, layerMask) || collider.DistanceAlong(start, Vector2.Zero) == 0f)
-                continue;
-
-            var along = collider.DistanceAlong(start, direction);
-            if (!float.IsFinite(along) || along > reach)
-                continue;
-
-            var point = start + direction * along;
-            var hit = new RayHit2D(collider, point, along, NormalAt(collider, point, direction));
-            if (best is not { } known || Before(hit, known))
-                best = hit;
-        }
-
-        return best;
+        var hit = _oneHit.AsSpan();
+        return CastRay(start, end - start, (end - start).Length, layerMask, hit, skipStartInside) > 0 ? hit[0] : null;
     }
 
     /// <summary>The first collider that a disc meets as it moves along a direction; one that it starts over is hit at 0.</summary>
@@ -113,14 +94,16 @@ public sealed partial class PhysicsWorld2D
         return count;
     }
 
-    private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results)
+    private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results,
+        bool skipStartInside = false)
     {
         FollowTransforms();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)
         {
-            if (!InMask(collider, layerMask))
+            if (!InMask(collider, layerMask)
+                || (skipStartInside && collider.DistanceAlong(origin, Vector2.Zero) == 0f))
                 continue;
 
             var along = collider.DistanceAlong(origin, direction);
