@@ -78,10 +78,12 @@ public sealed class OperationSimWindowPlaythroughs
         var start = Look(game, "office-window-start");
 
         // A short drag down the screen scrolls the office up and glides on; one far past the bottom springs back to it.
-        // The floors look alike, so the first drag is kept well short of a floor's height, glide included.
-        player.Drag(new(540, 1300), new(540, 1100));
+        // The floors look alike, and on a slow machine the glide can carry the view on by a whole floor, so the
+        // scroll is seen while the drag still holds the view, short of a floor's height.
+        var scrolled = Array.Empty<byte>();
+        player.Drag(new(540, 1300), new(540, 1100), () => scrolled = Look(game, "office-window-scrolled"));
+        Assert.True(Changed(start, scrolled) > 0.3f);
         player.Wait(2f);
-        Assert.True(Changed(start, Look(game, "office-window-scrolled")) > 0.3f);
         player.Drag(new(540, 700), new(540, 1500));
         player.Drag(new(540, 700), new(540, 1500));
         player.Wait(4f);

@@ -35,12 +35,24 @@ public sealed class WindowPlayer : IPlayer, IDisposable
         }
     }
 
-    public void Drag(Vector2 from, Vector2 to)
+    public void Drag(Vector2 from, Vector2 to) => Game.Do([.. Press(from, to), "mouseup", "1"]);
+
+    /// <summary>Drags, and calls <paramref name="whileHeld"/> at the end of the way before letting go, when what the
+    /// drag moved has moved by exactly the pointer's way and has not begun to glide.</summary>
+    public void Drag(Vector2 from, Vector2 to, Action whileHeld)
+    {
+        Game.Do([.. Press(from, to), "sleep", "0.3"]);
+        whileHeld();
+        Game.Do("mouseup", "1");
+    }
+
+    /// <summary>The commands that press at one point and move to another in six steps, still pressed.</summary>
+    private static IEnumerable<string> Press(Vector2 from, Vector2 to)
     {
         var steps = from == to ? 0 : 6;
         var moves = Enumerable.Range(1, steps)
             .SelectMany(step => MoveTo(Vector2.Lerp(from, to, (float)step / steps)).Concat(["sleep", "0.05"]));
-        Game.Do([.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves, "mouseup", "1"]);
+        return [.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves];
     }
 
     public void Hold(Vector2 at, float seconds) =>
