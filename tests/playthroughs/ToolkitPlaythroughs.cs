@@ -109,8 +109,15 @@ public sealed class ToolkitPlaythroughs
         static bool StartsWithPunctuation(Text text) => text.Lines.ToArray().Skip(1)
     .Any(line => line.Start < text.Content.Length && char.IsPunctuation(text.Content[line.Start]));
 
-        Assert.True(StartsWithPunctuation(game.Find<Text>("Stage/Plain")));
-        Assert.False(StartsWithPunctuation(game.Find<Text>("Stage/Broken")));
+        // Wrapping cuts the address just before a full stop, in the Chinese paragraph and in the Latin one.
+        foreach (var (plain, broken) in new[] { ("Plain", "Broken"), ("Hanging", null), ("LatinPlain", "LatinBroken") })
+        {
+            Assert.True(StartsWithPunctuation(game.Find<Text>($"Stage/{plain}")), plain);
+            if (broken is not null)
+                Assert.False(StartsWithPunctuation(game.Find<Text>($"Stage/{broken}")), broken);
+        }
+
+        game.Screenshot("gallery-text-fixes");
         var riddle = game.TextOf("Riddle/Stage/Line");
         Assert.DoesNotContain("keeper", riddle);
 
