@@ -55,6 +55,7 @@ public sealed class ToolkitWindowPlaythroughs
         game.Screenshot("toolkit-window-text-fixes");
         StoryRoad.Tap(player, new(342, 400));
         StoryRoad.Tap(player, new(822, 152));
+        player.Wait(0.3f);
         StoryRoad.Tap(player, new(822, 152));
         player.Wait(0.5f);
         game.Screenshot("toolkit-window-text");
