@@ -10,12 +10,8 @@ public sealed class ToolkitWindowPlaythroughs
     [Fact]
     public void In_the_window_the_player_drags_cards_turns_a_date_pages_cards_flicks_the_picker_and_reads_the_text()
     {
-        using var player = new WindowPlayer();
+        using var player = AtGallery();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, GalleryTile);
-        player.Wait(1f);
 
         Open(player, new(540, 1036));
         game.Screenshot("toolkit-window-drag-start");
@@ -59,20 +55,14 @@ public sealed class ToolkitWindowPlaythroughs
         StoryRoad.Tap(player, new(822, 152));
         player.Wait(0.5f);
         game.Screenshot("toolkit-window-text");
-        StoryRoad.Tap(player, Back);
-        player.Wait(1f);
-        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+        LeavePage(player);
     }
 
     [Fact]
     public void In_the_window_the_player_opens_and_closes_rows_turns_and_refills_the_strip_and_scrolls_the_week()
     {
-        using var player = new WindowPlayer();
+        using var player = AtGallery();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, GalleryTile);
-        player.Wait(1f);
         Open(player, new(540, 460));
 
         // The lamp room's three rows open beneath it, and the harbour's row moves down to make room.
@@ -112,9 +102,7 @@ public sealed class ToolkitWindowPlaythroughs
         }
 
         Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
-        StoryRoad.Tap(player, Back);
-        player.Wait(1f);
-        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+        LeavePage(player);
     }
 
     // In the window's pixels, which are half the logical units, from its top left.
@@ -145,6 +133,32 @@ public sealed class ToolkitWindowPlaythroughs
 
     private static uint[] Region(SKBitmap window, SKRectI place) => [.. Enumerable.Range(0, place.Width * place.Height)
         .Select(i => (uint)window.GetPixel(place.Left + (i % place.Width), place.Top + (i / place.Width)))];
+
+    private static WindowPlayer AtGallery()
+    {
+        var player = new WindowPlayer();
+        try
+        {
+            player.WaitForScene("LoginScene");
+            player.SignIn();
+            StoryRoad.Tap(player, GalleryTile);
+            player.Wait(1f);
+            return player;
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Goes back from the page, and finds nothing wrong in what the game wrote.</summary>
+    private static void LeavePage(WindowPlayer player)
+    {
+        StoryRoad.Tap(player, Back);
+        player.Wait(1f);
+        Assert.DoesNotContain(player.Game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
 
     private static void Open(WindowPlayer player, Vector2 row)
     {
