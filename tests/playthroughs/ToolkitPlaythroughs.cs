@@ -160,10 +160,15 @@ public sealed class ToolkitPlaythroughs
         Assert.Equal(harbour - 3 * 64f, Top("Place4"), 1f);
         game.Screenshot("gallery-rows-open");
 
+        // Each block shows its own place's rows, though the list keeps the fill function that it was first given.
+        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content)];
+        game.Tap("Places/Place2");
+        game.Run(0.5f);
+        Assert.Equal(["Black umbrellas", "Paper parasols"], Shown());
         game.Tap("Places/Place1");
         game.Run(0.5f);
         Assert.Equal(1, list.m_curIndex);
-        Assert.Equal(3, list.m_insertTrans.Count);
+        Assert.Equal(["Ferry at seven", "Ferry at half past one", "The last ferry, at nine"], Shown());
         game.Tap("Places/Place1");
         game.Run(0.5f);
         Assert.Equal(-1, list.m_curIndex);

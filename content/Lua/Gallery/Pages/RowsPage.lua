@@ -18,19 +18,21 @@ local PLACES = {
 -- The strip holds five pages of four cards, and its refill holds fewer: two pages, the second of them not full.
 local CARDS, FEWER_CARDS = 18, 7
 
-local function fillSubRow(row, number, place)
-  row:setText("Title", place.rows[number])
-end
-
 function RowsPage:bindPlaces()
   local list = self:find("Body/Rows/Stage/List", Host.Ombrel.CustomInsertScrollRect)
+  -- The list keeps the fill function of its first block for every later one, so it asks which place is opening.
+  local opening
+  local function fillSubRow(row, number)
+    row:setText("Title", opening.rows[number])
+  end
   local function fillPlace(row, number)
     local place = PLACES[number]
     row.transform.Name = "Place" .. number
     row:setText("Title", place.name)
     row:setText("Count", ("%d rows"):format(#place.rows))
     row:onClick("", function()
-      list:Insert(self, function(subRow, at) fillSubRow(subRow, at, place) end, "SubRow", #place.rows, number)
+      opening = place
+      list:Insert(self, fillSubRow, "SubRow", #place.rows, number)
     end)
   end
   list:Create(self, fillPlace, "PlaceRow", #PLACES, true)
