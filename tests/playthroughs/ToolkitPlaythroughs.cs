@@ -109,8 +109,15 @@ public sealed class ToolkitPlaythroughs
         static bool StartsWithPunctuation(Text text) => text.Lines.ToArray().Skip(1)
     .Any(line => line.Start < text.Content.Length && char.IsPunctuation(text.Content[line.Start]));
 
-        Assert.True(StartsWithPunctuation(game.Find<Text>("Stage/Plain")));
-        Assert.False(StartsWithPunctuation(game.Find<Text>("Stage/Broken")));
+        // Wrapping cuts the address just before a full stop, in the Chinese paragraph and in the Latin one.
+        foreach (var (plain, broken) in new[] { ("Plain", "Broken"), ("Hanging", null), ("LatinPlain", "LatinBroken") })
+        {
+            Assert.True(StartsWithPunctuation(game.Find<Text>($"Stage/{plain}")), plain);
+            if (broken is not null)
+                Assert.False(StartsWithPunctuation(game.Find<Text>($"Stage/{broken}")), broken);
+        }
+
+        game.Screenshot("gallery-text-fixes");
         var riddle = game.TextOf("Riddle/Stage/Line");
         Assert.DoesNotContain("keeper", riddle);
 
@@ -137,6 +144,82 @@ public sealed class ToolkitPlaythroughs
         game.Screenshot("gallery-text");
     }
 
+    [Fact]
+    public void The_player_opens_rows_under_a_place_turns_the_strip_a_page_a_drag_refills_it_and_scrolls_the_week()
+    {
+        using var game = GameFixture.AtPage("RowsPage");
+        game.Run(1f);
+        game.Screenshot("gallery-rows-start");
+        var list = game.Find<CustomInsertScrollRect>("Rows/Stage/List");
+        float Top(string place) => game.PointOn($"Places/{place}", y: 1f).Y;
+        var harbour = Top("Place4");
+
+        game.Tap("Places/Place3");
+        game.Run(0.5f);
+        Assert.Equal(3, list.m_insertTrans.Count);
+        Assert.Equal(harbour - 3 * 64f, Top("Place4"), 1f);
+        game.Screenshot("gallery-rows-open");
+
+        // Each block shows its own place's rows, though the list keeps the fill function that it was first given.
+        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content)];
+        game.Tap("Places/Place2");
+        game.Run(0.5f);
+        Assert.Equal(["Black umbrellas", "Paper parasols"], Shown());
+        game.Tap("Places/Place1");
+        game.Run(0.5f);
+        Assert.Equal(1, list.m_curIndex);
+        Assert.Equal(["Ferry at seven", "Ferry at half past one", "The last ferry, at nine"], Shown());
+        game.Tap("Places/Place1");
+        game.Run(0.5f);
+        Assert.Equal(-1, list.m_curIndex);
+        Assert.Empty(list.m_insertTrans);
+        Assert.Equal(harbour, Top("Place4"), 1f);
+
+        var strip = game.Find<HorizontalPageScrollRect>("Strip/Stage/Cards");
+        Assert.Equal(5, strip.m_PageTotal);
+        string[] Lit() => [.. strip.toggleList.Select(dot => dot.IsOn ? "on" : "off")];
+        var cards = game.PointOn("Strip/Stage/Cards");
+        for (var page = 1; page < 5; page++)
+        {
+            SlowDrag(game, cards + new Vector2(150f, 0f), cards - new Vector2(150f, 0f));
+            game.Run(0.5f);
+            Assert.Equal(page, strip.pageCurrent);
+        }
+
+        Assert.Equal(["off", "off", "off", "off", "on"], Lit());
+        game.Screenshot("gallery-rows-strip");
+
+        game.Tap("Strip/Stage/Refill");
+        game.Run(0.5f);
+        Assert.Equal(2, strip.m_PageTotal);
+        Assert.Equal(2, game.Find("Strip/Stage/Dots").Transform.ChildCount);
+        Assert.Same(strip.toggleCopy, strip.toggleList[0].SceneObject);
+        game.Screenshot("gallery-rows-refilled");
+
+        // The week's rows go round: those that scroll off the top come back below Sunday, and the content grows.
+        var week = game.Find<miniScrllowView>("Week/Stage/Days");
+        var days = game.PointOn("Week/Stage/Days");
+        var seen = new List<string>();
+        for (var turn = 0; turn < 5; turn++)
+        {
+            SlowDrag(game, days - new Vector2(0f, 100f), days + new Vector2(0f, 100f));
+            game.Run(1f);
+            seen.Add(TopDay(game));
+            if (turn == 1)
+                game.Screenshot("gallery-rows-week");
+        }
+
+        Assert.True(week.content!.Rect.Height >= 448f + 5 * 3 * 64f, $"The week grew to {week.content.Rect.Height} only.");
+        Assert.All(seen.Zip(seen.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+
+        // Back the other way, the rows below come round to the top, and no gap opens above them.
+        SlowDrag(game, days + new Vector2(0f, 100f), days - new Vector2(0f, 100f));
+        game.Run(1f);
+        Assert.NotEqual(seen[^1], TopDay(game));
+        var first = game.Find("Week/Stage/Days/Rows").Transform.GetChild(0).Name;
+        Assert.True(game.PointOn($"Rows/{first}", y: 1f).Y >= game.PointOn("Week/Stage/Days", y: 1f).Y - 1f);
+    }
+
     /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
     {
@@ -146,6 +229,16 @@ public sealed class ToolkitPlaythroughs
         game.Step(5);
         if (release)
             game.Release();
+    }
+
+    /// <summary>The day whose row is the highest one in the week's view.</summary>
+    private static string TopDay(GameFixture game)
+    {
+        var top = game.PointOn("Week/Stage/Days", y: 1f).Y;
+        var rows = game.Find("Week/Stage/Days/Rows").Transform;
+        return Enumerable.Range(0, rows.ChildCount).Select(rows.GetChild)
+            .Where(row => game.PointOn($"Rows/{row.Name}", y: 0.5f).Y < top)
+            .MaxBy(row => game.PointOn($"Rows/{row.Name}", y: 0.5f).Y)!.Name;
     }
 
     /// <summary>The numbers that the player sees on the three highlight bars, as the page's date label shows them.</summary>

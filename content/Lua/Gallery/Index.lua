@@ -7,6 +7,7 @@ return {
   "DragPage",
   "PagingPage",
   "TextPage",
+  "RowsPage",
 
   -- Drawing
   "BlurPage",

@@ -10,17 +10,19 @@ local TextPage = require("Gallery.Page"):extend {
 
 -- Twelve characters fill a line here, so the dash would start the second line.
 local CHINESE = "末班渡輪還在防波堤外等燈——這盞燈從來沒有熄滅過。請帶上燈油與雨傘。"
--- Here the comma hangs past the right edge of the first line.
-local HANGING = "末班渡輪還在防波堤外等燈，而這盞燈從來沒有熄滅過。請帶上燈油與雨傘。"
+-- An address is too long for a line, so wrapping cuts it where the room ends: here, just before a full stop.
+local ADDRESS = "遺失了雨傘？請寫信到 lostandfound@quay.harbour.example，我們會替你保管。"
+local LATIN = "Lost an umbrella? Write to lostandfound@quay.harbour.example and we will keep it dry for you."
 local RIDDLE = "The #keeper# lit the #lamp# and watched the #ferry# come home."
 local TAGS = { "Quay", "Umbrella shop", "The lamp room at dusk", "Harbour" }
 
 function TextPage:fillParagraphs()
-  for _, path in ipairs { "Plain", "Broken" } do
-    self:setText("Body/Fixes/Stage/" .. path, CHINESE)
-  end
-  for _, path in ipairs { "Hanging", "Moved" } do
-    self:setText("Body/Fixes/Stage/" .. path, HANGING)
+  local paragraphs = {
+    Plain = CHINESE, Broken = CHINESE, Hanging = ADDRESS, Moved = ADDRESS,
+    LatinPlain = LATIN, LatinBroken = LATIN, LatinHanging = LATIN, LatinMoved = LATIN,
+  }
+  for path, text in pairs(paragraphs) do
+    self:setText("Body/Fixes/Stage/" .. path, text)
   end
 end
 

@@ -114,6 +114,51 @@ public sealed class TextFixTests : IDisposable
     }
 
     [Fact]
+    public void A_truncated_text_moves_only_the_glyphs_that_it_shows()
+    {
+        const string content = "aaaaaaaa,bbb\nccc\nddd";
+        var probe = _canvas.Label(new(0f, 0f, 2000f, 200f), content);
+        _engine.Step();
+        var room = probe.Characters[8].Cursor.X - probe.Characters[0].Cursor.X;
+
+        // Room for two lines: the second starts with the comma, and the two after it are cut off.
+        var label = _canvas.Label(new(0f, 0f, room, probe.Lines[0].Height * 2.5f), content);
+        label.Truncate = true;
+        _engine.Step();
+        Assert.Equal(2, label.Lines.Length);
+        var plain = GlyphLefts(label);
+
+        label.With<LineFeedFixed>();
+        _engine.Step();
+        var moved = GlyphLefts(label);
+        Assert.Equal(plain.Length, moved.Length);
+        Assert.Equal(plain[8] + label.Characters[7].Width, moved[8], 0.01f);
+        Assert.Equal(plain[11] + label.Characters[7].Width, moved[11], 0.01f);
+    }
+
+    [Fact]
+    public void A_blank_that_hangs_past_the_right_edge_moves_to_the_start_of_the_next_line()
+    {
+        const string content = "aaaa aaa";
+        var probe = _canvas.Label(new(0f, 0f, 2000f, 200f), content);
+        _engine.Step();
+        var blank = probe.Characters[4].Width;
+        var room = probe.Characters[4].Cursor.X + (blank / 2f) - probe.Characters[0].Cursor.X;
+
+        var label = _canvas.Label(new(0f, 0f, room, 400f), content);
+        label.Alignment = Alignment.UpperLeft;
+        _engine.Step();
+        Assert.Equal(5, label.Lines[1].Start);
+        var plain = GlyphLefts(label);
+
+        label.With<LineFeedFixed>();
+        _engine.Step();
+        var moved = GlyphLefts(label);
+        Assert.Equal(plain[..4], moved[..4]);
+        Assert.All(Enumerable.Range(5, 3), at => Assert.Equal(plain[at] + blank, moved[at], 0.01f));
+    }
+
+    [Fact]
     public void A_line_that_starts_with_a_fullwidth_question_mark_is_left_alone()
     {
         Assert.DoesNotContain('\uFF1F', LineFeedFixed.charset);

@@ -72,12 +72,17 @@ public sealed class PageStripTests : IDisposable
         Fill(6);
         Assert.Equal(2, _strip.m_PageTotal);
         Assert.Equal(2, _strip.toggleList.Count);
-        Assert.Equal(1, _strip.pageCurrent);
         Assert.Same(_strip.toggleCopy, _strip.toggleList[0].SceneObject);
 
-        Turn(150f);
+        // The refill shows the first items again, and the page and its dot go with them.
         Assert.Equal(0, _strip.pageCurrent);
         Assert.Equal([0], DotsOn);
+        Assert.Equal("1", ScriptedList.ItemAt(150f, 1250f));
+        Turn(-150f);
+        Assert.Equal(1, _strip.pageCurrent);
+        Assert.Equal([1], DotsOn);
+        Turn(-150f);
+        Assert.Equal(1, _strip.pageCurrent);
 
         Fill(0);
         Assert.True(_strip.toggleCopy.IsAlive());

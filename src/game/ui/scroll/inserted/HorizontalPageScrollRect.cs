@@ -98,7 +98,19 @@ public sealed class HorizontalPageScrollRect : CanvasComponent, IBeginDrag, IDra
             toggleList.RemoveAt(i);
         }
 
-        m_PageCurrent = Math.Clamp(m_PageCurrent, 0, Math.Max(m_PageTotal - 1, 0));
+        // A fill starts the list again from its first item, wherever it was, and a clone joining the group can put
+        // out the dot that was lit: the current page is the one in view, and its dot alone is lit.
+        m_PageCurrent = Math.Clamp(PageInView(), 0, Math.Max(m_PageTotal - 1, 0));
+        for (var page = 0; page < toggleList.Count; page++)
+            toggleList[page].IsOn = page == m_PageCurrent;
+    }
+
+    private int PageInView()
+    {
+        var width = m_smartScroll!.OnePageWidth();
+        return width > 0f && m_smartScroll.Content.IsAlive()
+            ? Maths.RoundToInt(-m_smartScroll.Content.AnchoredPosition.X / width)
+            : m_PageCurrent;
     }
 
     private void Switch(int page, bool isOn)
