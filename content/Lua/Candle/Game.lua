@@ -54,6 +54,8 @@ local function teach()
   if capture.isCapturing then return end
   hint("Listening… blow now. · 正在听……现在吹气。")
   capture:StartCapture(onTeach, true)
+  -- A lesson that heard enough ends early, so a second one can start while the first one's timer still runs.
+  if cancelTeaching then cancelTeaching() end
   cancelTeaching = Frame.after(TEACHING_SECONDS, function()
     cancelTeaching = nil
     capture:StopCapture()
