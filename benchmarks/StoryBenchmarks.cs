@@ -45,8 +45,14 @@ internal static class StoryBenchmarks
             return Fastest(() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf)) / copies;
         }
 
+        // The fixture records what the story sends its view; emptied, it keeps its room, so that no run pays for
+        // the growth of a record of all the runs before it.
         double Skip(StoryConfig config) => Fastest(
-            () => story.Module.InitStoryForEditor(config),
+            () =>
+            {
+                story.Sent.Clear();
+                story.Module.InitStoryForEditor(config);
+            },
             () => story.Module.JumpToFrame(config.m_section_dict[1].m_frame_list.Count - 1));
     }
 
