@@ -7,6 +7,8 @@ namespace Ombrel.Benchmarks;
 /// <summary>What logging, story files, skipping and the story view cost.</summary>
 internal static class StoryBenchmarks
 {
+    private const double WarmUpSeconds = 1;
+
     private static readonly string FullStage = Story(
         Timed(0.1f,
             Do("background", "picture='Assets/art/places/shop.png' use_self_size='True'"),
@@ -45,8 +47,14 @@ internal static class StoryBenchmarks
             return Fastest(() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf)) / copies;
         }
 
+        // The fixture records what the story sends its view; emptied, it keeps its room, so that no run pays for
+        // the growth of a record of all the runs before it.
         double Skip(StoryConfig config) => Fastest(
-            () => story.Module.InitStoryForEditor(config),
+            () =>
+            {
+                story.Sent.Clear();
+                story.Module.InitStoryForEditor(config);
+            },
             () => story.Module.JumpToFrame(config.m_section_dict[1].m_frame_list.Count - 1));
     }
 
@@ -85,11 +93,22 @@ internal static class StoryBenchmarks
             Do(i % 3 == 2 ? "remove_bubble_dialog" : "bubble_dialog", $"tag='{i - i % 3 / 2}'"))),
     ]));
 
-    // Each run starts on a collected heap, or it would pay for the garbage of the one before.
-    private static double Fastest(Action prepare, Action work) => Enumerable.Range(0, 15).Min(_ =>
+    // Each run starts on a collected heap, or it would pay for the garbage of the one before. The long piece of
+    // work is measured first, so the runs before the counted ones give the runtime the time to finish compiling it:
+    // on a busy machine that can take longer than all fifteen.
+    private static double Fastest(Action prepare, Action work)
     {
-        prepare();
-        GC.Collect();
-        return Measure.Once(work);
-    });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do
+            Run();
+        while (clock.Elapsed.TotalSeconds < WarmUpSeconds);
+        return Enumerable.Range(0, 15).Min(_ => Run());
+
+        double Run()
+        {
+            prepare();
+            GC.Collect();
+            return Measure.Once(work);
+        }
+    }
 }

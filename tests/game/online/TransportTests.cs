@@ -128,6 +128,37 @@ public sealed class TransportTests : IDisposable
         Assert.Matches("(?s)^POST .*Content-Type: text/plain.*body$", Assert.Single(server.Requests));
     }
 
+    [Fact]
+    public void The_http_client_stops_a_reply_that_passes_its_limit()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var sent = 0L;
+        _ = Task.Run(async () =>
+        {
+            using var peer = await server.AcceptTcpClientAsync();
+            var stream = peer.GetStream();
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray());
+            var chunk = new byte[64 << 10];
+            try
+            {
+                for (; ; Interlocked.Add(ref sent, chunk.Length))
+                    await stream.WriteAsync(chunk);
+            }
+            catch (IOException)
+            {
+            }
+        });
+        _adapter.Connect($"http://{server.LocalEndpoint}/");
+
+        _adapter.SendMessage("body");
+
+        Expect("Error");
+        _engine.ExpectError("longer than 4194304 bytes");
+        // What the sockets' buffers took in before the client hung up, and no more.
+        Assert.InRange(Interlocked.Read(ref sent), 0, 64 << 20);
+    }
+
     private void Expect(params string[] expected)
     {
         _engine.RunUntil(() => _events.Count >= expected.Length);

@@ -3,10 +3,18 @@ using System.Text;
 
 namespace KestruneEngine;
 
-/// <summary>One HTTP request as a <see cref="SocketClient"/>: a GET, or a POST when the message has a body.</summary>
+/// <summary>
+/// One HTTP request as a <see cref="SocketClient"/>: a GET, or a POST when the message has a body. A reply longer than
+/// the setting <see cref="ReplyLimitSetting"/> fails as any other error does.
+/// </summary>
 public sealed class HttpClient : Component, SocketClient
 {
+    public const string ReplyLimitSetting = "http.replyLimit";
+
     private const float TimeoutSeconds = 3f;
+
+    // Replies are the scripts' texts, held whole in memory: a server that never stops must not fill it.
+    private const int DefaultReplyLimit = 4 << 20;
 
     private WebRequest? _request;
 
@@ -35,7 +43,7 @@ public sealed class HttpClient : Component, SocketClient
     {
         _request?.Dispose();
         _request = message is null ? WebRequest.Get(Host) : WebRequest.Post(Host, message);
-        _request.Timeout = TimeoutSeconds;
+        (_request.Timeout, _request.MaxLength) = (TimeoutSeconds, Settings.Get(ReplyLimitSetting, DefaultReplyLimit));
         foreach (var (name, value) in requestHeader ?? [])
             _request.SetHeader(name, value);
         StartRoutine(SendWebRequest(_request));

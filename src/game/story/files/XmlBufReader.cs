@@ -34,13 +34,21 @@ public static class XmlBufReader
     {
         try
         {
-            return Decode(new InStream(new DataUtil.Buffer(bytes)));
+            return Decode(new InStream(InPlace(bytes)));
         }
         catch (Exception exception) when (exception is ArgumentOutOfRangeException or InvalidDataException)
         {
             LogWrapper.LogError("[XmlBufReader] The story file is damaged:", exception.Message);
             return null;
         }
+    }
+
+    // A long story's file is tens of megabytes; reading never writes, so the stream may read the caller's array.
+    private static DataUtil.Buffer InPlace(byte[] bytes)
+    {
+        var buffer = new DataUtil.Buffer(0) { buffer = bytes };
+        buffer.SetLength(bytes.Length);
+        return buffer;
     }
 
     private static XMLDataBase? Decode(InStream stream)
