@@ -64,6 +64,25 @@ public sealed class DrawingPlaythroughs
     }
 
     [Fact]
+    public void The_quay_leans_in_perspective_and_the_forked_route_lights_up_blue()
+    {
+        using var game = GameFixture.AtPage("RoutePage");
+        game.Run(0.3f);
+        var picture = game.Find<RawImage>("Perspective/Stage/Picture");
+        Assert.Equal(144, picture.MeshOf().Vertices.Length);
+        var fork = game.PointOn("Map/Line/Fork");
+        var (onTheLine, paper) = (game.Pixel(fork + new Vector2(-40f, 0f)), game.Pixel(fork + new Vector2(-40f, 40f)));
+        Assert.NotEqual(paper, onTheLine);
+
+        game.Tap("RoutePage/Body/Route/Stage/Light");
+        game.Run(0.2f);
+        game.Screenshot("gallery-route");
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)game.Find<UILine>("Map/Line").Color);
+        var lit = game.Pixel(fork + new Vector2(-40f, 0f));
+        Assert.True(lit.B > 150 && lit.R < 80, $"The route is {lit} once lit.");
+    }
+
+    [Fact]
     public void The_x_ray_pulses_the_warp_and_the_dissolve_play_and_one_slider_fills_three_shapes()
     {
         using var game = GameFixture.AtPage("EffectsPage");
@@ -149,7 +168,20 @@ public sealed class DrawingPlaythroughs
         game.Run(3.2f);
         game.Screenshot("gallery-shapes");
         Assert.NotEqual(dusk, game.Pixel(sky));
-        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Values").sides);
+        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Outline").sides);
+
+        var (radar, outline) = (game.Find<RadarTalent>("Radar/Stage/Values"), game.Find<UIPolygon>("Radar/Stage/Outline"));
+        var before = radar.values.ToArray();
+        foreach (var _ in Enumerable.Range(0, 6))
+        {
+            game.Tap("ShapesPage/Body/Radar/Stage/Animate");
+            game.Run(0.5f);
+        }
+
+        game.Screenshot("gallery-shapes-spokes");
+        Assert.Equal(1, radar.TestIndex);
+        Assert.NotEqual(before, radar.values);
+        Assert.Equal(radar.values, outline.VerticesDistances[..5]);
 
         game.Tap("ShapesPage/Body/Radar/Stage/Cover");
         game.Run(0.2f);

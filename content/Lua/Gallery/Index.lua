@@ -14,6 +14,7 @@ return {
   "ParticlesPage",
   "ChartsPage",
   "ShapesPage",
+  "RoutePage",
   "EffectsPage",
   "ShadowPage",
   "TouchPage",
