@@ -138,7 +138,14 @@ public sealed class DrawingPlaythroughs
         game.Tap("TouchPage/Body/Resume");
         Assert.Equal(1f, front.SimulationSpeed);
 
-        game.Click(game.PointOn("Depth/Stage", x: 0.2f, y: 0.8f));
+        var tap = game.PointOn("Depth/Stage", x: 0.2f, y: 0.8f);
+        var around = new Rect(tap.X - 80f, tap.Y - 80f, 160f, 160f);
+        int Amber() => game.Pixels(around).Count(pixel => pixel is { R: > 200, G: > 130, B: < 120 });
+        var calm = Amber();
+        game.Click(tap);
+        game.Run(0.1f);
+        game.Screenshot("gallery-touch-sparks");
+        Assert.True(Amber() > calm + 20, "The tap shows no sparks.");
         game.Drag(game.PointOn("Depth/Stage", x: 0.1f, y: 0.2f), game.PointOn("Depth/Stage", x: 0.9f, y: 0.3f), frames: 14);
         // Every tap sparks, on buttons too; those of the drag come every sixth move.
         Assert.InRange(game.Find("PointerEffect").Transform.ChildCount, 3, 6);
