@@ -170,6 +170,9 @@ public sealed class DrawingPlaythroughs
         using var game = GameFixture.AtPage("ShapesPage");
         game.Run(0.2f);
         game.Screenshot("gallery-shapes-dusk");
+        var wiped = game.Find<Text>("Texts/Stage/Wiped");
+        Assert.Contains(wiped.MeshOf().Vertices, vertex => vertex.Color.A == 0);
+        game.RunUntil(() => wiped.MeshOf().Vertices.All(vertex => vertex.Color.A > 0), what: "the whole text");
         var sky = game.PointOn("Sky/Stage", y: 0.9f);
         var dusk = game.Pixel(sky);
         game.Run(3.2f);
@@ -177,7 +180,8 @@ public sealed class DrawingPlaythroughs
         Assert.NotEqual(dusk, game.Pixel(sky));
         Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Outline").sides);
 
-        var (radar, outline) = (game.Find<RadarTalent>("Radar/Stage/Values"), game.Find<UIPolygon>("Radar/Stage/Outline"));
+        var radar = game.Find<RadarTalent>("Radar/Stage/Values");
+        var outline = game.Find<UIPolygon>("Radar/Stage/Outline");
         var before = radar.values.ToArray();
         foreach (var _ in Enumerable.Range(0, 6))
         {
