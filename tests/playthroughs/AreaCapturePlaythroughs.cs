@@ -43,12 +43,7 @@ public sealed class AreaCapturePlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, new Vector2(212, 205));
-        player.Wait(1f);
-        StoryRoad.Tap(player, new Vector2(540, 1612));
-        player.WaitForScene("RidiVerozScene");
+        player.OpenGame(new Vector2(540, 1612), "RidiVerozScene");
         player.Wait(2f);
         game.Screenshot("area-capture-window-start");
         game.Do("windowfocus", "--sync", "%1");

@@ -66,10 +66,8 @@ public sealed class BasketballPlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, new Vector2(212, 205));
-        player.Wait(1f);
+        player.ComeToMenu();
+        player.OpenGames();
         StoryRoad.Tap(player, new Vector2(540, 1036));
         player.Wait(3f);
         game.Screenshot("basketball-window-choose");

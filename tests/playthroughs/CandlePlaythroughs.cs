@@ -44,13 +44,10 @@ public sealed class CandlePlaythroughs
         File.WriteAllBytes(blow, WaveFile.Write(Blow(seconds: 120f), 1, 44100));
         using var player = new WindowPlayer($"{Microphone.FileSetting}={blow}");
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, new Vector2(212, 205));
-        player.Wait(1f);
+        player.ComeToMenu();
+        player.OpenGames();
         game.Screenshot("candle-window-games");
-        StoryRoad.Tap(player, CandleRow);
-        player.WaitForScene("CandleScene");
+        player.Open(CandleRow, "CandleScene");
         game.Screenshot("candle-window-start");
 
         StoryRoad.Tap(player, new Vector2(290, 210));

@@ -85,10 +85,8 @@ public sealed class ClawMachinePlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, GamesTile);
-        player.Wait(1f);
+        player.ComeToMenu();
+        player.OpenGames();
         StoryRoad.Tap(player, ClawCard);
         player.Wait(7f);
         game.Screenshot("claw-window-start");
@@ -117,8 +115,7 @@ public sealed class ClawMachinePlaythroughs
         StoryRoad.Tap(player, new Vector2(112, 1808));
         player.WaitForScene("MainScene");
         player.Wait(1f);
-        StoryRoad.Tap(player, GamesTile);
-        player.Wait(1f);
+        player.OpenGames();
         game.Screenshot("claw-window-games-again");
         Assert.Equal(0, game.Terminate());
         var log = Directory.GetFiles(Path.Combine(game.DataFolder, "logs")).SelectMany(File.ReadLines).Concat(game.Lines);
@@ -127,7 +124,6 @@ public sealed class ClawMachinePlaythroughs
     }
 
     // In the game's pixels, from the bottom left.
-    private static readonly Vector2 GamesTile = new(212, 205);
     private static readonly Vector2 ClawCard = new(540, 1228);
     private static readonly Vector2 Exit = new(60 + 52, 1920 - 48 - 52);
 }

@@ -77,10 +77,8 @@ public sealed class HomePlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, new Vector2(540, 205));
-        player.WaitForScene("HomeScene");
+        player.ComeToMenu();
+        player.Open(HomeTile, "HomeScene");
         game.Screenshot("home-window-start");
 
         StoryRoad.Tap(player, new Vector2(540, 900));
@@ -156,10 +154,8 @@ public sealed class HomePlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, HomeTile);
-        player.WaitForScene("HomeScene");
+        player.ComeToMenu();
+        player.Open(HomeTile, "HomeScene");
         player.Wait(1f);
         game.Screenshot("home-window-arcade");
 
@@ -173,8 +169,7 @@ public sealed class HomePlaythroughs
         player.Wait(1f);
         game.Screenshot("home-window-court-left");
 
-        StoryRoad.Tap(player, HomeTile);
-        player.WaitForScene("HomeScene");
+        player.Open(HomeTile, "HomeScene");
         player.Wait(1f);
         StoryRoad.Tap(player, Activity);
         player.Wait(4f);

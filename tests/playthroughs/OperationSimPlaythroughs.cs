@@ -73,12 +73,7 @@ public sealed class OperationSimWindowPlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, new Vector2(212, 205));
-        player.Wait(1f);
-        StoryRoad.Tap(player, new Vector2(540, 1420));
-        player.WaitForScene("OperationSimScene");
+        player.OpenGame(new Vector2(540, 1420), "OperationSimScene");
         player.Wait(2f);
         var start = Look(game, "office-window-start");
 

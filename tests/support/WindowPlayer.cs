@@ -10,6 +10,9 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     private static readonly Vector2 Begin = new(540, 384);
     private static readonly Vector2 StoryTile = new(540, 798);
 
+    /// <summary>The menu's tile that leads to the list of games, in the game's pixels from the bottom left.</summary>
+    public static readonly Vector2 GamesTile = new(212, 205);
+
     /// <param name="settings">Settings of the game's own, as "name=value".</param>
     public WindowPlayer(params string[] settings) => Game = new(SampleContent.Set.PackageFolder,
         [.. Servers.Settings.Select(setting => $"{setting.Key}={setting.Value}").Concat(settings)
@@ -54,6 +57,35 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     public void SignIn() => TapUntilGone(Begin, "LoginScene", "MainScene");
 
     public void StartStory() => TapUntilGone(StoryTile, "MainScene", "StoryScene");
+
+    /// <summary>Waits for the login screen, signs in and comes to the menu.</summary>
+    public void ComeToMenu()
+    {
+        WaitForScene("LoginScene");
+        SignIn();
+    }
+
+    /// <summary>Taps the menu's Games tile and gives the list a moment to show.</summary>
+    public void OpenGames()
+    {
+        StoryRoad.Tap(this, GamesTile);
+        Wait(1f);
+    }
+
+    /// <summary>Taps a tile or a row, in the game's pixels, and waits for the scene that it opens.</summary>
+    public void Open(Vector2 at, string scene)
+    {
+        StoryRoad.Tap(this, at);
+        WaitForScene(scene);
+    }
+
+    /// <summary>From the start of the game: signs in, opens the list of games and one of its rows.</summary>
+    public void OpenGame(Vector2 row, string scene)
+    {
+        ComeToMenu();
+        OpenGames();
+        Open(row, scene);
+    }
 
     public void Dispose()
     {

@@ -8,7 +8,7 @@ local OperationSim = Host.OperationSim
 local Game = { asset = "Assets/GUI/Windows/OperationSim/OfficeScene.scn" }
 
 local FLOORS = 3
-local LINES = 5
+local LINES = 4
 local SAYINGS = { "Coffee first.", "Nearly done!", "Who took my stapler?", "Ship it!", "Meeting at ten." }
 
 local screen

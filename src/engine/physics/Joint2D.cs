@@ -237,61 +237,21 @@ public sealed class SpringJoint2D : Joint2D
 public sealed class HingeJoint2D : Joint2D
 {
     [Authored]
-    public bool UseLimits
-    {
-        get;
-        set
-        {
-            field = value;
-            (Native as RevoluteJoint)?.LimitEnabled = value;
-        }
-    }
+    public bool UseLimits { get; set { field = value; Hinge?.LimitEnabled = value; } }
 
     /// <summary>In degrees, against the turn between the bodies when the joint took hold.</summary>
     [Authored]
-    public float LowerAngle
-    {
-        get;
-        set
-        {
-            field = value;
-            ApplyLimits();
-        }
-    }
+    public float LowerAngle { get; set { field = value; ApplyLimits(Hinge); } }
 
     [Authored]
-    public float UpperAngle
-    {
-        get;
-        set
-        {
-            field = value;
-            ApplyLimits();
-        }
-    }
+    public float UpperAngle { get; set { field = value; ApplyLimits(Hinge); } }
 
     [Authored]
-    public bool UseMotor
-    {
-        get;
-        set
-        {
-            field = value;
-            (Native as RevoluteJoint)?.MotorEnabled = value;
-        }
-    }
+    public bool UseMotor { get; set { field = value; Hinge?.MotorEnabled = value; } }
 
     /// <summary>Degrees a second.</summary>
     [Authored]
-    public float MotorSpeed
-    {
-        get;
-        set
-        {
-            field = value;
-            (Native as RevoluteJoint)?.MotorSpeed = value * Maths.DegToRad;
-        }
-    }
+    public float MotorSpeed { get; set { field = value; Hinge?.MotorSpeed = value * Maths.DegToRad; } }
 
     [Authored]
     public float MaxMotorTorque
@@ -300,14 +260,16 @@ public sealed class HingeJoint2D : Joint2D
         set
         {
             field = MathF.Max(value, 0f);
-            (Native as RevoluteJoint)?.MaxMotorTorque = field;
+            Hinge?.MaxMotorTorque = field;
         }
     } = 10000f;
 
     /// <summary>The turn of the own body against the other's since the joint took hold, in degrees.</summary>
-    public float JointAngle => Native is RevoluteJoint hinge ? hinge.JointAngle * Maths.RadToDeg : 0f;
+    public float JointAngle => Hinge is { } hinge ? hinge.JointAngle * Maths.RadToDeg : 0f;
 
-    public float JointSpeed => Native is RevoluteJoint hinge ? hinge.JointSpeed * Maths.RadToDeg : 0f;
+    public float JointSpeed => Hinge is { } hinge ? hinge.JointSpeed * Maths.RadToDeg : 0f;
+
+    private RevoluteJoint? Hinge => Native as RevoluteJoint;
 
     private protected override Joint Make(AetherBody own, AetherBody other, Vector2 ownAnchor, Vector2 otherAnchor)
     {
@@ -319,12 +281,12 @@ public sealed class HingeJoint2D : Joint2D
             MotorSpeed = MotorSpeed * Maths.DegToRad,
             MaxMotorTorque = MaxMotorTorque,
         };
-        hinge.SetLimits(MathF.Min(LowerAngle, UpperAngle) * Maths.DegToRad,
-            MathF.Max(LowerAngle, UpperAngle) * Maths.DegToRad);
+        ApplyLimits(hinge);
         return hinge;
     }
 
-    private void ApplyLimits() => (Native as RevoluteJoint)?.SetLimits(
+    /// <summary>Gives the physics' joint the two angles, the smaller as its lower limit.</summary>
+    private void ApplyLimits(RevoluteJoint? hinge) => hinge?.SetLimits(
         MathF.Min(LowerAngle, UpperAngle) * Maths.DegToRad, MathF.Max(LowerAngle, UpperAngle) * Maths.DegToRad);
 }
 

@@ -35,27 +35,8 @@ public sealed partial class PhysicsWorld2D
     public RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Engine.Layers.Everything,
         bool skipStartInside = false)
     {
-        if (!skipStartInside)
-            return Raycast(start, end - start, (end - start).Length, layerMask);
-
-        var (direction, reach) = ((end - start).Normalized, (end - start).Length);
-        RayHit2D? best = null;
-        foreach (var collider in _colliders)
-        {
-            if (!InMask(collider, layerMask) || collider.DistanceAlong(start, Vector2.Zero) == 0f)
-                continue;
-
-            var along = collider.DistanceAlong(start, direction);
-            if (!float.IsFinite(along) || along > reach)
-                continue;
-
-            var point = start + direction * along;
-            var hit = new RayHit2D(collider, point, along, NormalAt(collider, point, direction));
-            if (best is not { } known || Before(hit, known))
-                best = hit;
-        }
-
-        return best;
+        var hit = _oneHit.AsSpan();
+        return CastRay(start, end - start, (end - start).Length, layerMask, hit, skipStartInside) > 0 ? hit[0] : null;
     }
 
     /// <summary>The first collider that a disc meets as it moves along a direction; one that it starts over is hit at 0.</summary>
@@ -85,7 +66,7 @@ public sealed partial class PhysicsWorld2D
         foreach (var collider in _colliders)
         {
             if (InMask(collider, layerMask) && collider.DistanceAlong(point, Vector2.Zero) == 0f)
-                count = InsertByDepth(results, count, collider);
+                count = Insert(results.AsSpan(), count, collider, InFront);
         }
 
         return count;
@@ -107,20 +88,22 @@ public sealed partial class PhysicsWorld2D
         foreach (var collider in _colliders)
         {
             if (InMask(collider, layerMask) && SweepCircle(collider, center, radius, Vector2.Zero, out _) == 0f)
-                count = InsertByDepth(results, count, collider);
+                count = Insert(results.AsSpan(), count, collider, InFront);
         }
 
         return count;
     }
 
-    private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results)
+    private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results,
+        bool skipStartInside = false)
     {
         FollowTransforms();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)
         {
-            if (!InMask(collider, layerMask))
+            if (!InMask(collider, layerMask)
+                || (skipStartInside && collider.DistanceAlong(origin, Vector2.Zero) == 0f))
                 continue;
 
             var along = collider.DistanceAlong(origin, direction);
@@ -128,7 +111,8 @@ public sealed partial class PhysicsWorld2D
                 continue;
 
             var point = origin + direction * along;
-            count = Insert(results, count, new RayHit2D(collider, point, along, NormalAt(collider, point, direction)));
+            var hit = new RayHit2D(collider, point, along, NormalAt(collider, point, direction));
+            count = Insert(results, count, hit, Before);
         }
 
         return count;
@@ -150,7 +134,7 @@ public sealed partial class PhysicsWorld2D
                 continue;
 
             var point = origin + direction * along - normal * radius;
-            count = Insert(results, count, new RayHit2D(collider, point, along, normal));
+            count = Insert(results, count, new RayHit2D(collider, point, along, normal), Before);
         }
 
         return count;
@@ -159,37 +143,27 @@ public sealed partial class PhysicsWorld2D
     private static bool InMask(Collider2D collider, int layerMask) =>
         (layerMask >> collider.SceneObject.Layer & 1) != 0;
 
-    /// <summary>Puts a hit in its place among the nearest ones; the farthest drops out of a full buffer.</summary>
-    private static int Insert(Span<RayHit2D> hits, int count, RayHit2D hit)
+    /// <summary>
+    /// Puts an item in its place in a buffer kept in order, first the items that come <paramref name="before"/> the
+    /// others; the last drops out of a full buffer. Returns the new count.
+    /// </summary>
+    private static int Insert<T>(Span<T> items, int count, T item, Func<T, T, bool> before)
     {
         var place = count;
-        while (place > 0 && Before(hit, hits[place - 1]))
+        while (place > 0 && before(item, items[place - 1]))
             place--;
-        if (place >= hits.Length)
+        if (place >= items.Length)
             return count;
 
-        var kept = Math.Min(count, hits.Length - 1);
+        var kept = Math.Min(count, items.Length - 1);
         for (var i = kept; i > place; i--)
-            hits[i] = hits[i - 1];
-        hits[place] = hit;
+            items[i] = items[i - 1];
+        items[place] = item;
         return kept + 1;
     }
 
-    private static int InsertByDepth(Collider2D[] colliders, int count, Collider2D collider)
-    {
-        var z = collider.Transform.Position.Z;
-        var place = count;
-        while (place > 0 && z < colliders[place - 1].Transform.Position.Z)
-            place--;
-        if (place >= colliders.Length)
-            return count;
-
-        var kept = Math.Min(count, colliders.Length - 1);
-        for (var i = kept; i > place; i--)
-            colliders[i] = colliders[i - 1];
-        colliders[place] = collider;
-        return kept + 1;
-    }
+    private static bool InFront(Collider2D collider, Collider2D other) =>
+        collider.Transform.Position.Z < other.Transform.Position.Z;
 
     private static bool Before(RayHit2D hit, RayHit2D other) =>
         hit.Distance < other.Distance

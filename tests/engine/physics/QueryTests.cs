@@ -36,6 +36,20 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_line_from_inside_a_shape_meets_it_at_its_start_unless_told_to_look_past_it()
+    {
+        using var engine = new EngineFixture();
+        Box("own", x: 0f);
+        Box("ahead", x: 3f);
+        Box("beyond", x: 9f);
+
+        Assert.Equal("own", Physics2D.Linecast(Vector2.Zero, new(5f, 0f))?.Collider.Name);
+        var past = Physics2D.Linecast(Vector2.Zero, new(5f, 0f), skipStartInside: true);
+        Assert.Equal(("ahead", 2.5f), (past?.Collider.Name, past?.Distance ?? 0f));
+        Assert.Null(Physics2D.Linecast(new(4f, 0f), new(5f, 0f), skipStartInside: true));
+    }
+
+    [Fact]
     public void A_moving_disc_meets_a_shape_where_their_outlines_touch()
     {
         using var engine = new EngineFixture();

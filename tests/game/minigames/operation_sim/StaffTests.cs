@@ -173,4 +173,53 @@ public sealed class StaffTests
         staff.RemoveSayDialog();
         Assert.Null(staff.ShownText);
     }
+
+    [Theory]
+    [InlineData(-4.2f, 1)]
+    [InlineData(0f, 0)]
+    [InlineData(4.6f, -1)]
+    public void A_bubble_near_an_edge_of_the_view_slides_its_body_into_sight_and_keeps_its_tail_on_the_head(float x,
+        int way)
+    {
+        using var office = new OfficeFixture();
+        office.AllowErrors("[ class name ]");
+        var camera = new SceneObject { Tag = Camera.MainTag }.AddComponent<Camera>();
+        (camera.Orthographic, camera.OrthographicSize) = (true, 10f);
+        camera.Transform.Position = new(0f, 0f, -10f);
+        var bubble = new SceneObject("StaffTalk");
+        var canvas = new SceneObject("TalkCanvas", typeof(RectTransform)).Transform;
+        canvas.SetParent(bubble.Transform, keepWorldPlacement: false);
+        canvas.LocalScale = new(0.01f, 0.01f, 0.01f);
+        var rect = (RectTransform)canvas;
+        (rect.SizeDelta, rect.Pivot) = (new(320f, 120f), new(0.5f, 0f));
+        Part(rect, "Body");
+        Part(rect, "Text").SceneObject.AddComponent<Text>();
+        office.OfferAsset(StaffSpeech.TalkPath, bubble);
+        var staff = office.Staff("9", 1);
+        staff.Transform.Position = new(x, 0f, 0f);
+
+        staff.Say("hello", 0f);
+        office.Step(3);
+
+        var head = staff.Transform.Find("HeadPoint")!.Position;
+        var shown = staff.TalkObj!.Transform.Find("TalkCanvas")!;
+        Assert.InRange(Vector3.Distance(shown.Position, head), 0f, 0.01f);
+        var body = (RectTransform)shown.Find("Body")!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        body.GetWorldCorners(corners);
+        var half = camera.OrthographicSize * camera.Aspect;
+        Assert.InRange(corners[0].X, -half, half);
+        Assert.InRange(corners[2].X, -half, half);
+        Assert.Equal(way, MathF.Sign(body.AnchoredPosition.X));
+        Assert.Equal(body.AnchoredPosition.X, ((RectTransform)shown.Find("Text")!).AnchoredPosition.X);
+    }
+
+    /// <summary>A part of a bubble that fills its width.</summary>
+    private static RectTransform Part(RectTransform canvas, string name)
+    {
+        var part = (RectTransform)new SceneObject(name, typeof(RectTransform)).Transform;
+        part.SetParent(canvas, keepWorldPlacement: false);
+        (part.AnchorMin, part.AnchorMax, part.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        return part;
+    }
 }

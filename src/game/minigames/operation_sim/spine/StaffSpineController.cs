@@ -20,7 +20,7 @@ public enum StaffStateEnum2d
 /// while it works.
 /// </summary>
 [LuaExposed]
-public sealed class StaffSpineController : Component
+public sealed class StaffSpineController : Component, ILaneWalker
 {
     public const float FigureScale = 0.35f;
     public const float TouchInterval = 0.5f;
@@ -109,23 +109,9 @@ public sealed class StaffSpineController : Component
         SetSeparator(false);
     }
 
-    public void RandStartPoint()
-    {
-        _lastSimPoint = SimLineManager.Get().GetMovePointRand(FloorNum);
-        if (_lastSimPoint is null || GetNext() is not { } next)
-            return;
-        var start = _lastSimPoint.GetNextMovePoint(next);
-        var end = next.GetLastMovePoint(_lastSimPoint);
-        Transform.Position = start + (end - start) * Rng.Value;
-    }
+    public void RandStartPoint() => LaneStep.PlaceOnRandomLane(this, FloorNum);
 
-    public SimPoint? GetNext()
-    {
-        _destination = SimLineManager.Get().GetMovePointRand(FloorNum, _lastSimPoint);
-        if (_destination is { IsAssist: true } assist && _lastSimPoint is not null)
-            assist.LasePos = assist.NextPoints.IndexOf(_lastSimPoint);
-        return _destination;
-    }
+    public SimPoint? GetNext() => LaneStep.PickNext(this, FloorNum);
 
     public void MoveDir(Vector3 pos) => Transform.Position += pos;
 

@@ -93,8 +93,6 @@ public sealed class StaffEnter2d : StaffStateBase2d
 /// <summary>Walks the graph like an animator staff but never waits: it marks the nodes it passes and goes on.</summary>
 public sealed class StaffMove2d : StaffStateBase2d
 {
-    private const int NestingLimit = 10;
-
     public bool _startRun;
     public float _speed = 0.5f;
     public int cout;
@@ -144,49 +142,19 @@ public sealed class StaffMove2d : StaffStateBase2d
         ctrl.MoveDir(move);
     }
 
+    /// <summary>
+    /// Where a step of length <paramref name="s"/> from a point takes the staff along its lanes: it never waits at a
+    /// node, and marks each one it passes with its id.
+    /// </summary>
     private Vector3 GetNextPoint(StaffSpineController ctrl, Vector3 from, float s)
     {
-        if (++cout >= NestingLimit)
-        {
-            EngineConsole.Error("[GetNextPoint]CurPoint " + ctrl.LastSimPoint?.Name + " NextPoint" + ctrl.Destination?.Name);
-            EngineConsole.Error(new string('-', 68));
-            _startRun = false;
-            return Vector3.Zero;
-        }
-
-        var (last, ahead) = (ctrl.LastSimPoint!, ctrl.Destination!);
-        var end = ahead.GetLastMovePoint(last);
-        var a = StaffRunBase.GetMagnitude(from, end);
-        Vector3 direction;
-        if (s > a)
+        var next = LaneStep.Take(ctrl, from, s, ref cout, ahead =>
         {
             ahead.OccupyId = ctrl.GetStaffIdStr();
-            ctrl.LastSimPoint = ahead;
-            if (GetNext(ctrl) is null)
-                return end;
-            ctrl.MoveNextState = false;
-            return GetNextPoint(ctrl, end, s - a);
-        }
-
-        if (ctrl.MoveNextState)
-        {
-            direction = end - from;
-        }
-        else
-        {
-            var start = last.GetNextMovePoint(ahead);
-            var e = StaffRunBase.GetMagnitude(from, start);
-            if (s > e)
-            {
-                ctrl.MoveNextState = true;
-                return GetNextPoint(ctrl, start, s - e);
-            }
-
-            direction = start - ctrl.Transform.Position;
-        }
-
-        var flat = MathF.Sqrt(direction.X * direction.X + direction.Y * direction.Y);
-        return flat < 1e-12f ? from : from + direction * (s / flat);
+            return true;
+        }, () => GetNext(ctrl));
+        _startRun &= next is not null;
+        return next ?? Vector3.Zero;
     }
 }
 

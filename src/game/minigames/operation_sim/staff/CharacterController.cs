@@ -7,7 +7,7 @@ namespace OperationSim;
 /// place, its speech bubble and the display operations that the states and the scripts call.
 /// </summary>
 [LuaExposed]
-public sealed class CharacterController : Component
+public sealed class CharacterController : Component, ILaneWalker
 {
     /// <summary>The model's facing before any yaw, as Euler angles.</summary>
     public static readonly Vector3 BaseEuler = new(23.283f, -182.255f, -0.895f);
@@ -139,25 +139,10 @@ public sealed class CharacterController : Component
     }
 
     /// <summary>Picks a neighbour of the node left as the next destination.</summary>
-    public SimPoint? GetNext()
-    {
-        _destination = SimLineManager.Get().GetMovePointRand(Data.FloorNum, _lastSimPoint);
-        if (_destination is { IsAssist: true } assist && _lastSimPoint is not null)
-            assist.LasePos = assist.NextPoints.IndexOf(_lastSimPoint);
-        return _destination;
-    }
+    public SimPoint? GetNext() => LaneStep.PickNext(this, Data.FloorNum);
 
     /// <summary>Puts the staff at a random point of a random lane of its floor.</summary>
-    public void RandStartPoint()
-    {
-        _lastSimPoint = SimLineManager.Get().GetMovePointRand(FloorNum);
-        if (_lastSimPoint is null || GetNext() is not { } next)
-            return;
-
-        var start = _lastSimPoint.GetNextMovePoint(next);
-        var end = next.GetLastMovePoint(_lastSimPoint);
-        Transform.Position = start + (end - start) * Rng.Value;
-    }
+    public void RandStartPoint() => LaneStep.PlaceOnRandomLane(this, FloorNum);
 
     /// <summary>The model's facing for a direction on the screen, bending the isometric grid's axes to 45 and 135 degrees.</summary>
     public Quaternion LookAt(Vector2 look)

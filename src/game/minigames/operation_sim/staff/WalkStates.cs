@@ -10,7 +10,6 @@ namespace OperationSim;
 public abstract class StaffRunBase : StaffStateBase
 {
     public const float GiveUpSeconds = 10f;
-    private const int NestingLimit = 10;
 
     public bool _startRun;
     public float _speed = 0.5f;
@@ -115,54 +114,24 @@ public abstract class StaffRunBase : StaffStateBase
         ctrl.DirQuaternion = target;
     }
 
-    /// <summary>Where a step of length <paramref name="s"/> from a point takes the staff along its lanes.</summary>
+    /// <summary>
+    /// Where a step of length <paramref name="s"/> from a point takes the staff along its lanes: it enters a node only
+    /// when no other staff holds it, and holds it from then on.
+    /// </summary>
     public Vector3 GetNextPoint(CharacterController ctrl, Vector3 from, float s)
     {
-        if (++cout >= NestingLimit)
-        {
-            EngineConsole.Error("[GetNextPoint]CurPoint " + ctrl.LastSimPoint?.Name + " NextPoint" + ctrl.Destination?.Name);
-            EngineConsole.Error(new string('-', 68));
-            _startRun = false;
-            return Vector3.Zero;
-        }
+        var next = LaneStep.Take(ctrl, from, s, ref cout, ahead => Hold(ctrl, ahead), () => GetNext(ctrl));
+        _startRun &= next is not null;
+        return next ?? Vector3.Zero;
+    }
 
-        var (last, ahead) = (ctrl.LastSimPoint!, ctrl.Destination!);
-        var end = ahead.GetLastMovePoint(last);
-        var a = GetMagnitude(from, end);
-        Vector3 direction;
-        if (s > a)
-        {
-            var id = ctrl.Data.UID;
-            if (ahead.OccupyId.Length > 0 && ahead.OccupyId != id)
-                return Vector3.Zero;
-
-            ahead.OccupyId = id;
-            ctrl.LastSimPoint = ahead;
-            if (GetNext(ctrl) is null)
-                return end;
-            ctrl.MoveNextState = false;
-            return GetNextPoint(ctrl, end, s - a);
-        }
-
-        if (ctrl.MoveNextState)
-        {
-            direction = end - from;
-        }
-        else
-        {
-            var start = last.GetNextMovePoint(ahead);
-            var e = GetMagnitude(from, start);
-            if (s > e)
-            {
-                ctrl.MoveNextState = true;
-                return GetNextPoint(ctrl, start, s - e);
-            }
-
-            direction = start - ctrl.Transform.Position;
-        }
-
-        var flat = MathF.Sqrt(direction.X * direction.X + direction.Y * direction.Y);
-        return flat < 1e-12f ? from : from + direction * (s / flat);
+    private static bool Hold(CharacterController ctrl, SimPoint ahead)
+    {
+        var id = ctrl.Data.UID;
+        if (ahead.OccupyId.Length > 0 && ahead.OccupyId != id)
+            return false;
+        ahead.OccupyId = id;
+        return true;
     }
 
     /// <summary>Whether a staff walks ahead on the same lane in the same direction, close enough to bump into.</summary>

@@ -1,9 +1,12 @@
 namespace OperationSim;
 
-/// <summary>The 3D display's wanderer: its own pair of nodes, no reservations, a wait or a sidestep at a staff ahead.</summary>
-public sealed class StaffRun1 : StaffStateBase
+/// <summary>
+/// What the two wanderers share: their own pair of nodes and lane flag, kept apart from the controller's, and the
+/// encouragement marks that nothing fills.
+/// </summary>
+public abstract class StaffWanderBase : StaffStateBase
 {
-    private const float Step = 0.005f;
+    protected const float Step = 0.005f;
 
     public bool _startRun;
     public float _speed = 0.5f;
@@ -15,6 +18,22 @@ public sealed class StaffRun1 : StaffStateBase
     public bool _startEncourage;
     public List<Vector3> _bPoints = [];
 
+    public override void OnExit(CharacterController ctrl, StaffStateBase? nextState) => ctrl.MoveNextState = true;
+
+    public static Vector3 RotationMatrix(Vector3 v, float angle) => UtilVector.RotationMatrix(v, angle);
+
+    public void CheckBPoint()
+    {
+    }
+
+    public void OnEncourgae()
+    {
+    }
+}
+
+/// <summary>The 3D display's wanderer: its own pair of nodes, no reservations, a wait or a sidestep at a staff ahead.</summary>
+public sealed class StaffRun1 : StaffWanderBase
+{
     public override void OnEnter(CharacterController ctrl, StaffStateBase? previousState, object? parameter)
     {
         if (!SimLineManager.Has())
@@ -32,8 +51,6 @@ public sealed class StaffRun1 : StaffStateBase
         StaffAnimations.Play(ctrl, "run");
         _startRun = true;
     }
-
-    public override void OnExit(CharacterController ctrl, StaffStateBase? nextState) => ctrl.MoveNextState = true;
 
     public override void Execute(CharacterController ctrl, float delta)
     {
@@ -75,16 +92,6 @@ public sealed class StaffRun1 : StaffStateBase
         Avoid(ctrl, step);
     }
 
-    public static Vector3 RotationMatrix(Vector3 v, float angle) => UtilVector.RotationMatrix(v, angle);
-
-    public void CheckBPoint()
-    {
-    }
-
-    public void OnEncourgae()
-    {
-    }
-
     private void Advance(CharacterController ctrl)
     {
         _curPoint = _nextPoint;
@@ -119,20 +126,8 @@ public sealed class StaffRun1 : StaffStateBase
 }
 
 /// <summary>A plain isometric wanderer: no reservations, no avoidance, facing chosen from the lane's direction.</summary>
-public sealed class StaffRun2 : StaffStateBase
+public sealed class StaffRun2 : StaffWanderBase
 {
-    private const float Step = 0.005f;
-
-    public bool _startRun;
-    public float _speed = 0.5f;
-    public SimPoint? _curPoint;
-    public SimPoint? _nextPoint;
-    public int _hitCount;
-    public float _stopTime;
-    public bool _moveNextState = true;
-    public bool _startEncourage;
-    public List<Vector3> _bPoints = [];
-
     public override void OnEnter(CharacterController ctrl, StaffStateBase? previousState, object? parameter)
     {
         if (!SimLineManager.Has())
@@ -152,8 +147,6 @@ public sealed class StaffRun2 : StaffStateBase
         ChooseAnimation(ctrl);
         _startRun = true;
     }
-
-    public override void OnExit(CharacterController ctrl, StaffStateBase? nextState) => ctrl.MoveNextState = true;
 
     public override void Execute(CharacterController ctrl, float delta)
     {
@@ -179,16 +172,6 @@ public sealed class StaffRun2 : StaffStateBase
         _nextPoint = SimLineManager.Get().GetMovePointRand(ctrl.Data.FloorNum, _curPoint);
         _moveNextState = false;
         ChooseAnimation(ctrl);
-    }
-
-    public static Vector3 RotationMatrix(Vector3 v, float angle) => UtilVector.RotationMatrix(v, angle);
-
-    public void CheckBPoint()
-    {
-    }
-
-    public void OnEncourgae()
-    {
     }
 
     private void ChooseAnimation(CharacterController ctrl)

@@ -12,23 +12,21 @@ public sealed class HomeWindow : Window
     /// <summary>The scene that every switch keeps: the one the game started in.</summary>
     private const int StayingScene = 0;
 
-    private Button? storyBtn;
-    private Button? companyBtn;
-    private Button? mobilePhoneBtn;
-    private Button? cardBtn;
-    private Button? exitBtn;
-    private Button? marketBtn;
-    private Button? activityBtn;
+    /// <summary>Each button of the window with what a click on it does; a button the window lacks is null.</summary>
+    private (Button? Button, Action OnClick)[] links = [];
 
     public override void Initialize()
     {
-        storyBtn = Find(DRPath + "StoryButton");
-        companyBtn = Find(DRPath + "CompanyButton");
-        mobilePhoneBtn = Find(DRPath + "MobilePhoneButton");
-        cardBtn = Find(DRPath + "CardButton");
-        exitBtn = Find(DRPath + "ExitButton");
-        marketBtn = Find(URTPath + "market");
-        activityBtn = Find(URTPath + "activity");
+        links =
+        [
+            (Find(DRPath + "StoryButton"), OpenStory),
+            (Find(DRPath + "CompanyButton"), OpenCompany),
+            (Find(DRPath + "MobilePhoneButton"), OpenMobilePhone),
+            (Find(DRPath + "CardButton"), OpenCard),
+            (Find(DRPath + "ExitButton"), Exit),
+            (Find(URTPath + "market"), OpenMarket),
+            (Find(URTPath + "activity"), OpenActivity),
+        ];
         base.Initialize();
     }
 
@@ -74,24 +72,14 @@ public sealed class HomeWindow : Window
 
     protected override void OnOpened()
     {
-        storyBtn?.OnClick.AddListener(OpenStory);
-        companyBtn?.OnClick.AddListener(OpenCompany);
-        mobilePhoneBtn?.OnClick.AddListener(OpenMobilePhone);
-        cardBtn?.OnClick.AddListener(OpenCard);
-        exitBtn?.OnClick.AddListener(Exit);
-        marketBtn?.OnClick.AddListener(OpenMarket);
-        activityBtn?.OnClick.AddListener(OpenActivity);
+        foreach (var (button, onClick) in links)
+            button?.OnClick.AddListener(onClick);
     }
 
     protected override void OnClosed()
     {
-        storyBtn?.OnClick.RemoveListener(OpenStory);
-        companyBtn?.OnClick.RemoveListener(OpenCompany);
-        mobilePhoneBtn?.OnClick.RemoveListener(OpenMobilePhone);
-        cardBtn?.OnClick.RemoveListener(OpenCard);
-        exitBtn?.OnClick.RemoveListener(Exit);
-        marketBtn?.OnClick.RemoveListener(OpenMarket);
-        activityBtn?.OnClick.RemoveListener(OpenActivity);
+        foreach (var (button, onClick) in links)
+            button?.OnClick.RemoveListener(onClick);
     }
 
     private Button? Find(string path) => TransformExtension.FindComponent<Button>(Transform, path);

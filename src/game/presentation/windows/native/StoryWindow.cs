@@ -2,16 +2,14 @@ using KestruneEngine;
 
 namespace Ombrel;
 
-/// <summary>The story screen's native window, with a way back home.</summary>
-public sealed class StoryWindow : Window
+/// <summary>A native window whose back button closes it and opens the home window.</summary>
+public abstract class WindowWithWayHome : Window
 {
-    private const string path = "Panel/Background/";
-
     private Button? backButton;
 
     public override void Initialize()
     {
-        backButton = TransformExtension.FindComponent<Button>(Transform, path + "Up/BackButton");
+        backButton = TransformExtension.FindComponent<Button>(Transform, "Panel/Background/Up/BackButton");
         base.Initialize();
     }
 
@@ -25,30 +23,12 @@ public sealed class StoryWindow : Window
         Close();
     }
 }
+
+/// <summary>The story screen's native window, with a way back home.</summary>
+public sealed class StoryWindow : WindowWithWayHome;
 
 /// <summary>The card screen's native window, with a way back home.</summary>
-public sealed class CardWindow : Window
-{
-    private const string path = "Panel/Background/";
-
-    private Button? backButton;
-
-    public override void Initialize()
-    {
-        backButton = TransformExtension.FindComponent<Button>(Transform, path + "Up/BackButton");
-        base.Initialize();
-    }
-
-    protected override void OnOpened() => backButton?.OnClick.AddListener(ReturnHomeWindow);
-
-    protected override void OnClosed() => backButton?.OnClick.RemoveListener(ReturnHomeWindow);
-
-    private void ReturnHomeWindow()
-    {
-        WindowManager.Get().Open("HomeWindow");
-        Close();
-    }
-}
+public sealed class CardWindow : WindowWithWayHome;
 
 /// <summary>A card's property window; all it shows is authored.</summary>
 public sealed class CardPropertyWindow : Window;
