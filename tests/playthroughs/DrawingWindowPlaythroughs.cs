@@ -17,8 +17,7 @@ public sealed class DrawingWindowPlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
+        player.ComeToMenu();
         StoryRoad.Tap(player, GalleryTile);
         player.Wait(1f);
         StillDrag(game, new(540, 300), new(540, 300 + Raise));
