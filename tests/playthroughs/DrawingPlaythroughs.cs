@@ -64,6 +64,25 @@ public sealed class DrawingPlaythroughs
     }
 
     [Fact]
+    public void The_quay_leans_in_perspective_and_the_forked_route_lights_up_blue()
+    {
+        using var game = GameFixture.AtPage("RoutePage");
+        game.Run(0.3f);
+        var picture = game.Find<RawImage>("Perspective/Stage/Picture");
+        Assert.Equal(144, picture.MeshOf().Vertices.Length);
+        var fork = game.PointOn("Map/Line/Fork");
+        var (onTheLine, paper) = (game.Pixel(fork + new Vector2(-40f, 0f)), game.Pixel(fork + new Vector2(-40f, 40f)));
+        Assert.NotEqual(paper, onTheLine);
+
+        game.Tap("RoutePage/Body/Route/Stage/Light");
+        game.Run(0.2f);
+        game.Screenshot("gallery-route");
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)game.Find<UILine>("Map/Line").Color);
+        var lit = game.Pixel(fork + new Vector2(-40f, 0f));
+        Assert.True(lit.B > 150 && lit.R < 80, $"The route is {lit} once lit.");
+    }
+
+    [Fact]
     public void The_x_ray_pulses_the_warp_and_the_dissolve_play_and_one_slider_fills_three_shapes()
     {
         using var game = GameFixture.AtPage("EffectsPage");
@@ -119,7 +138,14 @@ public sealed class DrawingPlaythroughs
         game.Tap("TouchPage/Body/Resume");
         Assert.Equal(1f, front.SimulationSpeed);
 
-        game.Click(game.PointOn("Depth/Stage", x: 0.2f, y: 0.8f));
+        var tap = game.PointOn("Depth/Stage", x: 0.2f, y: 0.8f);
+        var around = new Rect(tap.X - 80f, tap.Y - 80f, 160f, 160f);
+        int Amber() => game.Pixels(around).Count(pixel => pixel is { R: > 200, G: > 130, B: < 120 });
+        var calm = Amber();
+        game.Click(tap);
+        game.Run(0.1f);
+        game.Screenshot("gallery-touch-sparks");
+        Assert.True(Amber() > calm + 20, "The tap shows no sparks.");
         game.Drag(game.PointOn("Depth/Stage", x: 0.1f, y: 0.2f), game.PointOn("Depth/Stage", x: 0.9f, y: 0.3f), frames: 14);
         // Every tap sparks, on buttons too; those of the drag come every sixth move.
         Assert.InRange(game.Find("PointerEffect").Transform.ChildCount, 3, 6);
@@ -144,12 +170,29 @@ public sealed class DrawingPlaythroughs
         using var game = GameFixture.AtPage("ShapesPage");
         game.Run(0.2f);
         game.Screenshot("gallery-shapes-dusk");
+        var wiped = game.Find<Text>("Texts/Stage/Wiped");
+        Assert.Contains(wiped.MeshOf().Vertices, vertex => vertex.Color.A == 0);
+        game.RunUntil(() => wiped.MeshOf().Vertices.All(vertex => vertex.Color.A > 0), what: "the whole text");
         var sky = game.PointOn("Sky/Stage", y: 0.9f);
         var dusk = game.Pixel(sky);
         game.Run(3.2f);
         game.Screenshot("gallery-shapes");
         Assert.NotEqual(dusk, game.Pixel(sky));
-        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Values").sides);
+        Assert.Equal(5, game.Find<UIPolygon>("Radar/Stage/Outline").sides);
+
+        var radar = game.Find<RadarTalent>("Radar/Stage/Values");
+        var outline = game.Find<UIPolygon>("Radar/Stage/Outline");
+        var before = radar.values.ToArray();
+        foreach (var _ in Enumerable.Range(0, 6))
+        {
+            game.Tap("ShapesPage/Body/Radar/Stage/Animate");
+            game.Run(0.5f);
+        }
+
+        game.Screenshot("gallery-shapes-spokes");
+        Assert.Equal(1, radar.TestIndex);
+        Assert.NotEqual(before, radar.values);
+        Assert.Equal(radar.values, outline.VerticesDistances[..5]);
 
         game.Tap("ShapesPage/Body/Radar/Stage/Cover");
         game.Run(0.2f);

@@ -15,6 +15,7 @@ return {
   "ParticlesPage",
   "ChartsPage",
   "ShapesPage",
+  "RoutePage",
   "EffectsPage",
   "ShadowPage",
   "TouchPage",

@@ -141,6 +141,28 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal((5f, false), (_gauge.Value, player.IsPlaying));
     }
 
+    [Fact]
+    public void A_clip_that_drives_a_mesh_effect_rebuilds_its_graphic_while_it_plays()
+    {
+        var box = Widgets.NewCanvas().Box(new(0f, 0f, 100f, 100f));
+        var shift = box.With<Shift>();
+        var player = box.With<ClipPlayer>();
+        player.AddClip(new()
+        {
+            Name = "slide",
+            Channels = [new() { Member = "Shift.Offset", Keys = new() { [0] = "0", [1] = "40" } }],
+        });
+        _engine.Step();
+        var left = box.MeshOf().Vertices[0].Position.X;
+
+        player.Play("slide");
+        _engine.Run(0.5f);
+        var middle = box.MeshOf().Vertices[0].Position.X - left;
+        _engine.Run(0.6f);
+        Assert.InRange(middle, 18f, 22f);
+        Assert.Equal(40f, box.MeshOf().Vertices[0].Position.X - left, 0.01f);
+    }
+
     private static AnimationClip Ramp(float from, float to) => new()
     {
         Name = "ramp",
@@ -151,6 +173,18 @@ public sealed class AnimatorTests : IDisposable
 
     private void Run(AnimatorParameter[] parameters, params AnimatorState[] states) =>
         _animator.Controller = new() { Parameters = parameters, Layers = [new() { States = states }] };
+
+    /// <summary>Moves the mesh to the right by its offset.</summary>
+    private sealed class Shift : MeshEffect
+    {
+        public float Offset;
+
+        public override void ModifyMesh(VertexHelper mesh)
+        {
+            foreach (ref var vertex in mesh.Vertices)
+                vertex.Position.X += Offset;
+        }
+    }
 
     private sealed class Gauge : Component
     {

@@ -9,9 +9,15 @@ local TouchPage = require("Gallery.Page"):extend {
 }
 
 function TouchPage:onOpen()
+  -- The game's own pointer effect, which lives in the UI root, shows this page's label while a finger is down.
   local pointer = Host.PointerEffect.Default
+  pointer.followTarget = self:find("Body/Depth/Touching")
+  self:show("Body/Depth/Touching", false)
   pointer.showTouchDragging = true
-  self:whenClosed(function() pointer.showTouchDragging = false end)
+  self:whenClosed(function()
+    pointer.showTouchDragging = false
+    pointer.followTarget = nil
+  end)
 
   local particles = self:find("Body/Depth/Stage", Host.ParticleSystemControl)
   self:onClick("Body/Pause", function() particles:Pause() end)

@@ -53,7 +53,13 @@ internal sealed class Pose(Transform root)
             var (isDriven, wasDriven) = (slot.IsDriven, slot.WasDriven);
             (slot.IsDriven, slot.WasDriven) = (false, isDriven);
             if ((isDriven || (wasDriven && restoreReleased)) && slot.Member.Owner.IsAlive())
+            {
                 slot.Member.Accessor.Write(slot.Member.Owner, isDriven ? slot.Value : slot.Rest);
+
+                // An effect's numbers shape its graphic's mesh, which would otherwise stay as it was built.
+                if (slot.Member.Owner is MeshEffect effect)
+                    effect.Graphic?.SetVerticesDirty();
+            }
         }
     }
 

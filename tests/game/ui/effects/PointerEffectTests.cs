@@ -40,7 +40,7 @@ public sealed class PointerEffectTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_spawns_one_effect_at_the_pointer_which_is_gone_after_its_duration()
+    public void A_tap_spawns_one_effect_at_the_pointer_on_the_plane_of_the_ui_which_is_gone_after_its_duration()
     {
         _engine.Click(new(300f, 400f));
 
@@ -48,6 +48,8 @@ public sealed class PointerEffectTests : IDisposable
         Assert.Equal(new Vector3(300f, 400f, 5f), _pointer.worldPos);
         Assert.Equal(300f, spark.Transform.Position.X, 2);
         Assert.Equal(400f, spark.Transform.Position.Y, 2);
+        // Not at the camera's own depth, where nothing it draws is seen.
+        Assert.Equal(5f, spark.Transform.Position.Z, 2);
         _engine.Run(0.6f);
         Assert.Equal(0, Sparks);
     }

@@ -16,4 +16,11 @@ public sealed class DungeonLine : Component
             line.Color = new(0f, 0f, 1f, 1f);
     }
 
+    /// <summary>Guides between consecutive <see cref="transList"/> entries, for a scene editor.</summary>
+    /// <remarks>
+    /// Scripts may call it as they would in an editor, so it is here; the game draws no guides, and so does nothing.
+    /// </remarks>
+    public void OnDrawGizmos()
+    {
+    }
 }

@@ -1,8 +1,13 @@
+using System.Globalization;
+
 public sealed partial class ImageOutline
 {
     /// <summary>An unbounded stack of reusable objects, told when one leaves or comes back.</summary>
     public sealed class CSObjectPool<T>(Action<T>? onPop, Action<T>? onPush) where T : class, new()
     {
+        private const string AlreadyPooled =
+            "CSObjectPool error. Trying to push object that is already in the pool, obj = {0}";
+
         private readonly Stack<T> m_ObjStack = new();
         private readonly Action<T>? m_OnPop = onPop;
         private readonly Action<T>? m_OnPush = onPush;
@@ -24,7 +29,7 @@ public sealed partial class ImageOutline
 
             if (m_ObjStack.Count > 0 && ReferenceEquals(m_ObjStack.Peek(), obj))
             {
-                EngineConsole.Error($"CSObjectPool error. Trying to push object that is already in the pool, obj = {obj}");
+                EngineConsole.Error(string.Format(CultureInfo.InvariantCulture, AlreadyPooled, obj));
                 return;
             }
 

@@ -90,8 +90,15 @@ public sealed class PointerEffect : TouchModel
         var pointer = Input.MousePosition;
         worldPos = new Vector3(pointer.X, pointer.Y, rootZ);
         var copy = Instantiate(particle, Transform, keepWorldPlacement: true);
+
+        // The root's z is a depth in the world, and the camera counts depth from itself: a camera that stands back
+        // from the root would otherwise put the effect in its own plane, where nothing is drawn.
         if (UICamera.IsAlive())
-            copy.Transform.Position = UICamera.ScreenToWorldPoint(worldPos);
+        {
+            var depth = rootZ - UICamera.Transform.Position.Z;
+            copy.Transform.Position = UICamera.ScreenToWorldPoint(worldPos with { Z = depth });
+        }
+
         Destroy(copy.SceneObject, particle.Duration);
     }
 

@@ -1,0 +1,143 @@
+using SkiaSharp;
+
+namespace Ombrel.Playthroughs;
+
+public sealed class DrawingWindowPlaythroughs
+{
+    private static readonly Vector2 GalleryTile = new(540, 519);
+    private static readonly Vector2 Back = new(112, 1808);
+
+    // With the list raised by this much, the rows from the shapes page on stand one below the other from here.
+    private const float Raise = 1400f;
+    private static readonly Vector2 ShapesRow = new(540, 1092);
+    private static readonly Vector2 RowStep = new(0, -192);
+
+    [Fact]
+    public void In_the_window_the_player_works_every_drawing_page_and_no_shader_draws_its_fallback()
+    {
+        using var player = new WindowPlayer();
+        var game = player.Game;
+        player.ComeToMenu();
+        StoryRoad.Tap(player, GalleryTile);
+        player.Wait(1f);
+        StillDrag(game, new(540, 300), new(540, 300 + Raise));
+        player.Wait(0.5f);
+        Look(game, "drawing-window-gallery");
+
+        Open(player, 0);
+        Look(game, "drawing-window-shapes");
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            StoryRoad.Tap(player, new(288, 156));
+            player.Wait(0.5f);
+        }
+
+        Look(game, "drawing-window-shapes-spokes");
+        StoryRoad.Tap(player, new(792, 156));
+        player.Wait(0.3f);
+        StoryRoad.Tap(player, Back);
+        player.Wait(0.5f);
+        Look(game, "drawing-window-shapes-covered");
+        StoryRoad.Tap(player, new(540, 660));
+        player.Wait(0.3f);
+        Close(player);
+
+        Open(player, 1);
+        Look(game, "drawing-window-route");
+        StoryRoad.Tap(player, new(540, 156));
+        player.Wait(0.3f);
+        using var lit = SKBitmap.Decode(Look(game, "drawing-window-route-lit"));
+        var route = lit.GetPixel(115, 798);
+        Assert.True(route.Blue > 150 && route.Red < 80, $"The route is {route} once lit.");
+        Close(player);
+
+        Open(player, 2);
+        StoryRoad.Tap(player, new(294, 1306));
+        player.Wait(0.7f);
+        Look(game, "drawing-window-effects");
+        StoryRoad.Tap(player, new(786, 1306));
+        StoryRoad.Tap(player, new(294, 840));
+        player.Wait(0.3f);
+        Look(game, "drawing-window-effects-warp");
+        player.Wait(1.5f);
+        Look(game, "drawing-window-effects-dissolving");
+        StillDrag(game, new(386, 138), new(970, 138));
+        player.Wait(1.5f);
+        Look(game, "drawing-window-effects-full");
+        Close(player);
+
+        Open(player, 3);
+        Look(game, "drawing-window-shadow");
+        StillDrag(game, new(574, 728), new(944, 728));
+        player.Wait(1.2f);
+        Look(game, "drawing-window-shadow-moved");
+        Close(player);
+
+        Open(player, 4);
+        StoryRoad.Tap(player, new(294, 908));
+        player.Wait(0.5f);
+        Look(game, "drawing-window-touch-paused");
+        StoryRoad.Tap(player, new(786, 908));
+        StoryRoad.Tap(player, new(180, 1350));
+        using (var sparks = SKBitmap.Decode(Look(game, "drawing-window-touch-sparks")))
+        {
+            var amber = Enumerable.Range(0, 100 * 100).Count(i =>
+                sparks.GetPixel(40 + i % 100, 235 + i / 100) is { Red: > 200, Green: > 130, Blue: < 120 });
+            Assert.True(amber > 5, "The tap shows no sparks.");
+        }
+
+        Press(game, new(160, 1100));
+        foreach (var step in Enumerable.Range(1, 12))
+            Move(game, Vector2.Lerp(new(160, 1100), new(940, 1250), step / 12f));
+        Look(game, "drawing-window-touch-dragging");
+        game.Do("mouseup", "1");
+        StoryRoad.Tap(player, new(786, 120));
+        player.Wait(0.5f);
+        Look(game, "drawing-window-touch-story-buttons");
+        StoryRoad.Tap(player, new(294, 120));
+        player.Wait(2f);
+        Look(game, "drawing-window-touch-loading");
+        Close(player);
+
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    private static void Open(WindowPlayer player, int row)
+    {
+        StoryRoad.Tap(player, ShapesRow + row * RowStep);
+        player.Wait(1.5f);
+    }
+
+    private static void Close(WindowPlayer player)
+    {
+        StoryRoad.Tap(player, Back);
+        player.Wait(1f);
+    }
+
+    /// <summary>Takes a screenshot, holds it to showing no shader's fallback colour, and returns its file.</summary>
+    private static string Look(WindowedGame game, string name)
+    {
+        var path = game.Screenshot(name);
+        using var window = SKBitmap.Decode(path);
+        var fallback = window.Pixels.Count(pixel => pixel is { Red: > 230, Green: < 40, Blue: > 230 });
+        Assert.True(fallback == 0, $"{name} shows {fallback} pixels of the fallback colour.");
+        return path;
+    }
+
+    /// <summary>Drags and holds still before letting go, so that a list stops where it was put.</summary>
+    private static void StillDrag(WindowedGame game, Vector2 from, Vector2 to)
+    {
+        Press(game, from);
+        foreach (var step in Enumerable.Range(1, 20))
+            Move(game, Vector2.Lerp(from, to, step / 20f));
+        game.Do("sleep", "0.6", "mouseup", "1");
+    }
+
+    private static string[] At(Vector2 point) =>
+        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
+
+    private static void Press(WindowedGame game, Vector2 point) =>
+        game.Do([.. At(point), "mousedown", "1", "sleep", "0.05"]);
+
+    private static void Move(WindowedGame game, Vector2 point) => game.Do([.. At(point), "sleep", "0.05"]);
+}
