@@ -9,7 +9,7 @@ public sealed class DrawingWindowPlaythroughs
 
     // With the list raised by this much, the rows from the shapes page on stand one below the other from here.
     private const float Raise = 1400f;
-    private static readonly Vector2 ShapesRow = new(540, 1092);
+    private static readonly Vector2 ShapesRow = new(540, 900);
     private static readonly Vector2 RowStep = new(0, -192);
 
     [Fact]
