@@ -10,6 +10,11 @@ public sealed class StoryWidgetPlaythroughs
 
     private static int Frame => StoryModule.Current!.GetCurFrame();
 
+    private static string Music =>
+        SceneObject.Find("StorySoundManager/BGMAudio")?.GetComponent<AudioSource>() is { IsPlaying: true, Clip: { } clip }
+            ? clip.Name
+            : "";
+
     [Fact]
     public void Each_card_holds_its_frame_until_the_player_does_what_it_says()
     {
@@ -106,7 +111,10 @@ public sealed class StoryWidgetPlaythroughs
         }
 
         Assert.Equal(1, Frame);
+        Assert.Equal("up_29", game.Find<Image>("Head/Up").Sprite!.Name);
         game.Run(2f);
+        Assert.True(game.Find<Animator>("Feed/cat").Enabled);
+        Assert.False(game.Find<Animator>("Feed/dance").Enabled);
         game.Screenshot("scene-feed");
         for (var swipe = 0; swipe < 8 && Frame == 1; swipe++)
         {
@@ -128,6 +136,70 @@ public sealed class StoryWidgetPlaythroughs
         game.Run(0.7f);
         game.Screenshot("scene-live-room");
         Assert.Equal(3, Frame);
+    }
+
+    [Fact]
+    public void The_metro_ride_hints_until_its_animation_says_that_the_train_has_stopped()
+    {
+        using var game = Play("MetroRide");
+        var (tip, exit) = (game.Find("MetroRide/Tip"), game.Find("Card/Exit"));
+        game.Run(2f);
+        Assert.Equal((false, false), (tip.ActiveSelf, exit.ActiveSelf));
+
+        game.Run(1f);
+        Assert.True(tip.ActiveSelf);
+        game.Screenshot("scene-metro-ride");
+        game.Click(StoryRoad.MetroExit);
+        Assert.Equal(0, Frame);
+
+        game.Run(2.6f);
+        Assert.Equal((false, true), (tip.ActiveSelf, exit.ActiveSelf));
+        Assert.True(game.Find<MetroController>("MetroRide").showEnd);
+        game.Screenshot("scene-metro-station");
+        game.Click(StoryRoad.MetroExit);
+        Assert.Equal(1, Frame);
+    }
+
+    [Fact]
+    public void The_paged_feed_snaps_page_by_page_changes_its_tune_and_goes_on_after_the_closing_page()
+    {
+        using var game = Play("PagedVideo");
+        var bar = game.Find("barBgDy/pressurebar").Transform;
+        game.Run(3f);
+        Assert.True(game.Find("PagedVideo/Tip").ActiveSelf);
+        Assert.Equal("cat", Music);
+        Assert.Equal(0.667f, bar.LocalScale.X, 0.01f);
+        var cat = game.Find("Page0/Spot/Figure").Transform;
+        var tilt = cat.LocalEulerAngles.Z;
+        game.Run(0.3f);
+        Assert.NotEqual(tilt, cat.LocalEulerAngles.Z);
+        game.Screenshot("scene-paged-feed");
+
+        var view = game.Find<PagedScrollView>("PagedVideo/Feed");
+        (string Tune, float Bar)[] pages = [("dadada", 0.333f), ("dance", 0f)];
+        for (var page = 1; page <= 2; page++)
+        {
+            game.Drag(new(540f, 700f), new(540f, 1300f), frames: 6);
+            game.Run(1f);
+            Assert.Equal(page, view.NowItemID);
+            Assert.Equal(pages[page - 1].Tune, Music);
+            Assert.Equal(pages[page - 1].Bar, bar.LocalScale.X, 0.01f);
+            Assert.False(game.Find<Animator>($"Pages/Page{page - 1}").Enabled);
+            Assert.True(game.Find<Animator>($"Pages/Page{page}").Enabled);
+            game.Screenshot($"scene-paged-feed-{page}");
+        }
+
+        // A short flick only snaps back.
+        game.Drag(new(540f, 700f), new(540f, 800f), frames: 6);
+        game.Run(1f);
+        Assert.Equal(2, view.NowItemID);
+
+        game.Drag(new(540f, 700f), new(540f, 1300f), frames: 6);
+        game.Run(0.6f);
+        Assert.Equal((3, 0), (view.NowItemID, Frame));
+        game.Screenshot("scene-paged-feed-end");
+        game.Run(1f);
+        Assert.Equal(1, Frame);
     }
 
     [Fact]
