@@ -11,8 +11,8 @@ public sealed class StoryWidgetPlaythroughs
     private static int Frame => StoryModule.Current!.GetCurFrame();
 
     private static string Music =>
-        SceneObject.Find("StorySoundManager/BGMAudio")?.GetComponent<AudioSource>() is { IsPlaying: true, Clip: { } clip }
-            ? clip.Name
+        SceneObject.Find("StorySoundManager/BGMAudio")?.GetComponent<AudioSource>() is { IsPlaying: true } source
+            ? source.Clip?.Name ?? ""
             : "";
 
     [Fact]

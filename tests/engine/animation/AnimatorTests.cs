@@ -134,7 +134,8 @@ public sealed class AnimatorTests : IDisposable
     public void A_clip_keys_the_parameters_of_its_animator_and_the_controller_follows_them()
     {
         var ride = Ramp(0f, 10f);
-        ride.Channels = [.. ride.Channels, new() { Member = "Animator.arrived", Keys = new() { [0] = "0", [1] = "1 Step" } }];
+        var arrival = new AnimationChannel { Member = "Animator.arrived", Keys = new() { [0] = "0", [1] = "1 Step" } };
+        ride.Channels = [.. ride.Channels, arrival];
         Run([new() { Name = "arrived", Kind = AnimatorParameterKind.Bool }],
             new() { Name = "ride", Clip = ride, Transitions = [new() { To = "doors", When = "arrived" }] },
             Holding("doors", 50f));
