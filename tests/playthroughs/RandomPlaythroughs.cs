@@ -27,6 +27,9 @@ public sealed class RandomPlaythroughs
         // The live stream's tip button reports on the error channel.
         game.AllowErrors("打赏!!!!!");
 
+        // The paged feed reports its advance on the error channel.
+        game.AllowErrors("Go to Next Frame");
+
         // The office's staff name each state they enter on the error channel.
         game.AllowErrors("[ class name ]");
 

@@ -41,7 +41,12 @@ public sealed class StoryRoad
         ["Signal"] = player => Tap(player, new(540, 220)),
         ["HeadStroke"] = player => player.Drag(new(160, 1080), new(920, 1080)),
         ["ShortVideo"] = player => player.Drag(new(540, 600), new(540, 1100)),
-        ["PagedVideo"] = player => player.Drag(new(540, 700), new(540, 1300)),
+        ["PagedVideo"] = player =>
+        {
+            // A swipe that comes before the pages have settled starts their move afresh.
+            player.Drag(new(540, 700), new(540, 1300));
+            player.Wait(1f);
+        },
         ["MetroRide"] = player =>
         {
             // The hint shows while the train runs; the doors open at the station.
