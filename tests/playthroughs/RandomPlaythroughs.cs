@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using KestruneEngine;
 using KestruneEngine.Story;
 
@@ -7,6 +8,11 @@ public sealed class RandomPlaythroughs
 {
     private const int Frames = 20_000;
     private const int FramesInOneRound = 1_000;
+
+    // A start that plays the backstage story from its trick room, whose scenes the first sections lie far from.
+    private const string TrickRoom = "Tiles/Backstage 7";
+    private const int TrickRoomSection = 7;
+    private static readonly string[] TrickRoomScenes = ["HeadStroke", "ShortVideo", "PagedVideo", "MetroRide"];
 
     [Fact]
     public void Random_taps_and_drags_throw_nothing_and_always_leave_a_way_back_to_the_menu()
@@ -21,19 +27,32 @@ public sealed class RandomPlaythroughs
         // The live stream's tip button reports on the error channel.
         game.AllowErrors("打赏!!!!!");
 
+        // The paged feed reports its advance on the error channel.
+        game.AllowErrors("Go to Next Frame");
+
         // The office's staff name each state they enter on the error channel.
         game.AllowErrors("[ class name ]");
 
         // A second tap on a button that enters a scene, while the first load runs, is refused on the error channel.
         game.AllowErrors("Loading scene now, please DO NOT enter twice.");
         string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games",
-            "Tiles/Home"];
+            "Tiles/Home", TrickRoom, "Tiles/Gallery", TrickRoom];
+        var trickRoomFrames = new HashSet<int>();
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)
         {
-            game.Tap($"MenuWindow/{starts[round % starts.Length]}");
+            var start = starts[round % starts.Length];
+            game.Tap($"MenuWindow/{start.Split(' ')[0]}");
+            if (start == TrickRoom)
+                JumpWhenPlaying(game, TrickRoomSection);
             for (var end = Time.FrameCount + FramesInOneRound; Time.FrameCount < end;)
             {
+                if (StoryModule.Current is { } story && story.IsPlaying()
+                    && story.GetCurSection()?.m_section_id == TrickRoomSection)
+                {
+                    trickRoomFrames.Add(story.GetCurFrame());
+                }
+
                 var point = Target(random);
                 if (random.Next(4) == 0)
                     game.Drag(point, Anywhere(random), frames: random.Next(1, 8));
@@ -44,6 +63,29 @@ public sealed class RandomPlaythroughs
 
             ReturnToMenu(game, random);
         }
+
+        var missed = FramesAdding(TrickRoomScenes).Where(frame => !trickRoomFrames.Contains(frame.Id)).ToList();
+        var seen = string.Join(' ', trickRoomFrames.Order());
+        Assert.True(missed.Count == 0, "The taps never reached the trick room's "
+            + $"{string.Join(", ", missed.Select(frame => frame.Scene))}; they saw its frames {seen}.");
+    }
+
+    private static void JumpWhenPlaying(GameFixture game, int section)
+    {
+        game.RunUntil(() => StoryModule.Current?.IsPlaying() == true && !GameSceneManager.Get().isLoadingNow);
+        StoryModule.Current!.JumpToSection(section);
+    }
+
+    /// <summary>The frames of the trick room that add each of the scenes, by the position of each frame.</summary>
+    private static IEnumerable<(int Id, string Scene)> FramesAdding(string[] scenes)
+    {
+        var room = XElement.Load(Repository.PathOf("content/stories/Story_Zh_TW/1002.xml")).Elements("section")
+            .Single(section => (int)section.Attribute("id")! == TrickRoomSection);
+        return room.Elements("frame").Select((frame, index) => (index, frame))
+            .SelectMany(entry => entry.frame.Elements("event")
+                .Select(command => Path.GetFileNameWithoutExtension((string?)command.Attribute("path")) ?? "")
+                .Where(name => scenes.Select(scene => scene + ".prefab").Contains(name))
+                .Select(name => (entry.index, Path.GetFileNameWithoutExtension(name))));
     }
 
     private static Vector2 Anywhere(Random random) => new(random.Next(Screen.Width), random.Next(Screen.Height));

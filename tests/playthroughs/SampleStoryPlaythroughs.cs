@@ -46,6 +46,9 @@ public sealed class SampleStoryPlaythroughs
     private static List<string> Read(string button, StoryRoad road, string screenshots)
     {
         using var game = GameFixture.AtMenu();
+
+        // The paged feed reports its advance on the error channel.
+        game.AllowErrors("Go to Next Frame");
         var lines = new List<string>();
         game.Tap(button);
         game.WaitForScene("StoryScene");

@@ -10,6 +10,11 @@ public sealed class StoryWidgetPlaythroughs
 
     private static int Frame => StoryModule.Current!.GetCurFrame();
 
+    private static string Music =>
+        SceneObject.Find("StorySoundManager/BGMAudio")?.GetComponent<AudioSource>() is { IsPlaying: true } source
+            ? source.Clip?.Name ?? ""
+            : "";
+
     [Fact]
     public void Each_card_holds_its_frame_until_the_player_does_what_it_says()
     {
@@ -101,12 +106,18 @@ public sealed class StoryWidgetPlaythroughs
         {
             game.Drag(new(160f, 1080f), new(920f, 1080f), frames: 8);
             if (drag == 1)
+            {
                 game.Screenshot("scene-head-stroke-stroked");
+                Assert.Matches("^up_(0[3-9]|1[0-9]|2[0-9])$", game.Find<Image>("Head/Up").Sprite!.Name);
+            }
+
             game.Run(3.5f);
         }
 
         Assert.Equal(1, Frame);
         game.Run(2f);
+        Assert.True(game.Find<Animator>("Feed/cat").Enabled);
+        Assert.False(game.Find<Animator>("Feed/dance").Enabled);
         game.Screenshot("scene-feed");
         for (var swipe = 0; swipe < 8 && Frame == 1; swipe++)
         {
@@ -128,6 +139,63 @@ public sealed class StoryWidgetPlaythroughs
         game.Run(0.7f);
         game.Screenshot("scene-live-room");
         Assert.Equal(3, Frame);
+    }
+
+    [Fact]
+    public void The_metro_ride_lets_the_player_off_once_its_animation_has_reached_the_station()
+    {
+        using var game = Play("MetroRide");
+        var (tip, exit) = (game.Find("MetroRide/Tip"), game.Find("Card/Exit"));
+        game.RunUntil(() => exit.ActiveSelf);
+        game.Step();
+        Assert.False(tip.ActiveSelf);
+        Assert.True(game.Find<MetroController>("MetroRide").showEnd);
+        game.Screenshot("scene-metro-station");
+        game.Click(StoryRoad.MetroExit);
+        Assert.Equal(1, Frame);
+    }
+
+    [Fact]
+    public void The_paged_feed_snaps_page_by_page_changes_its_tune_and_goes_on_after_the_closing_page()
+    {
+        using var game = Play("PagedVideo");
+        var bar = game.Find("barBgDy/pressurebar").Transform;
+        game.Run(3f);
+        Assert.True(game.Find("PagedVideo/Tip").ActiveSelf);
+        Assert.Equal("cat", Music);
+        Assert.Equal(0.667f, bar.LocalScale.X, 0.01f);
+        var cat = game.Find("Page0/Spot/Figure").Transform;
+        var tilt = cat.LocalEulerAngles.Z;
+        game.Run(0.3f);
+        Assert.NotEqual(tilt, cat.LocalEulerAngles.Z);
+        game.Screenshot("scene-paged-feed");
+
+        var view = game.Find<PagedScrollView>("PagedVideo/Feed");
+        (string Tune, float Bar)[] pages = [("dadada", 0.333f), ("dance", 0f)];
+        for (var page = 1; page <= 2; page++)
+        {
+            Swipe(game, 600f);
+            game.Run(2f);
+            Assert.Equal(page, view.NowItemID);
+            Assert.Equal(pages[page - 1].Tune, Music);
+            Assert.Equal(pages[page - 1].Bar, bar.LocalScale.X, 0.01f);
+            Assert.False(game.Find<Animator>($"Pages/Page{page - 1}").Enabled);
+            Assert.True(game.Find<Animator>($"Pages/Page{page}").Enabled);
+            game.Screenshot($"scene-paged-feed-{page}");
+        }
+
+        // A short flick only snaps back.
+        Swipe(game, 100f);
+        game.Run(1f);
+        Assert.Equal(2, view.NowItemID);
+
+        Swipe(game, 600f);
+        game.Run(0.6f);
+        Assert.Equal((3, 0), (view.NowItemID, Frame));
+        game.Screenshot("scene-paged-feed-end");
+        game.Run(1f);
+        Assert.Equal(1, Frame);
+        game.ExpectError("Go to Next Frame");
     }
 
     [Fact]
@@ -193,6 +261,16 @@ public sealed class StoryWidgetPlaythroughs
         game.RunLua($"StroyManager.play({StoryId})");
         game.WaitForScene("StoryScene");
         return game;
+    }
+
+    /// <summary>An upward swipe as a mouse makes it: six moves, and a still moment before the release.</summary>
+    private static void Swipe(GameFixture game, float length)
+    {
+        game.Press(new(540f, 700f));
+        for (var move = 1; move <= 6; move++)
+            game.MoveMouse(new(540f, 700f + length * move / 6f));
+        game.Step();
+        game.Release();
     }
 
     private static void Pass(GameFixture game, string widget, Action wrong, Action right)

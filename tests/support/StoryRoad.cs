@@ -31,6 +31,7 @@ public sealed class StoryRoad
     public static readonly Vector2 PunchClockReader = new(540, 1140);
     public static readonly Vector2 DeskKeyboard = new(540, 380);
     public static readonly Vector2 DeskPicture = new(540, 650);
+    public static readonly Vector2 MetroExit = new(540, 860);
 
     private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
     {
@@ -40,6 +41,19 @@ public sealed class StoryRoad
         ["Signal"] = player => Tap(player, new(540, 220)),
         ["HeadStroke"] = player => player.Drag(new(160, 1080), new(920, 1080)),
         ["ShortVideo"] = player => player.Drag(new(540, 600), new(540, 1100)),
+        ["PagedVideo"] = player =>
+        {
+            // A swipe that comes before the pages have settled starts their move afresh.
+            player.Drag(new(540, 700), new(540, 1300));
+            player.Wait(1f);
+        },
+        ["MetroRide"] = player =>
+        {
+            // The hint shows while the train runs; the doors open at the station.
+            player.Wait(3f);
+            player.Wait(3f);
+            Tap(player, MetroExit);
+        },
         ["LiveRoom"] = player => Tap(player, new(910, 1470)),
         ["PunchClock"] = player => player.Hold(PunchClockReader, 2.6f),
         ["OfficeDesk"] = player =>

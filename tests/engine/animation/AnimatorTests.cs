@@ -131,6 +131,28 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_keys_the_parameters_of_its_animator_and_the_controller_follows_them()
+    {
+        var ride = Ramp(0f, 10f);
+        var arrival = new AnimationChannel { Member = "Animator.arrived", Keys = new() { [0] = "0", [1] = "1 Step" } };
+        ride.Channels = [.. ride.Channels, arrival];
+        Run([new() { Name = "arrived", Kind = AnimatorParameterKind.Bool }],
+            new() { Name = "ride", Clip = ride, Transitions = [new() { To = "doors", When = "arrived" }] },
+            Holding("doors", 50f));
+
+        _engine.Run(0.9f);
+        Assert.Equal(("ride", false), (_animator.GetState().Name, _animator.GetBool("arrived")));
+
+        _animator.Evaluate(0.1f);
+        Assert.True(_animator.GetBool("arrived"));
+
+        // Like any member, the parameter returns to what it was once no state keys it.
+        _animator.Evaluate(0f);
+        Assert.Equal(("doors", 50f, false), (_animator.GetState().Name, _gauge.Value, _animator.GetBool("arrived")));
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
     public void A_clip_player_replaces_a_clip_of_the_same_name_and_stops_at_its_end()
     {
         var player = _animator.SceneObject.AddComponent<ClipPlayer>();

@@ -94,6 +94,36 @@ public sealed class SmallSceneTests : IDisposable
         Assert.Equal("next third", _story.Said);
     }
 
+    [Fact]
+    public void The_metro_hint_shows_after_a_while_and_hides_for_good_when_the_ride_turns_its_flag_on()
+    {
+        var ride = new AnimationClip
+        {
+            Name = "ride",
+            Channels = [new() { Member = "Animator.1", Keys = new() { [0] = "0", [4] = "1 Step" } }],
+        };
+        var metro = new SceneObject("Metro").AddComponent<MetroController>();
+        metro.animator = metro.SceneObject.AddComponent<Animator>();
+        metro.animator.Controller = new()
+        {
+            Parameters = [new() { Name = "1", Kind = AnimatorParameterKind.Bool }],
+            Layers = [new() { States = [new() { Name = "ride", Clip = ride }] }],
+        };
+        metro.tip = new SceneObject("Tip");
+        metro.tip.SetActive(false);
+
+        _story.Run(2.4f);
+        Assert.False(metro.tip.ActiveSelf);
+        _story.Run(0.2f);
+        Assert.True(metro.tip.ActiveSelf);
+        _story.Run(1.5f);
+        Assert.Equal((false, true, true), (metro.tip.ActiveSelf, metro.isShow, metro.showEnd));
+
+        metro.ShowTip();
+        Assert.False(metro.tip.ActiveSelf);
+        Assert.Equal("", _story.Said);
+    }
+
     [Theory]
     [InlineData(-3f, 0f, 0f, 0)]
     [InlineData(2.1f, 0f, 0f, 1)]

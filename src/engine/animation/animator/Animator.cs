@@ -2,9 +2,11 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// Animates its object by a controller's states. Disabling it holds it where it is; deactivating the object returns
-/// it to its first states and default parameters.
+/// it to its first states and default parameters. Clips may key its parameters by name (member "Animator.name"),
+/// so that a state's animation can tell the controller, or the scene, where it stands; like any keyed member, such a
+/// parameter returns to what it was once no state keys it.
 /// </summary>
-public sealed class Animator : SteppedComponent
+public sealed class Animator : SteppedComponent, IAnimatedValues
 {
     public float Speed = 1f;
 
@@ -36,6 +38,12 @@ public sealed class Animator : SteppedComponent
 
     private LayerPlayer[] Players => _layers ??= CreatePlayers();
 
+    float IAnimatedValues.this[int index]
+    {
+        get => Values[index];
+        set => Values[index] = value;
+    }
+
     public float GetFloat(string name) => Values[name];
 
     public int GetInteger(string name) => (int)Values[name];
@@ -55,6 +63,8 @@ public sealed class Animator : SteppedComponent
     public void SetTrigger(string name) => SetBool(name, true);
 
     public void ResetTrigger(string name) => SetBool(name, false);
+
+    int IAnimatedValues.IndexOf(string name) => Values.IndexOf(name);
 
     /// <summary>-1 when there is no such layer.</summary>
     public int GetLayerIndex(string name) => Array.FindIndex(Controller?.Layers ?? [], layer => layer.Name == name);

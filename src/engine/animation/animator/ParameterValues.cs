@@ -8,6 +8,12 @@ internal sealed class ParameterValues(AnimatorParameter[] parameters)
     /// <summary>0 for a name that the controller does not have.</summary>
     public float this[string name] => IndexOf(name) is >= 0 and var index ? _values[index] : 0f;
 
+    public float this[int index]
+    {
+        get => _values[index];
+        set => _values[index] = value;
+    }
+
     public bool TrySet(string name, float value)
     {
         var index = IndexOf(name);
@@ -22,7 +28,8 @@ internal sealed class ParameterValues(AnimatorParameter[] parameters)
             _values[index] = 0f;
     }
 
-    private int IndexOf(string name)
+    /// <summary>-1 for a name that the controller does not have.</summary>
+    public int IndexOf(string name)
     {
         var index = parameters.Length - 1;
         while (index >= 0 && parameters[index].Name != name)
