@@ -224,8 +224,7 @@ public class Texture : GraphicsResource
 
     private void UploadFile(IGraphicsDevice device, byte[] file)
     {
-        using var picture = ImageCodec.Decode(file, premultiplied: true)!;
-        device.Upload(this, 0, Height, picture.GetPixelSpan());
+        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) => device.Upload(this, firstRow, rowCount, rows));
         if (Width * Height >= LargePixelCount)
             Resident.Add(this);
     }
