@@ -224,7 +224,8 @@ public class Texture : GraphicsResource
 
     private void UploadFile(IGraphicsDevice device, byte[] file)
     {
-        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) => device.Upload(this, firstRow, rowCount, rows));
+        using var picture = ImageCodec.Decode(file, premultiplied: true)!;
+        device.Upload(this, 0, Height, picture.GetPixelSpan());
         if (Width * Height >= LargePixelCount)
             Resident.Add(this);
     }
