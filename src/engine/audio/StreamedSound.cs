@@ -15,12 +15,14 @@ internal sealed class StreamedSound
 
     private readonly Block[] _blocks;
     private readonly byte[] _file;
-    private VorbisReader _reader;
     private readonly float[] _decoded;
     private readonly AudioClip _clip;
+    private VorbisReader _reader;
     private long _uses;
     private long _readerFrame;
-    private bool _hasFailed;
+
+    /// <summary>Where the file proved damaged; what follows is silence, and is not read again.</summary>
+    private long _endOfSound = long.MaxValue;
 
     /// <param name="reader">A reader of the file at its start, which it keeps.</param>
     public StreamedSound(byte[] file, VorbisReader reader, AudioClip clip)
@@ -60,33 +62,47 @@ internal sealed class StreamedSound
             _ = Find(index) ?? Decode(index);
     }
 
-    private Block? Find(int index) => Array.Find(_blocks, block => block.Index == index);
+    private Block? Find(int index)
+    {
+        foreach (var block in _blocks)
+        {
+            if (block.Index == index)
+                return block;
+        }
+
+        return null;
+    }
 
     private Block Decode(int index)
     {
-        var block = _blocks.MinBy(static block => block.LastUse)!;
+        var block = _blocks[0];
+        foreach (var other in _blocks)
+            block = other.LastUse < block.LastUse ? other : block;
+
         var first = (long)index * BlockFrames;
-        var wanted = (int)Math.Min(BlockFrames, FrameCount - first) * Channels;
+        var length = (int)Math.Min(BlockFrames, FrameCount - first) * Channels;
+        var wanted = (int)Math.Clamp(_endOfSound - first, 0, length / Channels) * Channels;
         var done = 0;
         try
         {
-            SkipTo(first);
-            while (done < wanted && _reader.ReadSamples(_decoded, done, wanted - done) is > 0 and var count)
-                done += count;
-            _readerFrame = first + done / Channels;
+            if (wanted > 0)
+            {
+                SkipTo(first);
+                while (done < wanted && _reader.ReadSamples(_decoded, done, wanted - done) is > 0 and var count)
+                    done += count;
+                _readerFrame = first + done / Channels;
+            }
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             // Silence from here, said once, rather than an exception on the mixer's thread.
-            _readerFrame = -1;
-            if (!_hasFailed)
-                EngineConsole.Error($"The sound \"{_clip.Name}\" breaks off: {exception.Message}");
-            _hasFailed = true;
+            (_readerFrame, _endOfSound) = (-1, Math.Min(_endOfSound, first + done / Channels));
+            EngineConsole.Error($"The sound \"{_clip.Name}\" breaks off: {exception.Message}");
         }
 
-        for (var i = 0; i < wanted; i++)
+        for (var i = 0; i < length; i++)
             block.Samples[i] = i < done ? AudioClip.Quantize(_decoded[i]) : (short)0;
-        (block.Index, block.Length) = (index, wanted);
+        (block.Index, block.Length) = (index, length);
         return block;
     }
 
