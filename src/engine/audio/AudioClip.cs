@@ -2,13 +2,20 @@ using NVorbis;
 
 namespace Ombrel.Engine;
 
-/// <summary>A sound held in memory as 16-bit samples, mono or stereo.</summary>
+/// <summary>
+/// A sound as 16-bit samples, mono or stereo. Short ones are held whole; long compressed ones, such as music, are
+/// decoded as they are read.
+/// </summary>
 public sealed class AudioClip : EngineObject
 {
     /// <summary>An hour of stereo.</summary>
     private const int MostSamples = 3600 * 2 * SoundMixer.SampleRate;
 
+    /// <summary>Compressed sound longer than this, in seconds, is not held decoded.</summary>
+    private const int LongestHeld = 8;
+
     private readonly short[] _samples;
+    private readonly StreamedSound? _stream;
 
     /// <param name="samples">The channels' samples in turn, frame after frame.</param>
     public AudioClip(short[] samples, int channels, int sampleRate)
@@ -18,11 +25,14 @@ public sealed class AudioClip : EngineObject
         (_samples, Channels, SampleRate) = (samples, channels, sampleRate);
     }
 
+    private AudioClip(byte[] file, VorbisReader reader)
+        : this([], reader.Channels, reader.SampleRate) => _stream = new StreamedSound(file, reader, this);
+
     public int Channels { get; }
 
     public int SampleRate { get; }
 
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => _stream?.FrameCount ?? _samples.Length / Channels;
 
     /// <summary>In seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
@@ -30,6 +40,10 @@ public sealed class AudioClip : EngineObject
     /// <summary>Compressed sound is unpacked on a worker, far faster than it plays; until then it is silence.</summary>
     internal Task Unpacking { get; private set; } = Task.CompletedTask;
 
+    /// <summary>True when it is decoded as it is read rather than held whole.</summary>
+    internal bool IsStreamed => _stream is not null;
+
+    /// <summary>All its samples, when it is held whole.</summary>
     internal ReadOnlySpan<short> Samples => _samples;
 
     /// <summary>For a clip that is filled as it plays, such as the microphone's.</summary>
@@ -42,12 +56,25 @@ public sealed class AudioClip : EngineObject
     /// <returns>False when the clip is empty or the frame lies outside it.</returns>
     public bool GetData(Span<float> data, int offsetFrames)
     {
-        if (_samples.Length == 0 || (uint)offsetFrames >= (uint)FrameCount)
+        if ((uint)offsetFrames >= (uint)FrameCount)
             return false;
 
-        for (int i = 0, at = offsetFrames * Channels; i < data.Length; i++, at = (at + 1) % _samples.Length)
-            data[i] = _samples[at] / 32768f;
+        var reader = new SampleReader(this);
+        for (int i = 0, frame = offsetFrames, channel = 0; i < data.Length; i++)
+        {
+            data[i] = reader[frame, channel] / 32768f;
+            if (++channel == Channels)
+                (frame, channel) = ((frame + 1) % FrameCount, 0);
+        }
+
         return true;
+    }
+
+    /// <summary>The samples of the stretch that holds a frame, and the frame that they begin with.</summary>
+    internal ReadOnlySpan<short> StretchAt(int frame, out int firstFrame)
+    {
+        firstFrame = 0;
+        return _stream is null ? _samples : _stream.BlockAt(frame, out firstFrame);
     }
 
     /// <summary>Reads WAV or Ogg Vorbis, told apart by content.</summary>
@@ -74,6 +101,9 @@ public sealed class AudioClip : EngineObject
         if ((double)reader.TotalSamples * reader.Channels > MostSamples)
             throw new InvalidDataException("It claims to last for hours.");
 
+        if (reader.TotalSamples > LongestHeld * reader.SampleRate)
+            return new AudioClip(bytes, reader);
+
         var samples = new short[reader.TotalSamples * reader.Channels];
         var clip = new AudioClip(samples, reader.Channels, reader.SampleRate);
         clip.Unpacking = Task.Run(Unpack);
@@ -95,6 +125,29 @@ public sealed class AudioClip : EngineObject
             {
                 EngineConsole.Error($"The sound \"{clip.Name}\" breaks off: {exception.Message}");
             }
+        }
+    }
+}
+
+/// <summary>Reads a clip's samples by frame, fetching the stretch that holds them as it goes.</summary>
+internal ref struct SampleReader(AudioClip clip)
+{
+    private ReadOnlySpan<short> _stretch;
+    private int _first;
+    private int _end;
+
+    /// <param name="frame">From 0 to the clip's last.</param>
+    public short this[int frame, int channel]
+    {
+        get
+        {
+            if (frame < _first || frame >= _end)
+            {
+                _stretch = clip.StretchAt(frame, out _first);
+                _end = _first + _stretch.Length / clip.Channels;
+            }
+
+            return _stretch[(frame - _first) * clip.Channels + channel];
         }
     }
 }

@@ -52,8 +52,8 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
         if ((IsPaused || IsStopped) && gain == 0f)
             return;
 
-        var samples = clip.Samples;
-        int frames = clip.FrameCount, channels = clip.Channels, right = Math.Min(1, channels - 1);
+        var samples = new SampleReader(clip);
+        int frames = clip.FrameCount, right = Math.Min(1, clip.Channels - 1);
         var glide = (target - gain) / (stereo.Length / 2);
         var step = (double)clip.SampleRate / SoundMixer.SampleRate;
         var loops = Loop && frames > 0;
@@ -72,9 +72,9 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
 
             var frame = (int)_cursor;
             var between = (float)(_cursor - frame);
-            int here = frame * channels, next = frame + 1 < frames ? here + channels : loops ? 0 : here;
-            stereo[i] += Maths.LerpUnclamped(samples[here], samples[next], between) * gain;
-            stereo[i + 1] += Maths.LerpUnclamped(samples[here + right], samples[next + right], between) * gain;
+            var next = frame + 1 < frames ? frame + 1 : loops ? 0 : frame;
+            stereo[i] += Maths.LerpUnclamped(samples[frame, 0], samples[next, 0], between) * gain;
+            stereo[i + 1] += Maths.LerpUnclamped(samples[frame, right], samples[next, right], between) * gain;
         }
     }
 
@@ -87,8 +87,8 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
         if (IsOver || IsPaused)
             return;
 
-        var samples = clip.Samples;
-        int frames = clip.FrameCount, channels = clip.Channels, offset = Math.Min(channel, channels - 1);
+        var samples = new SampleReader(clip);
+        int frames = clip.FrameCount, offset = Math.Min(channel, clip.Channels - 1);
         if (frames == 0 || clip.Length <= 0f)
             return;
 
@@ -103,7 +103,7 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
 
             var frame = (int)at;
             var next = frame + 1 < frames ? frame + 1 : Loop ? 0 : frame;
-            var sample = Maths.LerpUnclamped(samples[frame * channels + offset], samples[next * channels + offset], (float)(at - frame));
+            var sample = Maths.LerpUnclamped(samples[frame, offset], samples[next, offset], (float)(at - frame));
             mono[i] += sample * gain;
         }
     }

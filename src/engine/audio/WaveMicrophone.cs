@@ -63,7 +63,7 @@ internal sealed class WaveMicrophone : IMicrophoneDevice
         if (_deliver is null || _sound is null)
             return;
 
-        var samples = _sound.Samples;
+        var samples = new SampleReader(_sound);
         int frames = _sound.FrameCount, channels = _sound.Channels;
         var step = (double)_sound.SampleRate / _rate;
         _owed += seconds * _rate;
@@ -75,7 +75,7 @@ internal sealed class WaveMicrophone : IMicrophoneDevice
                 var frame = (int)_cursor;
                 var sum = 0f;
                 for (var channel = 0; channel < channels; channel++)
-                    sum += samples[frame * channels + channel];
+                    sum += samples[frame, channel];
                 _block[i] = sum / channels / 32768f;
             }
 

@@ -11,7 +11,7 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>Those in its queue, the one being filled and the one being shown.</summary>
     public const int BuffersNeeded = FramesAhead + 2;
 
-    private const int FramesAhead = 3;
+    private const int FramesAhead = 2;
 
     private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();
@@ -37,7 +37,7 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>Why the frames ran out early, if they did.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Gives RGBA pixels, top row first.</summary>
+    /// <summary>Gives RGBA pixels, bottom row first, as a texture holds them.</summary>
     public bool TryTake([NotNullWhen(true)] out byte[]? pixels)
     {
         if (!_frames.TryTake(out pixels))
@@ -74,7 +74,7 @@ internal sealed class FrameDecoder : IDisposable
         using var ffmpeg = new Ffmpeg([
             "-threads", "2", "-noautorotate", "-ss", FormattableString.Invariant($"{start:F6}"),
             .. Ffmpeg.ReadMp4(_file.Path), "-an", "-fps_mode", "passthrough", "-s", $"{info.Width}x{info.Height}",
-            "-threads", "1", "-pix_fmt", "rgba", "-f", "rawvideo", "-"]);
+            "-vf", "vflip", "-threads", "1", "-pix_fmt", "rgba", "-f", "rawvideo", "-"]);
         using var killing = _stopping.Token.Register(ffmpeg.Kill);
 
         for (var frame = FirstFrame; frame < info.FrameCount; frame++)

@@ -75,8 +75,8 @@ internal sealed class VideoStream : IDisposable
             return false;
 
         Frame = _decoder.NextFrame - 1;
-        Texture.Write(0, 0, Info.Width, Info.Height, newest, topRowFirst: true);
-        _spareBuffers.Enqueue(newest);
+        if (Texture.Show(newest) is { } shown)
+            _spareBuffers.Enqueue(shown);
         return true;
     }
 

@@ -10,17 +10,26 @@ public sealed class DrawingTests : IDisposable
     [Fact]
     public void A_large_picture_leaves_the_device_while_unseen_and_comes_back_whole()
     {
-        var picture = Texture.Decode(Stage.Picture(1024, 512, (_, _) => Color.Red.WithAlpha(0.5f)).EncodePng());
+        // Its lowest hundred rows are red, the rest blue: a line that falls between the strips it is decoded in.
+        var picture = Texture.Decode(Stage.Picture(1024, 512,
+            (_, y) => (y < 100 ? Color.Red : Color.Blue).WithAlpha(0.5f)).EncodePng());
         var image = Widgets.NewCanvas().Box(new(0f, 0f, 400f, 400f));
         image.Sprite = new Sprite(picture);
-        _engine.AssertPixel(100f, 100f, new Color(0.5f, 0f, 0f));
+        AssertShown();
 
         image.Enabled = false;
         _engine.Run(2f);
         Assert.Null(picture.DeviceObject);
 
         image.Enabled = true;
-        _engine.AssertPixel(100f, 100f, new Color(0.5f, 0f, 0f));
+        AssertShown();
+
+        void AssertShown()
+        {
+            _engine.AssertPixel(100f, 70f, new Color(0.5f, 0f, 0f));
+            _engine.AssertPixel(100f, 90f, new Color(0f, 0f, 0.5f));
+            _engine.AssertPixel(100f, 390f, new Color(0f, 0f, 0.5f));
+        }
     }
 
     [Fact]

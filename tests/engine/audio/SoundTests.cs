@@ -70,4 +70,34 @@ public sealed class SoundTests
         Assert.Equal(0f, clip.Samples[2 * 10_025 + 1] / 32768f, 0.03f);
         Assert.Throws<InvalidDataException>(() => AudioClip.Decode(file[..30]));
     }
+
+    [Fact]
+    public void A_long_compressed_sound_is_decoded_as_it_is_read_forward_back_and_round_a_loop()
+    {
+        // 480 Hz on the left, silence on the right: frame 100 k + 25 is a peak of 0.5 at 48 kHz.
+        var file = TestMedia.Encode("ogg",
+            "-f", "lavfi", "-i", "aevalsrc=sin(2*PI*480*t)/2|0:s=48000:d=20", "-c:a", "libvorbis");
+        var clip = AudioClip.Decode(file);
+        Assert.Equal((true, 960_000), (clip.IsStreamed, clip.FrameCount));
+
+        var pair = new float[2];
+        foreach (var frame in (int[])[25, 24_625, 500_025, 100_025, 959_925, 125])
+        {
+            Assert.True(clip.GetData(pair, frame));
+            Assert.Equal(0.5f, pair[0], 0.03f);
+            Assert.Equal(0f, pair[1], 0.03f);
+        }
+
+        using var engine = new EngineFixture(_speaker.Install);
+        var source = new SceneObject().AddComponent<AudioSource>();
+        (source.Clip, source.Loop, source.Time) = (clip, true, 19.99f);
+        source.Play();
+        var heard = _speaker.Listen(0.02f);
+        for (var frame = 480; frame < 960; frame += 7)
+        {
+            var expected = 0.5f * MathF.Sin(2f * MathF.PI * 480f * (frame - 480) / 48_000f);
+            Assert.Equal(expected, heard[2 * frame], 0.03f);
+            Assert.Equal(0f, heard[2 * frame + 1], 0.03f);
+        }
+    }
 }

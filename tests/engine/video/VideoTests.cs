@@ -45,6 +45,19 @@ public sealed class VideoTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_stands_the_right_way_up_in_the_texture()
+    {
+        _player.Clip = VideoClip.Decode(TestMedia.Encode("mp4", "-f", "lavfi",
+            "-i", "color=c=red:s=64x64:r=10:d=0.5,drawbox=y=0:h=32:c=blue:t=fill", "-pix_fmt", "yuv420p"));
+        _player.Play();
+        _engine.RunUntil(() => _player.IsPrepared);
+
+        var (top, bottom) = (_player.Texture!.GetPixel(32, 48), _player.Texture.GetPixel(32, 16));
+        Assert.True(top.B > 0.8f && top.R < 0.2f, $"The top is {top}.");
+        Assert.True(bottom.R > 0.8f && bottom.B < 0.2f, $"The bottom is {bottom}.");
+    }
+
+    [Fact]
     public void A_prepared_file_waits_silently_then_plays_its_sound_and_leaves_no_decoder_behind()
     {
         var path = _engine.Folder["-odd: name.mp4"];

@@ -143,6 +143,19 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>
+    /// Takes a whole picture's rows, bottom row first in the texture's own format, as its pixels without a copy; the
+    /// caller must not touch them until it has them back. For a stream of pictures, such as a video's frames.
+    /// </summary>
+    /// <returns>The pixels that it held before, if the caller may have them.</returns>
+    internal byte[]? Show(byte[] pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, Width * Height * BytesPerPixel);
+        var old = _pixels;
+        (_pixels, _file, _firstChangedRow, _endOfChangedRows) = (pixels, null, 0, Height);
+        return old;
+    }
+
+    /// <summary>
     /// Frees the device of the large pictures that have left the screen. A story loads all its places and characters
     /// at once, and shows two or three at a time.
     /// </summary>
