@@ -76,8 +76,7 @@ public sealed class CarRunPlaythroughs
         game.Screenshot("car-run-left");
     }
 
-    [Fact(Skip = "A car that leaves a right run at its top edge sometimes drives on through empty space instead of "
-        + "falling and being reset, so the pilot never reaches the gate; the game's fault is still to be found.")]
+    [Fact]
     public void In_the_window_a_player_drifts_by_eye_through_the_turns_and_jumps_to_the_gate()
     {
         using var player = new WindowPlayer();
@@ -93,6 +92,17 @@ public sealed class CarRunPlaythroughs
         player.Wait(3.2f);
 
         using var eye = new Eye(game.Watch(framesPerSecond: 30));
+
+        // Held from the start, the car bends off the straight and falls: the camera follows it down until no road
+        // shows, and the road comes back with the car put at its start.
+        game.Do([.. MoveTo(Thumb), "mousedown", "1"]);
+        player.Wait(1f);
+        game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
+        eye.WaitFor(frame => !frame.ShowsRoad, "the car to fall below the track");
+        game.Screenshot("car-run-window-fall");
+        eye.WaitFor(frame => frame.ShowsRoad, "the car to be put back on the track");
+        game.Screenshot("car-run-window-reset");
+
         var pilot = new WatchingPilot();
         var (clock, last, won, drifted) = (Stopwatch.StartNew(), 0.0, false, false);
         while (!won && clock.Elapsed < TimeSpan.FromSeconds(120))
@@ -205,9 +215,9 @@ internal sealed class WatchingPilot
         return Holding;
     }
 
-    private static bool IsRoad((int R, int G, int B) colour) => colour.R + colour.G + colour.B > 300;
+    public static bool IsRoad((int R, int G, int B) colour) => colour.R + colour.G + colour.B > 300;
 
-    private static bool IsCar((int R, int G, int B) c) => c.R > 200 && c.G is > 95 and < 140 && c.B is > 70 and < 115;
+    public static bool IsCar((int R, int G, int B) c) => c.R > 200 && c.G is > 95 and < 140 && c.B is > 70 and < 115;
 
     private static (int X, int Y)? FindCar(Func<int, int, (int R, int G, int B)> pixel)
     {
@@ -289,6 +299,14 @@ internal sealed class Eye : IDisposable
         }
     }
 
+    /// <summary>Waits, a few seconds at the most, for a frame that shows something.</summary>
+    public void WaitFor(Func<Frame, bool> shows, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!shows(Next()))
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"Gave up waiting for {what}.");
+    }
+
     public void Dispose()
     {
         _stream.Kill();
@@ -327,6 +345,25 @@ internal sealed class Eye : IDisposable
         {
             var at = (y * WatchingPilot.Width + x) * 3;
             return (bytes[at], bytes[at + 1], bytes[at + 2]);
+        }
+
+        /// <summary>Whether road shows below the distance bar, as it does but while the camera follows a fallen car.</summary>
+        public bool ShowsRoad
+        {
+            get
+            {
+                var count = 0;
+                for (var y = 220; y < WatchingPilot.Height; y += 6)
+                {
+                    for (var x = 0; x < WatchingPilot.Width; x += 6)
+                    {
+                        var colour = Colour(x, y);
+                        count += WatchingPilot.IsRoad(colour) && !WatchingPilot.IsCar(colour) ? 1 : 0;
+                    }
+                }
+
+                return count > 60;
+            }
         }
 
         /// <summary>Whether the big amber words of the centre ("You Win" once the run is under way) are shown.</summary>
