@@ -98,8 +98,9 @@ public sealed class CarRunPlaythroughs
         game.Do([.. MoveTo(Thumb), "mousedown", "1"]);
         player.Wait(1f);
         game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
-        eye.WaitFor(frame => !frame.ShowsRoad, "the car to fall below the track");
+        eye.WaitFor(frame => frame.ShowsCarOffRoad, "the car to leave the road");
         game.Screenshot("car-run-window-fall");
+        eye.WaitFor(frame => !frame.ShowsRoad, "the car to fall below the track");
         eye.WaitFor(frame => frame.ShowsRoad, "the car to be put back on the track");
         game.Screenshot("car-run-window-reset");
 
@@ -195,6 +196,7 @@ internal sealed class WatchingPilot
     private const int PressAhead = 15;
     private const int RowAbove = 110;
     private const int FarRowAbove = 170;
+    private const int FarthestRowAbove = 230;
     private const int ReleaseAhead = 70;
     private const float LeastSeconds = 0.45f;
 
@@ -219,7 +221,7 @@ internal sealed class WatchingPilot
 
     public static bool IsCar((int R, int G, int B) c) => c.R > 200 && c.G is > 95 and < 140 && c.B is > 70 and < 115;
 
-    private static (int X, int Y)? FindCar(Func<int, int, (int R, int G, int B)> pixel)
+    public static (int X, int Y)? FindCar(Func<int, int, (int R, int G, int B)> pixel)
     {
         var (sumX, sumY, count) = (0, 0, 0);
         for (var y = Top; y < Height; y += 3)
@@ -249,11 +251,23 @@ internal sealed class WatchingPilot
         return false;
     }
 
-    // Heading right, the next forward run shows as road above the right run, ahead of the car: on two rows, so that
-    // the right run itself, seen just above a car that runs along its lower half, is not taken for it.
+    // Heading right, the next forward run shows as road above the right run, ahead of the car: near, and again further
+    // up, so that the right run itself, seen just above a car that runs along its lower half, is not taken for it. The
+    // last run may be a single cell, with only the finish gate's light banner further up.
     private static bool OpensAbove(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY) =>
         RoadAhead(pixel, carX, carY - RowAbove) is { } near && near < ReleaseAhead
-        && RoadAhead(pixel, carX, carY - FarRowAbove) is not null;
+        && RoadFurtherUp(pixel, carX, carY);
+
+    private static bool RoadFurtherUp(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY)
+    {
+        for (var above = FarRowAbove; above <= FarthestRowAbove; above += 30)
+        {
+            if (RoadAhead(pixel, carX, carY - above) is not null)
+                return true;
+        }
+
+        return false;
+    }
 
     private static int? RoadAhead(Func<int, int, (int R, int G, int B)> pixel, int carX, int y)
     {
@@ -363,6 +377,29 @@ internal sealed class Eye : IDisposable
                 }
 
                 return count > 60;
+            }
+        }
+
+        /// <summary>Whether the car shows with no road in a ring around it, clear of its own light stripes.</summary>
+        public bool ShowsCarOffRoad
+        {
+            get
+            {
+                const int inner = 42;
+                const int outer = 80;
+                if (WatchingPilot.FindCar(Colour) is not var (carX, carY))
+                    return false;
+                for (var y = Math.Max(carY - outer, 0); y < Math.Min(carY + outer, WatchingPilot.Height); y += 3)
+                {
+                    for (var x = Math.Max(carX - outer, 0); x < Math.Min(carX + outer, WatchingPilot.Width); x += 3)
+                    {
+                        var near = Math.Abs(x - carX) < inner && Math.Abs(y - carY) < inner;
+                        if (!near && WatchingPilot.IsRoad(Colour(x, y)))
+                            return false;
+                    }
+                }
+
+                return true;
             }
         }
 
