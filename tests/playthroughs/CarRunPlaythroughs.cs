@@ -198,6 +198,7 @@ internal sealed class WatchingPilot
     private const int FarRowAbove = 170;
     private const int FarthestRowAbove = 230;
     private const int ReleaseAhead = 70;
+    private const int RunEndAhead = 100;
     private const float LeastSeconds = 0.45f;
 
     private float _since = LeastSeconds;
@@ -211,7 +212,7 @@ internal sealed class WatchingPilot
         if (_since < LeastSeconds || FindCar(pixel) is not var (x, y))
             return Holding;
 
-        var wanted = Holding ? !OpensAbove(pixel, x, y) : OpensRight(pixel, x, y);
+        var wanted = Holding ? !OpensAbove(pixel, x, y) && !EndsBelowRoad(pixel, x, y) : OpensRight(pixel, x, y);
         if (wanted != Holding)
             (Holding, _since) = (wanted, 0f);
         return Holding;
@@ -257,6 +258,21 @@ internal sealed class WatchingPilot
     private static bool OpensAbove(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY) =>
         RoadAhead(pixel, carX, carY - RowAbove) is { } near && near < ReleaseAhead
         && RoadFurtherUp(pixel, carX, carY);
+
+    // The right run ends just ahead of the car, with road above its end: the turn up is now or never.
+    private static bool EndsBelowRoad(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY)
+    {
+        // Night for a few pixels on end, not the thin seam between two cells.
+        var night = 0;
+        for (var x = carX + 40; x < Math.Min(carX + RunEndAhead, Width); x += 2)
+        {
+            night = IsRoad(pixel(x, carY)) ? 0 : night + 1;
+            if (night == 5)
+                return RoadAhead(pixel, carX, carY - RowAbove) is { } above && above < RunEndAhead;
+        }
+
+        return false;
+    }
 
     private static bool RoadFurtherUp(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY)
     {
