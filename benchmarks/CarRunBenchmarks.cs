@@ -65,7 +65,7 @@ internal static class CarRunBenchmarks
 
         var body = new SceneObject("Car");
         body.Transform.Position = new(0f, 0.55f, 0f);
-        body.AddComponent<BoxCollider>().Size = new(0.6f, 0.4f, 1f);
+        body.AddComponent<SphereCollider>().Radius = 0.2f;
         body.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
         var car = body.AddComponent<CarController>();
         car.moveSpeed = Speed;

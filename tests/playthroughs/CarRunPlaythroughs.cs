@@ -76,8 +76,7 @@ public sealed class CarRunPlaythroughs
         game.Screenshot("car-run-left");
     }
 
-    [Fact(Skip = "A car that leaves a right run at its top edge sometimes drives on through empty space instead of "
-        + "falling and being reset, so the pilot never reaches the gate; the game's fault is still to be found.")]
+    [Fact]
     public void In_the_window_a_player_drifts_by_eye_through_the_turns_and_jumps_to_the_gate()
     {
         using var player = new WindowPlayer();
@@ -93,6 +92,18 @@ public sealed class CarRunPlaythroughs
         player.Wait(3.2f);
 
         using var eye = new Eye(game.Watch(framesPerSecond: 30));
+
+        // Held from the start, the car bends off the straight and falls: the camera follows it down until no road
+        // shows, and the road comes back with the car put at its start.
+        game.Do([.. MoveTo(Thumb), "mousedown", "1"]);
+        player.Wait(1f);
+        game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
+        eye.WaitFor(frame => frame.ShowsCarOffRoad, "the car to leave the road");
+        game.Screenshot("car-run-window-fall");
+        eye.WaitFor(frame => !frame.ShowsRoad, "the car to fall below the track");
+        eye.WaitFor(frame => frame.ShowsRoad, "the car to be put back on the track");
+        game.Screenshot("car-run-window-reset");
+
         var pilot = new WatchingPilot();
         var (clock, last, won, drifted) = (Stopwatch.StartNew(), 0.0, false, false);
         while (!won && clock.Elapsed < TimeSpan.FromSeconds(120))
@@ -185,7 +196,9 @@ internal sealed class WatchingPilot
     private const int PressAhead = 15;
     private const int RowAbove = 110;
     private const int FarRowAbove = 170;
+    private const int FarthestRowAbove = 230;
     private const int ReleaseAhead = 70;
+    private const int RunEndAhead = 100;
     private const float LeastSeconds = 0.45f;
 
     private float _since = LeastSeconds;
@@ -199,17 +212,17 @@ internal sealed class WatchingPilot
         if (_since < LeastSeconds || FindCar(pixel) is not var (x, y))
             return Holding;
 
-        var wanted = Holding ? !OpensAbove(pixel, x, y) : OpensRight(pixel, x, y);
+        var wanted = Holding ? !OpensAbove(pixel, x, y) && !EndsBelowRoad(pixel, x, y) : OpensRight(pixel, x, y);
         if (wanted != Holding)
             (Holding, _since) = (wanted, 0f);
         return Holding;
     }
 
-    private static bool IsRoad((int R, int G, int B) colour) => colour.R + colour.G + colour.B > 300;
+    public static bool IsRoad((int R, int G, int B) colour) => colour.R + colour.G + colour.B > 300;
 
-    private static bool IsCar((int R, int G, int B) c) => c.R > 200 && c.G is > 95 and < 140 && c.B is > 70 and < 115;
+    public static bool IsCar((int R, int G, int B) c) => c.R > 200 && c.G is > 95 and < 140 && c.B is > 70 and < 115;
 
-    private static (int X, int Y)? FindCar(Func<int, int, (int R, int G, int B)> pixel)
+    public static (int X, int Y)? FindCar(Func<int, int, (int R, int G, int B)> pixel)
     {
         var (sumX, sumY, count) = (0, 0, 0);
         for (var y = Top; y < Height; y += 3)
@@ -239,11 +252,38 @@ internal sealed class WatchingPilot
         return false;
     }
 
-    // Heading right, the next forward run shows as road above the right run, ahead of the car: on two rows, so that
-    // the right run itself, seen just above a car that runs along its lower half, is not taken for it.
+    // Heading right, the next forward run shows as road above the right run, ahead of the car: near, and again further
+    // up, so that the right run itself, seen just above a car that runs along its lower half, is not taken for it. The
+    // last run may be a single cell, with only the finish gate's light banner further up.
     private static bool OpensAbove(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY) =>
         RoadAhead(pixel, carX, carY - RowAbove) is { } near && near < ReleaseAhead
-        && RoadAhead(pixel, carX, carY - FarRowAbove) is not null;
+        && RoadFurtherUp(pixel, carX, carY);
+
+    // The right run ends just ahead of the car, with road above its end: the turn up is now or never.
+    private static bool EndsBelowRoad(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY)
+    {
+        // Night for a few pixels on end, not the thin seam between two cells.
+        var night = 0;
+        for (var x = carX + 40; x < Math.Min(carX + RunEndAhead, Width); x += 2)
+        {
+            night = IsRoad(pixel(x, carY)) ? 0 : night + 1;
+            if (night == 5)
+                return RoadAhead(pixel, carX, carY - RowAbove) is { } above && above < RunEndAhead;
+        }
+
+        return false;
+    }
+
+    private static bool RoadFurtherUp(Func<int, int, (int R, int G, int B)> pixel, int carX, int carY)
+    {
+        for (var above = FarRowAbove; above <= FarthestRowAbove; above += 30)
+        {
+            if (RoadAhead(pixel, carX, carY - above) is not null)
+                return true;
+        }
+
+        return false;
+    }
 
     private static int? RoadAhead(Func<int, int, (int R, int G, int B)> pixel, int carX, int y)
     {
@@ -289,6 +329,14 @@ internal sealed class Eye : IDisposable
         }
     }
 
+    /// <summary>Waits, a few seconds at the most, for a frame that shows something.</summary>
+    public void WaitFor(Func<Frame, bool> shows, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!shows(Next()))
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"Gave up waiting for {what}.");
+    }
+
     public void Dispose()
     {
         _stream.Kill();
@@ -327,6 +375,48 @@ internal sealed class Eye : IDisposable
         {
             var at = (y * WatchingPilot.Width + x) * 3;
             return (bytes[at], bytes[at + 1], bytes[at + 2]);
+        }
+
+        /// <summary>Whether road shows below the distance bar, as it does but while the camera follows a fallen car.</summary>
+        public bool ShowsRoad
+        {
+            get
+            {
+                var count = 0;
+                for (var y = 220; y < WatchingPilot.Height; y += 6)
+                {
+                    for (var x = 0; x < WatchingPilot.Width; x += 6)
+                    {
+                        var colour = Colour(x, y);
+                        count += WatchingPilot.IsRoad(colour) && !WatchingPilot.IsCar(colour) ? 1 : 0;
+                    }
+                }
+
+                return count > 60;
+            }
+        }
+
+        /// <summary>Whether the car shows with no road in a ring around it, clear of its own light stripes.</summary>
+        public bool ShowsCarOffRoad
+        {
+            get
+            {
+                const int inner = 42;
+                const int outer = 80;
+                if (WatchingPilot.FindCar(Colour) is not var (carX, carY))
+                    return false;
+                for (var y = Math.Max(carY - outer, 0); y < Math.Min(carY + outer, WatchingPilot.Height); y += 3)
+                {
+                    for (var x = Math.Max(carX - outer, 0); x < Math.Min(carX + outer, WatchingPilot.Width); x += 3)
+                    {
+                        var near = Math.Abs(x - carX) < inner && Math.Abs(y - carY) < inner;
+                        if (!near && WatchingPilot.IsRoad(Colour(x, y)))
+                            return false;
+                    }
+                }
+
+                return true;
+            }
         }
 
         /// <summary>Whether the big amber words of the centre ("You Win" once the run is under way) are shown.</summary>

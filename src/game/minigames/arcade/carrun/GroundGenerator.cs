@@ -176,37 +176,27 @@ public sealed class GroundGenerator
         var (sx, sz) = (mGridScale.X, mGridScale.Y);
         var pos = new Vector2(sx * x, sz * y);
         var size = new Vector3(sx, thickness, sz);
-        switch (MeshTypeAt(x, y))
+        var kind = MeshTypeAt(x, y);
+        if (kind == MeshType.archForward)
         {
-            case MeshType.start:
-                GroundMesh.StartMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.forwardRoad:
-                GroundMesh.ForwardRoadMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.archForward:
-                var option = new GroundMesh.ArchOption { curve = new GroundMesh.ArchCurve(), subdivision = 64 };
-                GroundMesh.ForwardArchMesh(pos, new(sx, thickness * 2f / 3f, sz), option, vertices, triangles, uv);
-                break;
-            case MeshType.rightRoad:
-                GroundMesh.RightRoadMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.turnRight:
-                GroundMesh.TurnRightMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.turnForward:
-                GroundMesh.TurnForwardMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.endRight:
-                GroundMesh.EndRightMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.endForward:
-                GroundMesh.EndForwardMesh(pos, size, vertices, triangles, uv);
-                break;
-            case MeshType.slopeForward:
-                GroundMesh.SlopeForwardMesh(pos, size, vertices, triangles, uv);
-                break;
+            var option = new GroundMesh.ArchOption { curve = new GroundMesh.ArchCurve(), subdivision = 64 };
+            GroundMesh.ForwardArchMesh(pos, new(sx, thickness * 2f / 3f, sz), option, vertices, triangles, uv);
+            return;
         }
+
+        PieceBuilder? build = kind switch
+        {
+            MeshType.start => GroundMesh.StartMesh,
+            MeshType.forwardRoad => GroundMesh.ForwardRoadMesh,
+            MeshType.rightRoad => GroundMesh.RightRoadMesh,
+            MeshType.turnRight => GroundMesh.TurnRightMesh,
+            MeshType.turnForward => GroundMesh.TurnForwardMesh,
+            MeshType.endRight => GroundMesh.EndRightMesh,
+            MeshType.endForward => GroundMesh.EndForwardMesh,
+            MeshType.slopeForward => GroundMesh.SlopeForwardMesh,
+            _ => null,
+        };
+        build?.Invoke(pos, size, vertices, triangles, uv);
     }
 
     /// <summary>Walks the track from its first cell and gives the ground its mesh, drawn and collided with.</summary>
@@ -254,6 +244,9 @@ public sealed class GroundGenerator
         if (level is not null && marker.GetComponentInChildren<CarCheckPoint>(includeInactive: true) is { } checkPoint)
             checkPoint.onEnterCheckPoint = level.OnWin;
     }
+
+    private delegate void PieceBuilder(
+        Vector2 pos, Vector3 size, List<Vector3> vertices, List<int> triangles, List<Vector2> uv);
 
     private bool IsRoad(int x, int y) => x >= 0 && y >= 0 && mGrid.Get(x, y) == GridRoad;
 }

@@ -4,7 +4,7 @@ namespace Ombrel.Arcade.Tests;
 
 /// <summary>
 /// A car-run level on a fresh engine, built as its scene is: the level object, a ground with a renderer and a mesh
-/// collider, an end-marker template with its trigger and check point, a car on a body with wheel and nose detectors
+/// collider, an end-marker template with its trigger and check point, a car on a body with its ball under its middle, wheel and nose detectors
 /// and skid trails, a death zone below, and the centre text.
 /// </summary>
 public sealed class CarRunFixture : EngineFixture
@@ -64,7 +64,7 @@ public sealed class CarRunFixture : EngineFixture
     {
         var car = new SceneObject("Car");
         car.Transform.Position = new(0f, 0.55f, 0f);
-        car.AddComponent<BoxCollider>().Size = new(0.6f, 0.4f, 1f);
+        car.AddComponent<SphereCollider>().Radius = 0.2f;
         car.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
         var controller = car.AddComponent<CarController>();
         (controller.moveSpeed, controller.driftRadius, controller.selfRotateSpeed) = (Speed, 3f, 120f);

@@ -49,6 +49,40 @@ public sealed class CarRunLevelTests
         Assert.InRange(run.Car.Transform.Position.Y, 0.1f, 0.4f);
         Assert.InRange(run.Car.moveDistance, 5f, 7f);
     }
+
+    [Fact]
+    public void A_car_that_runs_on_with_its_middle_past_the_edge_of_a_right_run_falls_and_starts_again()
+    {
+        // Nine cells ahead, then a turn right at (0, 8) into a run that goes right to the end.
+        using var run = new CarRunFixture(maxLen: 20, CarRunFixture.Scripted(0.2f, 0.99f, 0.05f, 0.05f, 0.05f, 0.2f));
+        var car = run.Car;
+        run.CountDown();
+        run.RunUntil(() => car.Transform.Position.Z >= 16f - car.driftRadius);
+        run.Press(new(540f, 960f));
+        run.RunUntil(() => car.forward == Vector3.Right);
+
+        // A short let-go bends the car towards the run's top edge, and the next press takes it along that edge with
+        // its middle out over nothing.
+        run.Release();
+        run.Run(0.3f);
+        run.Press(new(540f, 960f));
+        run.Step(10);
+        Assert.InRange(car.Transform.Position.X, 4f, 9f);
+        Assert.True(car.Transform.Position.Z > 17f, $"The car runs at {car.Transform.Position}.");
+
+        var fell = false;
+        for (var frame = 0; frame < 90 && !fell; frame++)
+        {
+            run.Step();
+            fell = car.Transform.Position.Y < -1f;
+        }
+
+        Assert.True(fell, $"The car hangs on the edge at {car.Transform.Position}.");
+        Assert.True(car.Transform.Position.X < 12f, $"The car fell only at {car.Transform.Position}.");
+        run.Release();
+        run.RunUntil(() => car.moveDistance < 0.5f);
+        Assert.Equal(CarState.move, car.state);
+    }
 }
 
 public sealed class ExitButtonTests
