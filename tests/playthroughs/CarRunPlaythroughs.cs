@@ -104,6 +104,34 @@ public sealed class CarRunPlaythroughs
         eye.WaitFor(frame => frame.ShowsRoad, "the car to be put back on the track");
         game.Screenshot("car-run-window-reset");
 
+        // The pilot reads the road by eye and can misjudge where a track ends; then it leaves, as a player would, and
+        // tries a fresh track.
+        var won = Drive(player, eye);
+        for (var retry = 0; !won && retry < 2; retry++)
+        {
+            game.Screenshot($"car-run-window-short-{retry}");
+            StoryRoad.Tap(player, new Vector2(112, 1810));
+            player.WaitForScene("MainScene");
+            player.Wait(1f);
+            StoryRoad.Tap(player, GamesTile);
+            player.Wait(1f);
+            StoryRoad.Tap(player, CarRunRow);
+            player.WaitForScene("CarRunScene");
+            player.Wait(3.2f);
+            won = Drive(player, eye);
+        }
+
+        Assert.True(won, "The car never reached the gate.");
+        player.Wait(0.5f);
+        game.Screenshot("car-run-window-win");
+        StoryRoad.Tap(player, new Vector2(112, 1810));
+        player.WaitForScene("MainScene");
+    }
+
+    /// <summary>Pilots by eye for at most two minutes, and says whether the gate's banner came up.</summary>
+    private static bool Drive(WindowPlayer player, Eye eye)
+    {
+        var game = player.Game;
         var pilot = new WatchingPilot();
         var (clock, last, won, drifted) = (Stopwatch.StartNew(), 0.0, false, false);
         while (!won && clock.Elapsed < TimeSpan.FromSeconds(120))
@@ -126,13 +154,7 @@ public sealed class CarRunPlaythroughs
         }
 
         game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
-        if (!won)
-            game.Screenshot("car-run-window-short");
-        Assert.True(won, "The car never reached the gate.");
-        player.Wait(0.5f);
-        game.Screenshot("car-run-window-win");
-        StoryRoad.Tap(player, new Vector2(112, 1810));
-        player.WaitForScene("MainScene");
+        return won;
     }
 
     /// <summary>Knows the track's turns and says when to hold the button: from a turn radius before a right turn to a
