@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 
 namespace Ombrel.Testing;
@@ -32,6 +33,10 @@ public sealed class StoryRoad
     public static readonly Vector2 DeskKeyboard = new(540, 380);
     public static readonly Vector2 DeskPicture = new(540, 650);
 
+    /// <summary>The interview's answers, top to bottom, and the shaver where it waits.</summary>
+    public static readonly Vector2[] InterviewAnswers = [new(540, 590), new(540, 420), new(540, 250)];
+    public static readonly Vector2 Shaver = new(900, 980);
+
     private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
     {
         ["Bolt"] = player => player.Drag(new(224, 888), new(860, 888)),
@@ -49,6 +54,32 @@ public sealed class StoryRoad
             Tap(player, DeskPicture);
             for (var press = 0; press < 21; press++)
                 Tap(player, DeskKeyboard);
+        },
+        ["Fog"] = player =>
+        {
+            for (var y = 620; y <= 1400; y += 78)
+                player.Drag(new(250, y), new(830, y));
+        },
+
+        // The blade sits above and left of where the shaver is held: each stroke takes it across the foam and back.
+        ["Shave"] = player =>
+        {
+            foreach (var y in (int[])[965, 905, 845, 785])
+            {
+                player.Drag(Shaver, new(330, y));
+                player.Drag(new(330, y), Shaver);
+            }
+        },
+
+        // The right answers are the third, the third and the second. A click that comes before the rows take clicks
+        // only moves the line on, and the next click six seconds later finds the first question instead.
+        ["Interview"] = player =>
+        {
+            foreach (var answer in (int[])[2, 2, 1])
+            {
+                Tap(player, InterviewAnswers[answer]);
+                player.Wait(6f);
+            }
         },
         ["Umbrella"] = player =>
         {
@@ -78,6 +109,8 @@ public sealed class StoryRoad
                     id = Choose(command.Elements().ToList(), untaken.Dequeue(), lines);
                 else if (Gestures.TryGetValue(template, out var gesture) && command.Attribute("top_layer") is not null)
                     _obstacles.Add((lines, gesture));
+                if (PassedTo(template) is { } passed)
+                    id = passed;
             }
         }
     }
@@ -104,6 +137,16 @@ public sealed class StoryRoad
     }
 
     public static void Tap(IPlayer player, Vector2 point) => player.Drag(point, point);
+
+    // A widget that leaves its section when it is passed names the section that it goes to.
+    private static string? PassedTo(string template)
+    {
+        var path = Repository.PathOf($"content/story/widgets/{template}.prefab.yaml");
+        return template.Length > 0 && File.Exists(path)
+            && Regex.Match(File.ReadAllText(path), @"acceptSectionID: (\d+)") is { Success: true } found
+            ? found.Groups[1].Value
+            : null;
+    }
 
     private static int LinesOf(IPlayer player) =>
         player.Console.Reverse().TakeWhile(line => line != StoryStarted).Count(line => line == LineShown);
