@@ -88,9 +88,12 @@ public sealed class InterviewRoomPlaythroughs
         game.Run(1f);
         Assert.Equal(11, Section);
         PassLine(game);
-        game.Run(30f);
+        var again = Scenes.FindComponents<InterviewController>().Single();
+        game.RunUntil(() => !again.isEnableCoundown, realSeconds: 120f);
+        game.Run(0.6f);
         game.Screenshot("interview-room/interview-timed-out");
-        game.Run(2f);
+        Assert.Equal(11, Section);
+        game.Run(1.2f);
         Assert.Equal(9, Section);
         game.Run(2f);
         game.Screenshot("interview-room/hired");
