@@ -55,10 +55,15 @@ public sealed class StoryRoad
             for (var press = 0; press < 21; press++)
                 Tap(player, DeskKeyboard);
         },
+
+        // Short strokes all over the mirror: each paints where it starts, however few frames the window draws.
         ["Fog"] = player =>
         {
-            for (var y = 620; y <= 1400; y += 78)
-                player.Drag(new(250, y), new(830, y));
+            for (var y = 650; y <= 1370; y += 120)
+            {
+                for (var x = 300; x <= 780; x += 120)
+                    player.Drag(new(x, y), new(x + 100, y));
+            }
         },
 
         // The blade sits above and left of where the shaver is held: each stroke takes it across the foam and back.
@@ -71,14 +76,21 @@ public sealed class StoryRoad
             }
         },
 
-        // The right answers are the third, the third and the second. A click that comes before the rows take clicks
-        // only moves the line on, and the next click six seconds later finds the first question instead.
+        // The line before is shown whole and passed first, so that the rows take clicks when the answers come. The
+        // right answers are the third, the third and the second; each question comes five seconds after an answer.
         ["Interview"] = player =>
         {
+            foreach (var wait in (float[])[2f, 1f, 2.5f])
+            {
+                player.Wait(wait);
+                Tap(player, Edge);
+            }
+
             foreach (var answer in (int[])[2, 2, 1])
             {
+                player.Wait(1f);
                 Tap(player, InterviewAnswers[answer]);
-                player.Wait(6f);
+                player.Wait(7f);
             }
         },
         ["Umbrella"] = player =>
@@ -132,7 +144,11 @@ public sealed class StoryRoad
             Tap(player, Edge);
             player.Wait(0.3f);
             foreach (var obstacle in _obstacles.Where(obstacle => obstacle.AfterLine == LinesOf(player)))
+            {
+                if (isOver())
+                    return;
                 obstacle.Gesture(player);
+            }
         }
     }
 
@@ -148,7 +164,7 @@ public sealed class StoryRoad
             : null;
     }
 
-    private static int LinesOf(IPlayer player) =>
+    public static int LinesOf(IPlayer player) =>
         player.Console.Reverse().TakeWhile(line => line != StoryStarted).Count(line => line == LineShown);
 
     private string Choose(List<XElement> options, int index, int afterLine)
