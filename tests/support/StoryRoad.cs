@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 
 namespace Ombrel.Testing;
@@ -33,6 +34,10 @@ public sealed class StoryRoad
     public static readonly Vector2 DeskPicture = new(540, 650);
     public static readonly Vector2 MetroExit = new(540, 860);
 
+    /// <summary>The interview's answers, top to bottom, and the shaver where it waits.</summary>
+    public static readonly Vector2[] InterviewAnswers = [new(540, 590), new(540, 420), new(540, 250)];
+    public static readonly Vector2 Shaver = new(900, 980);
+
     private static readonly Dictionary<string, Action<IPlayer>> Gestures = new()
     {
         ["Bolt"] = player => player.Drag(new(224, 888), new(860, 888)),
@@ -64,6 +69,44 @@ public sealed class StoryRoad
             for (var press = 0; press < 21; press++)
                 Tap(player, DeskKeyboard);
         },
+
+        // Short strokes all over the mirror: each paints where it starts, however few frames the window draws.
+        ["Fog"] = player =>
+        {
+            for (var y = 650; y <= 1370; y += 120)
+            {
+                for (var x = 300; x <= 780; x += 120)
+                    player.Drag(new(x, y), new(x + 100, y));
+            }
+        },
+
+        // The blade sits above and left of where the shaver is held: each stroke takes it across the foam and back.
+        ["Shave"] = player =>
+        {
+            foreach (var y in (int[])[965, 905, 845, 785])
+            {
+                player.Drag(Shaver, new(330, y));
+                player.Drag(new(330, y), Shaver);
+            }
+        },
+
+        // The line before is shown whole and passed first, so that the rows take clicks when the answers come. The
+        // right answers are the third, the third and the second; each question comes five seconds after an answer.
+        ["Interview"] = player =>
+        {
+            foreach (var wait in (float[])[2f, 1f, 2.5f])
+            {
+                player.Wait(wait);
+                Tap(player, Edge);
+            }
+
+            foreach (var answer in (int[])[2, 2, 1])
+            {
+                player.Wait(1f);
+                Tap(player, InterviewAnswers[answer]);
+                player.Wait(7f);
+            }
+        },
         ["Umbrella"] = player =>
         {
             for (var i = 0; i < 6; i++)
@@ -92,6 +135,8 @@ public sealed class StoryRoad
                     id = Choose(command.Elements().ToList(), untaken.Dequeue(), lines);
                 else if (Gestures.TryGetValue(template, out var gesture) && command.Attribute("top_layer") is not null)
                     _obstacles.Add((lines, gesture));
+                if (PassedTo(template) is { } passed)
+                    id = passed;
             }
         }
     }
@@ -113,13 +158,27 @@ public sealed class StoryRoad
             Tap(player, Edge);
             player.Wait(0.3f);
             foreach (var obstacle in _obstacles.Where(obstacle => obstacle.AfterLine == LinesOf(player)))
+            {
+                if (isOver())
+                    return;
                 obstacle.Gesture(player);
+            }
         }
     }
 
     public static void Tap(IPlayer player, Vector2 point) => player.Drag(point, point);
 
-    private static int LinesOf(IPlayer player) =>
+    // A widget that leaves its section when it is passed names the section that it goes to.
+    private static string? PassedTo(string template)
+    {
+        var path = Repository.PathOf($"content/story/widgets/{template}.prefab.yaml");
+        return template.Length > 0 && File.Exists(path)
+            && Regex.Match(File.ReadAllText(path), @"acceptSectionID: (\d+)") is { Success: true } found
+            ? found.Groups[1].Value
+            : null;
+    }
+
+    public static int LinesOf(IPlayer player) =>
         player.Console.Reverse().TakeWhile(line => line != StoryStarted).Count(line => line == LineShown);
 
     private string Choose(List<XElement> options, int index, int afterLine)
