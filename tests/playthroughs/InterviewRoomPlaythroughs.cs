@@ -115,7 +115,7 @@ public sealed class InterviewRoomPlaythroughs
 
         Assert.True(watched.Shots >= 5, $"Only {watched.Shots} gestures in the interview room.");
         Assert.Equal(0, player.Game.Terminate());
-        Assert.DoesNotContain(player.Game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+        Assert.DoesNotContain(player.Game.Lines, StoryRoad.IsFault);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class InterviewRoomPlaythroughs
             return player.Scene == "MainScene";
         }, "the menu");
         Assert.Equal(0, game.Terminate());
-        Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+        Assert.DoesNotContain(game.Lines, StoryRoad.IsFault);
     }
 
     private static WindowPlayer AtTheBackstageStory()

@@ -9,10 +9,14 @@ public sealed class RandomPlaythroughs
     private const int Frames = 20_000;
     private const int FramesInOneRound = 1_000;
 
-    // A start that plays the backstage story from its trick room, whose scenes the first sections lie far from.
-    private const string TrickRoom = "Tiles/Backstage 7";
-    private const int TrickRoomSection = 7;
-    private static readonly string[] TrickRoomScenes = ["HeadStroke", "ShortVideo", "PagedVideo", "MetroRide"];
+    // Starts that play the backstage story from the frame that adds one of the scenes of its later sections, which the
+    // first sections lie far from, and which taps at random seldom pass (a head is stroked, a fog wiped).
+    private const string Backstage = "Tiles/Backstage";
+    private static readonly Dictionary<int, string[]> Rooms = new()
+    {
+        [7] = ["HeadStroke", "ShortVideo", "PagedVideo", "MetroRide"],
+        [8] = ["Fog", "Shave", "Interview"],
+    };
 
     [Fact]
     public void Random_taps_and_drags_throw_nothing_and_always_leave_a_way_back_to_the_menu()
@@ -35,22 +39,24 @@ public sealed class RandomPlaythroughs
 
         // A second tap on a button that enters a scene, while the first load runs, is refused on the error channel.
         game.AllowErrors("Loading scene now, please DO NOT enter twice.");
-        string[] starts = ["Story", "Tiles/Gallery", "Tiles/Backstage", "Tiles/Gallery", "Tiles/Settings", "Tiles/Games",
-            "Tiles/Home", TrickRoom, "Tiles/Gallery", TrickRoom];
-        var trickRoomFrames = new HashSet<int>();
+        string[] starts = ["Story", "Tiles/Gallery", Backstage, $"{Backstage} 7 HeadStroke", "Tiles/Settings",
+            "Tiles/Games", "Tiles/Home", $"{Backstage} 7 ShortVideo", $"{Backstage} 8 Fog", $"{Backstage} 7 PagedVideo",
+            "Tiles/Gallery", Backstage, $"{Backstage} 8 Shave", $"{Backstage} 7 MetroRide", "Story", "Tiles/Games",
+            $"{Backstage} 8 Interview", "Tiles/Home", "Tiles/Settings", "Tiles/Gallery"];
+        var seen = new HashSet<(int Section, int Frame)>();
 
         for (var round = 0; round < Frames / FramesInOneRound; round++)
         {
-            var start = starts[round % starts.Length];
-            game.Tap($"MenuWindow/{start.Split(' ')[0]}");
-            if (start == TrickRoom)
-                JumpWhenPlaying(game, TrickRoomSection);
+            var start = starts[round % starts.Length].Split(' ');
+            game.Tap($"MenuWindow/{start[0]}");
+            if (start.Length > 1)
+                JumpWhenPlaying(game, int.Parse(start[1]), start.Length > 2 ? start[2] : null);
             for (var end = Time.FrameCount + FramesInOneRound; Time.FrameCount < end;)
             {
                 if (StoryModule.Current is { } story && story.IsPlaying()
-                    && story.GetCurSection()?.m_section_id == TrickRoomSection)
+                    && story.GetCurSection()?.m_section_id is { } section && Rooms.ContainsKey(section))
                 {
-                    trickRoomFrames.Add(story.GetCurFrame());
+                    seen.Add((section, story.GetCurFrame()));
                 }
 
                 var point = Target(random);
@@ -64,26 +70,36 @@ public sealed class RandomPlaythroughs
             ReturnToMenu(game, random);
         }
 
-        var missed = FramesAdding(TrickRoomScenes).Where(frame => !trickRoomFrames.Contains(frame.Id)).ToList();
-        var seen = string.Join(' ', trickRoomFrames.Order());
-        Assert.True(missed.Count == 0, "The taps never reached the trick room's "
-            + $"{string.Join(", ", missed.Select(frame => frame.Scene))}; they saw its frames {seen}.");
+        foreach (var (section, scenes) in Rooms)
+        {
+            var missed = FramesAdding(section, scenes).Where(frame => !seen.Contains((section, frame.Id))).ToList();
+            var frames = string.Join(' ', seen.Where(frame => frame.Section == section).Select(frame => frame.Frame)
+                .Order());
+            Assert.True(missed.Count == 0, $"The taps never reached section {section}'s "
+                + $"{string.Join(", ", missed.Select(frame => frame.Scene))}; they saw its frames {frames}.");
+        }
     }
 
-    private static void JumpWhenPlaying(GameFixture game, int section)
+    /// <summary>Jumps to a section once the story plays, and on to the frame that adds a scene, if one is named.</summary>
+    private static void JumpWhenPlaying(GameFixture game, int section, string? scene)
     {
         game.RunUntil(() => StoryModule.Current?.IsPlaying() == true && !GameSceneManager.Get().isLoadingNow);
         StoryModule.Current!.JumpToSection(section);
+        if (scene is null)
+            return;
+
+        game.RunUntil(() => StoryModule.Current?.GetCurSection()?.m_section_id == section);
+        StoryModule.Current!.JumpToFrame(FramesAdding(section, [scene]).First().Id);
     }
 
-    /// <summary>The frames of the trick room that add each of the scenes, by the position of each frame.</summary>
-    private static IEnumerable<(int Id, string Scene)> FramesAdding(string[] scenes)
+    /// <summary>The frames of a section that add each of the scenes, by the position of each frame.</summary>
+    private static IEnumerable<(int Id, string Scene)> FramesAdding(int id, string[] scenes)
     {
         var room = XElement.Load(Repository.PathOf("content/stories/Story_Zh_TW/1002.xml")).Elements("section")
-            .Single(section => (int)section.Attribute("id")! == TrickRoomSection);
+            .Single(section => (int)section.Attribute("id")! == id);
         return room.Elements("frame").Select((frame, index) => (index, frame))
             .SelectMany(entry => entry.frame.Elements("event")
-                .Select(command => Path.GetFileNameWithoutExtension((string?)command.Attribute("path")) ?? "")
+                .Select(command => Path.GetFileName((string?)command.Attribute("path")) ?? "")
                 .Where(name => scenes.Select(scene => scene + ".prefab").Contains(name))
                 .Select(name => (entry.index, Path.GetFileNameWithoutExtension(name))));
     }

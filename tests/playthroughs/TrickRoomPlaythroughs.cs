@@ -24,9 +24,7 @@ public sealed class TrickRoomPlaythroughs
 
         Assert.True(gestures.Shots >= 6, $"Only {gestures.Shots} scenes asked for a gesture.");
         Assert.Equal(0, game.Terminate());
-        // The paged feed reports its advance on the error channel.
-        Assert.DoesNotContain(game.Lines, line => (line.Contains("[Error]") && !line.Contains("Go to Next Frame"))
-            || line.Contains("Exception"));
+        Assert.DoesNotContain(game.Lines, StoryRoad.IsFault);
     }
 
     /// <summary>Takes a screenshot before each gesture that is more than a tap, and after each long wait.</summary>

@@ -29,6 +29,13 @@ public sealed class StoryRoad
     // Clear of every button and card.
     private static readonly Vector2 Edge = new(24, 1000);
 
+    /// <summary>
+    /// Whether a console line of the game tells of a fault: an error or an exception, but not the paged feed's advance,
+    /// which it reports on the error channel.
+    /// </summary>
+    public static bool IsFault(string line) =>
+        (line.Contains("[Error]") && !line.Contains("Go to Next Frame")) || line.Contains("Exception");
+
     public static readonly Vector2 PunchClockReader = new(540, 1140);
     public static readonly Vector2 DeskKeyboard = new(540, 380);
     public static readonly Vector2 DeskPicture = new(540, 650);
