@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 
 namespace Ombrel.Engine;
@@ -40,9 +42,48 @@ public sealed class LuaExposure
         .Where(method => method.IsDefined(typeof(ExtensionAttribute)))
         .ToLookup(method => method.Name);
 
-    /// <summary>The types of an assembly that carry <see cref="LuaExposedAttribute"/>.</summary>
-    public static IEnumerable<Type> MarkedIn(Assembly assembly) =>
-        assembly.GetTypes().Where(type => type.IsDefined(typeof(LuaExposedAttribute), inherit: false));
+    /// <summary>
+    /// The types of an assembly that carry <see cref="LuaExposedAttribute"/>. They are found in its metadata, since
+    /// asking each type would load every class of the assembly, and a run uses only some of them.
+    /// </summary>
+    public static unsafe IEnumerable<Type> MarkedIn(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
+            return assembly.GetTypes().Where(IsMarked);
+
+        var metadata = new MetadataReader(blob, length);
+        return [.. metadata.TypeDefinitions
+            .Where(handle => metadata.GetTypeDefinition(handle).GetCustomAttributes()
+                .Any(attribute => IsExposedMark(metadata, metadata.GetCustomAttribute(attribute))))
+            .Select(handle => assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)))
+            .Where(IsMarked)];
+    }
+
+    private static bool IsMarked(Type type) => type.IsDefined(typeof(LuaExposedAttribute), inherit: false);
+
+    /// <summary>Whether an attribute is made by a class of the name of <see cref="LuaExposedAttribute"/>.</summary>
+    private static bool IsExposedMark(MetadataReader metadata, CustomAttribute attribute)
+    {
+        StringHandle name, space;
+        switch (attribute.Constructor.Kind)
+        {
+            case HandleKind.MethodDefinition:
+                var own = metadata.GetTypeDefinition(
+                    metadata.GetMethodDefinition((MethodDefinitionHandle)attribute.Constructor).GetDeclaringType());
+                (name, space) = (own.Name, own.Namespace);
+                break;
+            case HandleKind.MemberReference when metadata.GetMemberReference(
+                (MemberReferenceHandle)attribute.Constructor).Parent is { Kind: HandleKind.TypeReference } parent:
+                var named = metadata.GetTypeReference((TypeReferenceHandle)parent);
+                (name, space) = (named.Name, named.Namespace);
+                break;
+            default:
+                return false;
+        }
+
+        var mark = typeof(LuaExposedAttribute);
+        return metadata.StringComparer.Equals(name, mark.Name) && metadata.StringComparer.Equals(space, mark.Namespace!);
+    }
 
     /// <summary>Makes, ahead of its first use, the glue through which a script function serves as a callback.</summary>
     public static void PrepareCallback(Type callbackType) => LuaConverter.For(callbackType);

@@ -41,6 +41,19 @@ public sealed class BindingTests : LuaTest
         Assert.Equal("nil", Show("return " + expression));
 
     [Fact]
+    public void The_marked_classes_of_an_assembly_are_found_whether_it_defines_the_mark_or_refers_to_it()
+    {
+        foreach (var assembly in new[] { typeof(LuaExposure).Assembly, typeof(BindingTests).Assembly })
+        {
+            var marked = assembly.GetTypes().Where(type => type.IsDefined(typeof(LuaExposedAttribute), false));
+            Assert.Equal(marked.OrderBy(type => type.FullName),
+                LuaExposure.MarkedIn(assembly).OrderBy(type => type.FullName));
+        }
+
+        Assert.Contains(typeof(Marked), LuaExposure.MarkedIn(typeof(BindingTests).Assembly));
+    }
+
+    [Fact]
     public void Scripts_cannot_set_what_is_read_only_or_have_unexposed_classes_made()
     {
         Lua.Globals["probe"] = new SceneObject().AddComponent<CanvasGroup>();
@@ -149,4 +162,7 @@ public sealed class BindingTests : LuaTest
 
         Assert.Equal(before, (Lua.ReferenceCount, Lua.ObjectCount));
     }
+
+    [LuaExposed]
+    private sealed class Marked;
 }
