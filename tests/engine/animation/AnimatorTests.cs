@@ -185,6 +185,33 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(40f, box.MeshOf().Vertices[0].Position.X - left, 0.01f);
     }
 
+    [Fact]
+    public void A_member_is_read_and_written_as_numbers_that_round_to_its_type()
+    {
+        var dial = _animator.SceneObject.AddComponent<Dial>();
+        dial.Needle = new(5f, 1f);
+        (string Path, Vector4 Written, Func<object> Seen, object Expected, Vector4 Read)[] cases =
+        [
+            ("Dial.Notches", new(2.6f, 0f, 0f, 0f), () => dial.Notches, 3, new(3f, 0f, 0f, 0f)),
+            ("Dial.Lit", new(0.5f, 0f, 0f, 0f), () => dial.Lit, true, new(1f, 0f, 0f, 0f)),
+            ("Dial.Lit", new(float.NaN, 0f, 0f, 0f), () => dial.Lit, false, Vector4.Zero),
+            ("Dial.Needle.Y", new(7f, 0f, 0f, 0f), () => dial.Needle, new Vector2(5f, 7f), new(7f, 0f, 0f, 0f)),
+            ("Dial.Needle", new(1f, 2f, 3f, 4f), () => dial.Needle, new Vector2(1f, 2f), new(1f, 2f, 0f, 0f)),
+            ("Dial.Face", new(1f, 0.5f, 0.25f, 1f), () => dial.Face, new Color(1f, 0.5f, 0.25f), new(1f, 0.5f, 0.25f, 1f)),
+        ];
+
+        foreach (var (path, written, seen, expected, read) in cases)
+        {
+            var member = AnimatedMember.Find(_animator.SceneObject, path)!;
+            member.Accessor.Write(member.Owner, written);
+            Assert.Equal((path, expected, read), (path, seen(), member.Accessor.Read(member.Owner)));
+        }
+
+        Assert.True(AnimatedMember.Find(_animator.SceneObject, "Dial.Lit")!.Accessor.IsSwitch);
+        Assert.All(["Dial.Needle.Z", "Dial.Fixed", "Dial.Needle.Y.X"],
+            path => Assert.Null(AnimatedMember.Find(_animator.SceneObject, path)));
+    }
+
     private static AnimationClip Ramp(float from, float to) => new()
     {
         Name = "ramp",
@@ -217,6 +244,17 @@ public sealed class AnimatorTests : IDisposable
         public List<string> Notes { get; } = [];
 
         public void Note(string note) => Notes.Add(note);
+    }
+
+    private sealed class Dial : Component
+    {
+        public readonly float Fixed = 1f;
+        public int Notches;
+        public Color Face;
+
+        public bool Lit { get; set; }
+
+        public Vector2 Needle { get; set; }
     }
 
     private sealed class Scrubber : StateBehaviour
