@@ -18,14 +18,24 @@ public sealed class CarRunPlaythroughs
         game.Screenshot("car-run-games");
         game.Tap("Rows/CarRun");
         game.WaitForScene("CarRunScene");
-        game.Run(0.5f);
         var level = game.Find<LevelManager>("Level");
         var car = level.car!;
+
+        // From the load to the end of the countdown the car waits, still, on the first cell.
+        var (start, farthest) = (new Vector3(0f, 0.2f, 0f), 0f);
+        bool Counting()
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(car.Transform.Position, start));
+            return car.paused;
+        }
+
+        game.RunUntil(() => !Counting() || level.Track is not null);
         Assert.True(car.paused);
         Assert.Equal("3", game.TextOf("Screen/Center"));
         game.Screenshot("car-run-countdown");
-        game.Run(3.6f);
-        Assert.False(car.paused);
+        game.RunUntil(() => !Counting());
+        Assert.True(farthest < 0.02f, $"The held car moved by {farthest}.");
+        Assert.Equal(0f, car.moveDistance);
 
         // Held from the start, the car bends off the straight, falls, and is put back at the start.
         game.Press(Thumb);
