@@ -9,6 +9,7 @@ public sealed class WindowPlayer : IPlayer, IDisposable
 {
     private static readonly Vector2 Begin = new(540, 384);
     private static readonly Vector2 StoryTile = new(540, 798);
+    private static readonly Vector2 BackstageTile = new(212, 519);
 
     /// <summary>The menu's tile that leads to the list of games, in the game's pixels from the bottom left.</summary>
     public static readonly Vector2 GamesTile = new(212, 205);
@@ -86,6 +87,8 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     public void SignIn() => TapUntilGone(Begin, "LoginScene", "MainScene");
 
     public void StartStory() => TapUntilGone(StoryTile, "MainScene", "StoryScene");
+
+    public void StartBackstageStory() => TapUntilGone(BackstageTile, "MainScene", "StoryScene");
 
     /// <summary>Waits for the login screen, signs in and comes to the menu.</summary>
     public void ComeToMenu()
