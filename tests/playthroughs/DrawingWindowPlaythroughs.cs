@@ -117,15 +117,9 @@ public sealed class DrawingWindowPlaythroughs
     }
 
     /// <summary>
-    /// Drags in short steps, so that the list follows all but the first of them, and holds still before letting go,
-    /// so that it stops where it was put.
+    /// Drags in short steps, so that the list follows nearly all of the way, and holds still before letting go, so that
+    /// it stops where it was put.
     /// </summary>
-    private static void StillDrag(WindowPlayer player, Vector2 from, Vector2 to)
-    {
-        player.Press(from);
-        foreach (var step in Enumerable.Range(1, 20))
-            player.Move(Vector2.Lerp(from, to, step / 20f));
-        player.Wait(0.6f);
-        player.Release(to);
-    }
+    private static void StillDrag(WindowPlayer player, Vector2 from, Vector2 to) =>
+        player.Drag(from, to, () => player.Wait(0.3f), steps: 20);
 }

@@ -48,17 +48,18 @@ public sealed class WindowPlayer : IPlayer, IDisposable
 
     /// <summary>Drags, and calls <paramref name="whileHeld"/> at the end of the way before letting go, when what the
     /// drag moved has moved by exactly the pointer's way and has not begun to glide.</summary>
-    public void Drag(Vector2 from, Vector2 to, Action whileHeld)
+    /// <param name="steps">How many moves the way takes; a list follows all but the first.</param>
+    public void Drag(Vector2 from, Vector2 to, Action whileHeld, int steps = 6)
     {
-        Game.Do([.. Press(from, to), "sleep", "0.3"]);
+        Game.Do([.. Press(from, to, steps), "sleep", "0.3"]);
         whileHeld();
         Game.Do("mouseup", "1");
     }
 
-    /// <summary>The commands that press at one point and move to another in six steps, still pressed.</summary>
-    private static IEnumerable<string> Press(Vector2 from, Vector2 to)
+    /// <summary>The commands that press at one point and move to another in steps, still pressed.</summary>
+    private static IEnumerable<string> Press(Vector2 from, Vector2 to, int steps = 6)
     {
-        var steps = from == to ? 0 : 6;
+        steps = from == to ? 0 : steps;
         var moves = Enumerable.Range(1, steps)
             .SelectMany(step => MoveTo(Vector2.Lerp(from, to, (float)step / steps)).Concat(["sleep", "0.05"]));
         return [.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves];
