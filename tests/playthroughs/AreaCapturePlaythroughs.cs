@@ -53,9 +53,9 @@ public sealed class AreaCapturePlaythroughs
         {
             Assert.True(attempt < 20, "The enemies never took the three hit points.");
             Space(game, "keydown");
-            Hold(game, new Vector2(0, Push));
+            Hold(player, new Vector2(0, Push));
             player.Wait(0.5f);
-            Let(game);
+            player.Release(StickCentre);
             if (attempt == 0)
             {
                 player.Wait(0.3f);
@@ -76,17 +76,17 @@ public sealed class AreaCapturePlaythroughs
         // The marker moves by frames, and stops at the grid's edge: the long legs hold on well past it, so that a
         // slow machine's lower frame rate still reaches the edge.
         Space(game, "keydown");
-        Leg(game, player, -Push, 0, 6f);
-        Leg(game, player, 0, -Push, 0.35f);
-        Leg(game, player, Push, 0, 6f);
+        Leg(player, -Push, 0, 6f);
+        Leg(player, 0, -Push, 0.35f);
+        Leg(player, Push, 0, 6f);
         game.Screenshot("area-capture-window-strip");
-        Leg(game, player, -Push, 0, 6f);
-        Leg(game, player, 0, Push, 12f);
-        Leg(game, player, Push, 0, 14f);
+        Leg(player, -Push, 0, 6f);
+        Leg(player, 0, Push, 12f);
+        Leg(player, Push, 0, 14f);
         game.Screenshot("area-capture-window-loop");
-        Leg(game, player, 0, -Push, 24f);
-        Leg(game, player, -Push, 0, 14f);
-        Leg(game, player, 0, Push, 16f);
+        Leg(player, 0, -Push, 24f);
+        Leg(player, -Push, 0, 14f);
+        Leg(player, 0, Push, 16f);
         Space(game, "keyup");
 
         game.WaitUntil(() => Result(player) == "pass");
@@ -101,29 +101,23 @@ public sealed class AreaCapturePlaythroughs
     }
 
     /// <summary>The last result that the game reported to analytics.</summary>
-    private static string? Result(WindowPlayer player)
-    {
-        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
-        var text = File.Exists(journal) ? File.ReadAllText(journal) : "";
-        return text.Split("result=") is [_, .., var last] ? last.Split(' ', '\t', '\n', '\r')[0] : null;
-    }
+    private static string? Result(WindowPlayer player) =>
+        player.Journal.Split("result=") is [_, .., var last] ? last.Split(' ', '\t', '\n', '\r')[0] : null;
 
     private static void Space(WindowedGame game, string upOrDown) => game.Do(upOrDown, "space");
 
-    private static void Hold(WindowedGame game, Vector2 push) => game.Do(
-        [.. MoveTo(StickCentre), "mousedown", "1", "sleep", "0.05", .. MoveTo(StickCentre + push / 2), "sleep", "0.05",
-            .. MoveTo(StickCentre + push)]);
-
-    private static void Let(WindowedGame game) => game.Do([.. MoveTo(StickCentre), "mouseup", "1"]);
-
-    private static void Leg(WindowedGame game, WindowPlayer player, float x, float y, float seconds)
+    private static void Hold(WindowPlayer player, Vector2 push)
     {
-        Hold(game, new Vector2(x, y));
-        player.Wait(seconds);
-        Let(game);
-        player.Wait(0.1f);
+        player.Press(StickCentre);
+        player.Move(StickCentre + push / 2);
+        player.Move(StickCentre + push);
     }
 
-    private static string[] MoveTo(Vector2 point) =>
-        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
+    private static void Leg(WindowPlayer player, float x, float y, float seconds)
+    {
+        Hold(player, new Vector2(x, y));
+        player.Wait(seconds);
+        player.Release(StickCentre);
+        player.Wait(0.1f);
+    }
 }

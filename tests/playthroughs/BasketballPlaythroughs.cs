@@ -97,18 +97,12 @@ public sealed class BasketballPlaythroughs
         Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
     }
 
-    private static string Journal(WindowPlayer player)
-    {
-        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
-        return File.Exists(journal) ? File.ReadAllText(journal) : "";
-    }
-
     /// <summary>The result of the basketball run that the game reported to analytics.</summary>
-    private static string? Result(WindowPlayer player) => Journal(player).Split('\n')
+    private static string? Result(WindowPlayer player) => player.Journal.Split('\n')
         .LastOrDefault(line => line.Contains("game=Basketball", StringComparison.Ordinal))?
         .Split("result=") is [_, var result, ..] ? result.Split(' ', '\t', '\r')[0] : null;
 
-    private static int Count(WindowPlayer player, string entry) => Journal(player).Split(entry).Length - 1;
+    private static int Count(WindowPlayer player, string entry) => player.Journal.Split(entry).Length - 1;
 
     // A press low on the left and a drag along the same height: the further right, the stronger the throw.
     private static void Throw(GameFixture game, float toX, string? screenshot = null)

@@ -55,10 +55,10 @@ public sealed class CandlePlaythroughs
         game.Screenshot("candle-window-teaching");
         player.Wait(2f);
         StoryRoad.Tap(player, new Vector2(790, 210));
-        game.WaitUntil(() => Journal(player).Contains("game=Candle", StringComparison.Ordinal));
+        game.WaitUntil(() => player.Journal.Contains("game=Candle", StringComparison.Ordinal));
         player.Wait(1f);
         game.Screenshot("candle-window-out");
-        Assert.Contains("winks=4", Journal(player), StringComparison.Ordinal);
+        Assert.Contains("winks=4", player.Journal, StringComparison.Ordinal);
 
         StoryRoad.Tap(player, new Vector2(112, 1795));
         player.WaitForScene("MainScene");
@@ -82,11 +82,5 @@ public sealed class CandlePlaythroughs
         }
 
         return samples;
-    }
-
-    private static string Journal(WindowPlayer player)
-    {
-        var journal = Path.Combine(player.Game.DataFolder, Desktop.LocalServices.FolderName, "analytics.log");
-        return File.Exists(journal) ? File.ReadAllText(journal) : "";
     }
 }

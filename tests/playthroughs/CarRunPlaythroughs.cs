@@ -7,11 +7,7 @@ namespace Ombrel.Playthroughs;
 public sealed class CarRunPlaythroughs
 {
     private static readonly Vector2 Thumb = new(540, 700);
-    private static readonly Vector2 GamesTile = new(212, 205);
     private static readonly Vector2 CarRunRow = new(540, 652);
-
-    private static string[] MoveTo(Vector2 point) =>
-        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
 
     [Fact]
     public void The_car_run_counts_down_drifts_through_the_turns_jumps_and_reaches_the_gate()
@@ -22,14 +18,24 @@ public sealed class CarRunPlaythroughs
         game.Screenshot("car-run-games");
         game.Tap("Rows/CarRun");
         game.WaitForScene("CarRunScene");
-        game.Run(0.5f);
         var level = game.Find<LevelManager>("Level");
         var car = level.car!;
+
+        // From the load to the end of the countdown the car waits, still, on the first cell.
+        var (start, farthest) = (new Vector3(0f, 0.2f, 0f), 0f);
+        bool Counting()
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(car.Transform.Position, start));
+            return car.paused;
+        }
+
+        game.RunUntil(() => !Counting() || level.Track is not null);
         Assert.True(car.paused);
         Assert.Equal("3", game.TextOf("Screen/Center"));
         game.Screenshot("car-run-countdown");
-        game.Run(3.6f);
-        Assert.False(car.paused);
+        game.RunUntil(() => !Counting());
+        Assert.True(farthest < 0.02f, $"The held car moved by {farthest}.");
+        Assert.Equal(0f, car.moveDistance);
 
         // Held from the start, the car bends off the straight, falls, and is put back at the start.
         game.Press(Thumb);
@@ -81,12 +87,7 @@ public sealed class CarRunPlaythroughs
     {
         using var player = new WindowPlayer();
         var game = player.Game;
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        StoryRoad.Tap(player, GamesTile);
-        player.Wait(1f);
-        StoryRoad.Tap(player, CarRunRow);
-        player.WaitForScene("CarRunScene");
+        player.OpenGame(CarRunRow, "CarRunScene");
         game.Screenshot("car-run-window-countdown");
         game.Do("windowfocus", "--sync", "%1");
         player.Wait(3.2f);
@@ -95,9 +96,9 @@ public sealed class CarRunPlaythroughs
 
         // Held from the start, the car bends off the straight and falls: the camera follows it down until no road
         // shows, and the road comes back with the car put at its start.
-        game.Do([.. MoveTo(Thumb), "mousedown", "1"]);
+        player.Press(Thumb);
         player.Wait(1f);
-        game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
+        player.Release(Thumb);
         eye.WaitFor(frame => frame.ShowsCarOffRoad, "the car to leave the road");
         game.Screenshot("car-run-window-fall");
         eye.WaitFor(frame => !frame.ShowsRoad, "the car to fall below the track");
@@ -110,13 +111,11 @@ public sealed class CarRunPlaythroughs
         for (var retry = 0; !won && retry < 2; retry++)
         {
             game.Screenshot($"car-run-window-short-{retry}");
-            StoryRoad.Tap(player, new Vector2(112, 1810));
+            StoryRoad.Tap(player, WindowPlayer.Back);
             player.WaitForScene("MainScene");
             player.Wait(1f);
-            StoryRoad.Tap(player, GamesTile);
-            player.Wait(1f);
-            StoryRoad.Tap(player, CarRunRow);
-            player.WaitForScene("CarRunScene");
+            player.OpenGames();
+            player.Open(CarRunRow, "CarRunScene");
             player.Wait(3.2f);
             won = Drive(player, eye);
         }
@@ -124,7 +123,7 @@ public sealed class CarRunPlaythroughs
         Assert.True(won, "The car never reached the gate.");
         player.Wait(0.5f);
         game.Screenshot("car-run-window-win");
-        StoryRoad.Tap(player, new Vector2(112, 1810));
+        StoryRoad.Tap(player, WindowPlayer.Back);
         player.WaitForScene("MainScene");
     }
 
@@ -141,8 +140,10 @@ public sealed class CarRunPlaythroughs
             var wasHolding = pilot.Holding;
             var hold = pilot.Decide(frame.Colour, (float)(now - last));
             last = now;
-            if (hold != wasHolding)
-                game.Do([.. MoveTo(Thumb), hold ? "mousedown" : "mouseup", "1"]);
+            if (hold && !wasHolding)
+                player.Press(Thumb);
+            else if (!hold && wasHolding)
+                player.Release(Thumb);
             if (hold && !drifted && now > 0.4)
             {
                 drifted = true;
@@ -153,7 +154,7 @@ public sealed class CarRunPlaythroughs
             won = now > 1 && frame.ShowsBanner;
         }
 
-        game.Do([.. MoveTo(Thumb), "mouseup", "1"]);
+        player.Release(Thumb);
         return won;
     }
 

@@ -112,7 +112,7 @@ public sealed class ClawMachinePlaythroughs
         game.Screenshot("claw-window-left");
 
         // The exit leads into the home; its way back leads to the menu, whose Games tile opens the list again.
-        StoryRoad.Tap(player, new Vector2(112, 1808));
+        StoryRoad.Tap(player, WindowPlayer.Back);
         player.WaitForScene("MainScene");
         player.Wait(1f);
         player.OpenGames();

@@ -4,9 +4,6 @@ namespace Ombrel.Playthroughs;
 
 public sealed class DrawingWindowPlaythroughs
 {
-    private static readonly Vector2 GalleryTile = new(540, 519);
-    private static readonly Vector2 Back = new(112, 1808);
-
     // With the list raised by this much, the rows from the shapes page on stand one below the other from here.
     private const float Raise = 1400f;
     private static readonly Vector2 ShapesRow = new(540, 900);
@@ -18,9 +15,8 @@ public sealed class DrawingWindowPlaythroughs
         using var player = new WindowPlayer();
         var game = player.Game;
         player.ComeToMenu();
-        StoryRoad.Tap(player, GalleryTile);
-        player.Wait(1f);
-        StillDrag(game, new(540, 300), new(540, 300 + Raise));
+        player.OpenGallery();
+        StillDrag(player, new(540, 300), new(540, 300 + Raise));
         player.Wait(0.5f);
         Look(game, "drawing-window-gallery");
 
@@ -35,7 +31,7 @@ public sealed class DrawingWindowPlaythroughs
         Look(game, "drawing-window-shapes-spokes");
         StoryRoad.Tap(player, new(792, 156));
         player.Wait(0.3f);
-        StoryRoad.Tap(player, Back);
+        StoryRoad.Tap(player, WindowPlayer.Back);
         player.Wait(0.5f);
         Look(game, "drawing-window-shapes-covered");
         StoryRoad.Tap(player, new(540, 660));
@@ -61,14 +57,14 @@ public sealed class DrawingWindowPlaythroughs
         Look(game, "drawing-window-effects-warp");
         player.Wait(1.5f);
         Look(game, "drawing-window-effects-dissolving");
-        StillDrag(game, new(386, 138), new(970, 138));
+        StillDrag(player, new(386, 138), new(970, 138));
         player.Wait(1.5f);
         Look(game, "drawing-window-effects-full");
         Close(player);
 
         Open(player, 3);
         Look(game, "drawing-window-shadow");
-        StillDrag(game, new(574, 728), new(944, 728));
+        StillDrag(player, new(574, 728), new(944, 728));
         player.Wait(1.2f);
         Look(game, "drawing-window-shadow-moved");
         Close(player);
@@ -86,11 +82,7 @@ public sealed class DrawingWindowPlaythroughs
             Assert.True(amber > 5, "The tap shows no sparks.");
         }
 
-        Press(game, new(160, 1100));
-        foreach (var step in Enumerable.Range(1, 12))
-            Move(game, Vector2.Lerp(new(160, 1100), new(940, 1250), step / 12f));
-        Look(game, "drawing-window-touch-dragging");
-        game.Do("mouseup", "1");
+        player.Drag(new(160, 1100), new(940, 1250), () => Look(game, "drawing-window-touch-dragging"));
         StoryRoad.Tap(player, new(786, 120));
         player.Wait(0.5f);
         Look(game, "drawing-window-touch-story-buttons");
@@ -110,7 +102,7 @@ public sealed class DrawingWindowPlaythroughs
 
     private static void Close(WindowPlayer player)
     {
-        StoryRoad.Tap(player, Back);
+        StoryRoad.Tap(player, WindowPlayer.Back);
         player.Wait(1f);
     }
 
@@ -124,20 +116,10 @@ public sealed class DrawingWindowPlaythroughs
         return path;
     }
 
-    /// <summary>Drags and holds still before letting go, so that a list stops where it was put.</summary>
-    private static void StillDrag(WindowedGame game, Vector2 from, Vector2 to)
-    {
-        Press(game, from);
-        foreach (var step in Enumerable.Range(1, 20))
-            Move(game, Vector2.Lerp(from, to, step / 20f));
-        game.Do("sleep", "0.6", "mouseup", "1");
-    }
-
-    private static string[] At(Vector2 point) =>
-        ["mousemove", "--window", "%1", $"{(int)point.X / 2}", $"{(1920 - (int)point.Y) / 2}"];
-
-    private static void Press(WindowedGame game, Vector2 point) =>
-        game.Do([.. At(point), "mousedown", "1", "sleep", "0.05"]);
-
-    private static void Move(WindowedGame game, Vector2 point) => game.Do([.. At(point), "sleep", "0.05"]);
+    /// <summary>
+    /// Drags in short steps, so that the list follows nearly all of the way, and holds still before letting go, so that
+    /// it stops where it was put.
+    /// </summary>
+    private static void StillDrag(WindowPlayer player, Vector2 from, Vector2 to) =>
+        player.Drag(from, to, () => player.Wait(0.3f), steps: 20);
 }

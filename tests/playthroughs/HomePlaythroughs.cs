@@ -107,7 +107,7 @@ public sealed class HomePlaythroughs
         player.Wait(0.2f);
         game.Screenshot("battle-window-played");
         player.Wait(1f);
-        StoryRoad.Tap(player, new Vector2(112, 1808));
+        StoryRoad.Tap(player, WindowPlayer.Back);
         player.WaitForScene("MainScene");
     }
 

@@ -8,7 +8,6 @@ namespace Ombrel.Playthroughs;
 /// </summary>
 public sealed class InterviewRoomPlaythroughs
 {
-    private static readonly Vector2 BackstageTile = new(212, 519);
     private static readonly Vector2 Edge = new(24, 1000);
     private static readonly Vector2 FirstOfTwoChoices = new(540, 636);
 
@@ -107,22 +106,12 @@ public sealed class InterviewRoomPlaythroughs
     }
 
     [Fact]
-    public void The_interview_room_is_passed_with_the_mouse_in_the_window()
-    {
-        using var player = AtTheBackstageStory();
-        var watched = new WatchedPlayer(player);
-        new StoryRoad(1002, 2).Play(watched, () => player.Scene == "MainScene");
-
-        Assert.True(watched.Shots >= 5, $"Only {watched.Shots} gestures in the interview room.");
-        Assert.Equal(0, player.Game.Terminate());
-        Assert.DoesNotContain(player.Game.Lines, StoryRoad.IsFault);
-    }
-
-    [Fact]
     public void The_interview_is_failed_once_double_clicks_and_all_then_sat_out_in_the_window()
     {
-        using var player = AtTheBackstageStory();
+        using var player = new WindowPlayer();
         var game = player.Game;
+        player.ComeToMenu();
+        player.StartBackstageStory();
         var asked = LinesAtTheInterview;
         new StoryRoad(1002, 2).Play(player, () => StoryRoad.LinesOf(player) >= asked);
         Shoot(player, "question", () => TapTwice(player, Edge));
@@ -162,20 +151,6 @@ public sealed class InterviewRoomPlaythroughs
         Assert.DoesNotContain(game.Lines, StoryRoad.IsFault);
     }
 
-    private static WindowPlayer AtTheBackstageStory()
-    {
-        var player = new WindowPlayer();
-        player.WaitForScene("LoginScene");
-        player.SignIn();
-        player.Game.WaitUntil(() =>
-        {
-            StoryRoad.Tap(player, BackstageTile);
-            player.Wait(1f);
-            return player.Scene == "StoryScene";
-        }, "StoryScene");
-        return player;
-    }
-
     // Shows the rest of a line and goes on from it; the next frame then has a moment to appear.
     private static void TapTwice(IPlayer player, Vector2 point)
     {
@@ -210,7 +185,7 @@ public sealed class InterviewRoomPlaythroughs
     }
 
     /// <summary>Takes screenshots of the gestures in the interview room.</summary>
-    private sealed class WatchedPlayer(WindowPlayer player) : IPlayer
+    internal sealed class WatchedPlayer(WindowPlayer player) : IPlayer
     {
         private readonly Dictionary<int, int> _strokes = [];
 

@@ -9,9 +9,16 @@ public sealed class WindowPlayer : IPlayer, IDisposable
 {
     private static readonly Vector2 Begin = new(540, 384);
     private static readonly Vector2 StoryTile = new(540, 798);
+    private static readonly Vector2 BackstageTile = new(212, 519);
 
     /// <summary>The menu's tile that leads to the list of games, in the game's pixels from the bottom left.</summary>
     public static readonly Vector2 GamesTile = new(212, 205);
+
+    /// <summary>The menu's tile that leads to the gallery of widgets and drawing pages.</summary>
+    public static readonly Vector2 GalleryTile = new(540, 519);
+
+    /// <summary>The back arrow at the top left of a page or a game.</summary>
+    public static readonly Vector2 Back = new(112, 1808);
 
     /// <param name="settings">Settings of the game's own, as "name=value".</param>
     public WindowPlayer(params string[] settings) => Game = new(SampleContent.Set.PackageFolder,
@@ -24,36 +31,48 @@ public sealed class WindowPlayer : IPlayer, IDisposable
 
     public IReadOnlyList<string> Console => Game.Lines;
 
-    /// <summary>The scene that the scripts last reported to analytics.</summary>
-    public string? Scene
+    /// <summary>What the scripts have reported to analytics so far.</summary>
+    public string Journal
     {
         get
         {
             var journal = Path.Combine(Game.DataFolder, LocalServices.FolderName, "analytics.log");
-            var text = File.Exists(journal) ? File.ReadAllText(journal) : "";
-            return text.Split("\tscene=") is [_, .., var last] ? last.Split(' ')[0] : null;
+            return File.Exists(journal) ? File.ReadAllText(journal) : "";
         }
     }
+
+    /// <summary>The scene that the scripts last reported to analytics.</summary>
+    public string? Scene => Journal.Split("\tscene=") is [_, .., var last] ? last.Split(' ')[0] : null;
 
     public void Drag(Vector2 from, Vector2 to) => Game.Do([.. Press(from, to), "mouseup", "1"]);
 
     /// <summary>Drags, and calls <paramref name="whileHeld"/> at the end of the way before letting go, when what the
     /// drag moved has moved by exactly the pointer's way and has not begun to glide.</summary>
-    public void Drag(Vector2 from, Vector2 to, Action whileHeld)
+    /// <param name="steps">How many moves the way takes; a list follows all but the first.</param>
+    public void Drag(Vector2 from, Vector2 to, Action whileHeld, int steps = 6)
     {
-        Game.Do([.. Press(from, to), "sleep", "0.3"]);
+        Game.Do([.. Press(from, to, steps), "sleep", "0.3"]);
         whileHeld();
         Game.Do("mouseup", "1");
     }
 
-    /// <summary>The commands that press at one point and move to another in six steps, still pressed.</summary>
-    private static IEnumerable<string> Press(Vector2 from, Vector2 to)
+    /// <summary>The commands that press at one point and move to another in steps, still pressed.</summary>
+    private static IEnumerable<string> Press(Vector2 from, Vector2 to, int steps = 6)
     {
-        var steps = from == to ? 0 : 6;
+        steps = from == to ? 0 : steps;
         var moves = Enumerable.Range(1, steps)
             .SelectMany(step => MoveTo(Vector2.Lerp(from, to, (float)step / steps)).Concat(["sleep", "0.05"]));
         return [.. MoveTo(from), "mousedown", "1", "sleep", "0.03", .. moves];
     }
+
+    /// <summary>Puts the finger down at a point and keeps it there.</summary>
+    public void Press(Vector2 at) => Game.Do([.. MoveTo(at), "mousedown", "1"]);
+
+    /// <summary>Moves the finger, down or not, to a point.</summary>
+    public void Move(Vector2 to) => Game.Do(MoveTo(to));
+
+    /// <summary>Lifts the finger at a point.</summary>
+    public void Release(Vector2 at) => Game.Do([.. MoveTo(at), "mouseup", "1"]);
 
     public void Hold(Vector2 at, float seconds) =>
         Game.Do([.. MoveTo(at), "mousedown", "1", "sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture), "mouseup", "1"]);
@@ -70,6 +89,8 @@ public sealed class WindowPlayer : IPlayer, IDisposable
 
     public void StartStory() => TapUntilGone(StoryTile, "MainScene", "StoryScene");
 
+    public void StartBackstageStory() => TapUntilGone(BackstageTile, "MainScene", "StoryScene");
+
     /// <summary>Waits for the login screen, signs in and comes to the menu.</summary>
     public void ComeToMenu()
     {
@@ -81,6 +102,13 @@ public sealed class WindowPlayer : IPlayer, IDisposable
     public void OpenGames()
     {
         StoryRoad.Tap(this, GamesTile);
+        Wait(1f);
+    }
+
+    /// <summary>Taps the menu's Gallery tile and gives the gallery a moment to show.</summary>
+    public void OpenGallery()
+    {
+        StoryRoad.Tap(this, GalleryTile);
         Wait(1f);
     }
 

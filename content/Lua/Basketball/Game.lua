@@ -60,10 +60,10 @@ end
 local function showResult(mode, outcome)
   local score = core().ScorePoint
   local won = mode == 2 or outcome == 1
-  screen:setText("Result/Card/Title", mode == 2 and "Time! · 时间到" or won and "Five in! · 五球命中" or "Out of balls · 球用完了")
+  screen:setText("Result/Card/Title", mode == 2 and "Time! · 時間到" or won and "Five in! · 五球命中" or "Out of balls · 球用完了")
   screen:setText("Result/Card/Score", ("%d"):format(score))
   screen:setText("Result/Card/About", mode == 2 and "baskets' points in forty seconds · 四十秒得分"
-    or ("points of %d · 目标 %d 分"):format(core().TargetScore, core().TargetScore))
+    or ("points of %d · 目標 %d 分"):format(core().TargetScore, core().TargetScore))
   screen:show("Result", true)
   Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
     { game = "Basketball", result = won and "pass" or "lose", score = tostring(score) })

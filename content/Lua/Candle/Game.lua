@@ -17,7 +17,7 @@ local function relight()
   out = false
   flame:SetBool("Out", false)
   screen:show("Stand/Smoke", false)
-  screen:setText("Blow/Label", "Blow it out · 吹灭它")
+  screen:setText("Blow/Label", "Blow it out · 吹滅它")
 end
 
 local function onBlow(result)
@@ -29,14 +29,14 @@ local function onBlow(result)
     out = true
     flame:SetBool("Out", true)
     screen:show("Stand/Smoke", true)
-    screen:setText("Blow/Label", "Light it again · 再点亮")
-    hint("Out, with one breath. · 一口气吹灭了。")
+    screen:setText("Blow/Label", "Light it again · 再點亮")
+    hint("Out, with one breath. · 一口氣吹滅了。")
     Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
       { game = "Candle", result = "pass", winks = tostring(winks) })
   elseif result == "None" then
-    hint("It is still burning. · 它还亮着。")
+    hint("It is still burning. · 它還亮著。")
   elseif result ~= "PermissionGranted" then
-    hint(("The microphone answers %s. · 麦克风无法使用。"):format(result))
+    hint(("The microphone answers %s. · 麥克風無法使用。"):format(result))
   end
 end
 
@@ -44,7 +44,7 @@ local function onTeach(result)
   if not screen then return end
   if result == "None" then
     taught = true
-    hint("It knows your breath now. Blow it out! · 它认得你的气息了，吹灭它！")
+    hint("It knows your breath now. Blow it out! · 它認得你的氣息了，吹滅它！")
   elseif result ~= "PermissionGranted" then
     onBlow(result)
   end
@@ -52,7 +52,7 @@ end
 
 local function teach()
   if capture.isCapturing then return end
-  hint("Listening… blow now. · 正在听……现在吹气。")
+  hint("Listening… blow now. · 正在聽……現在吹氣。")
   capture:StartCapture(onTeach, true)
   -- A lesson that heard enough ends early, so a second one can start while the first one's timer still runs.
   if cancelTeaching then cancelTeaching() end
@@ -64,7 +64,7 @@ end
 
 local function blow()
   if out then return relight() end
-  if not taught then return hint("Teach it your breath first. · 请先教它认识你的气息。") end
+  if not taught then return hint("Teach it your breath first. · 請先教它認識你的氣息。") end
   if capture.isCapturing then return end
   hint("Blow! · 吹！")
   winks = 0

@@ -48,7 +48,7 @@ local function record(result)
 end
 
 local function showRevive()
-  screen:setText("Revive/Card/Diamonds", ("You hold %d diamonds · 钻石 %d"):format(
+  screen:setText("Revive/Card/Diamonds", ("You hold %d diamonds · 鑽石 %d"):format(
     tonumber(BaseCache.GetMoney(Caches.DIAMONDS)), tonumber(BaseCache.GetMoney(Caches.DIAMONDS))))
   UIManager:OpenWindow("RidiVerozGameReviveWindow")
 end

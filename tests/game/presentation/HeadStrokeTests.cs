@@ -41,7 +41,7 @@ public sealed class HeadStrokeTests : IDisposable
     public void Dispose() => _story.Dispose();
 
     [Fact]
-    public void The_character_blinks_between_pictures_one_and_two_and_the_built_in_prompt_is_typed_out()
+    public void The_character_blinks_between_pictures_one_and_two_and_the_built_in_prompt_is_typed_out_in_traditional_characters()
     {
         var seen = new HashSet<int>();
         for (var frame = 0; frame < 100; frame++)
@@ -51,7 +51,7 @@ public sealed class HeadStrokeTests : IDisposable
         }
 
         Assert.Equal([1, 2], seen.Order());
-        Assert.Equal(HeadStrokeAnim.BuiltInPrompt, _stroke.TextPrompt!.Content);
+        Assert.Equal("（在她的頭上來回滑動，摸摸她的頭）", _stroke.TextPrompt!.Content);
         Assert.False(_stroke.mask!.ActiveSelf);
     }
 

@@ -102,6 +102,9 @@ public sealed class CarController : Component
 
     protected override void OnFixedUpdate()
     {
+        // A held car stays where it is, falling no more than driving: until the level wakes there is no road under it.
+        if (rb.IsAlive() && rb.IsKinematic != paused)
+            rb.IsKinematic = paused;
         if (paused)
             return;
 

@@ -38,8 +38,10 @@ public sealed class HeadStrokeAnim : Component
     public bool isOver;
     public bool isOverTrriger;
 
-    /// <summary>The prompt when the "HeadStroke" text is missing.</summary>
-    public const string BuiltInPrompt = "（在她的头上来回滑动，摸摸她的头）";
+    /// <summary>The prompt when the "HeadStroke" text is missing, in the characters of the chosen language.</summary>
+    public static string BuiltInPrompt => GameCore.languageType == LanguageType.Zh_CN
+        ? "（在她的头上来回滑动，摸摸她的头）"
+        : "（在她的頭上來回滑動，摸摸她的頭）";
 
     public void OnPointerDown()
     {
