@@ -100,13 +100,13 @@ public sealed class WalkingTests
     }
 
     [Fact]
-    public void Staff_walking_round_a_floor_allocate_nothing_once_warmed()
+    public void Staff_walking_round_a_floor_with_their_upright_hit_boxes_allocate_nothing_once_warmed()
     {
         using var office = new OfficeFixture();
         office.Ring(1);
         office.Build();
         office.AllowErrors("[ class name ]");
-        var staff = Enumerable.Range(0, 3).Select(i => office.Staff($"{i}", 1)).ToArray();
+        var staff = Enumerable.Range(0, 3).Select(i => office.Staff($"{i}", 1, hitBox: true)).ToArray();
         office.Run(2f);
         var before = staff.Select(one => one.Transform.Position).ToArray();
 

@@ -110,7 +110,7 @@ public abstract class StaffRunBase : StaffStateBase
     internal static void Face(CharacterController ctrl, Vector3 move, float delta)
     {
         var target = ctrl.LookAt(new Vector2(move.X, move.Y));
-        ctrl.Transform.Rotation = Quaternion.Lerp(ctrl.Transform.Rotation, target, MathF.Min(delta * 10f, 1f));
+        ctrl.Turn(Quaternion.Lerp(ctrl.Transform.Rotation, target, MathF.Min(delta * 10f, 1f)));
         ctrl.DirQuaternion = target;
     }
 
