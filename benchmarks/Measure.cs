@@ -30,13 +30,21 @@ internal static class Measure
             .OrderBy(turn => turn.First / turn.Second).ElementAt(Turns / 2);
     }
 
+    /// <summary>
+    /// The median seconds that one call takes, over samples of a few calls each, with no warm-up: for work that changes
+    /// as it is repeated, after its code has been warmed elsewhere.
+    /// </summary>
+    public static double Unwarmed(Action work, int calls) =>
+        Enumerable.Range(0, Samples).Select(_ => Sample(work, calls)).Order().ElementAt(Samples / 2);
+
     /// <summary>The seconds of a single call, for work that is too long to repeat.</summary>
     public static double Once(Action work) => Sample(work, 1);
 
     /// <summary>The bytes that one call allocates on this thread, on average.</summary>
-    public static double Allocation(Action work, int calls = 200)
+    public static double Allocation(Action work, int calls = 200, bool warmUp = true)
     {
-        WarmUp(work);
+        if (warmUp)
+            WarmUp(work);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var call = 0; call < calls; call++)
             work();

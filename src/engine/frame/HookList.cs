@@ -8,8 +8,12 @@ internal sealed class HookList(int slot)
     private Component?[] _members = new Component?[64];
     private int _count;
     private int _gaps;
-    private int _current;
-    private Component? _currentMember;
+    private int _current = -1;
+
+    // The running member, when it left the list during its hook; else it is found at its index. Keeping the member
+    // itself in a field for every call would make each call a reference store into a long-lived object, which costs
+    // more than the hook.
+    private Component? _leftWhileRunning;
 
     public bool IsEmpty => _count == _gaps;
 
@@ -27,12 +31,14 @@ internal sealed class HookList(int slot)
         if (place == 0)
             return;
 
+        if (place - 1 == _current)
+            _leftWhileRunning = component;
         _members[place - 1] = null;
         place = 0;
         _gaps++;
     }
 
-    public void Clear() => (_members, _count, _gaps, _current, _currentMember) = (new Component?[64], 0, 0, 0, null);
+    public void Clear() => (_members, _count, _gaps, _current, _leftWhileRunning) = (new Component?[64], 0, 0, -1, null);
 
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
@@ -49,13 +55,16 @@ internal sealed class HookList(int slot)
             try
             {
                 RunFrom<THook>(next, end);
-                _currentMember = null;
                 return;
             }
             catch (Exception exception)
             {
-                EngineConsole.Exception(exception, _currentMember);
+                EngineConsole.Exception(exception, _members[_current] ?? _leftWhileRunning);
                 next = _current + 1;
+            }
+            finally
+            {
+                (_current, _leftWhileRunning) = (-1, null);
             }
         }
     }
@@ -68,7 +77,7 @@ internal sealed class HookList(int slot)
             if (_members[index] is not { } member)
                 continue;
 
-            (_current, _currentMember) = (index, member);
+            _current = index;
             THook.Call(member);
         }
     }

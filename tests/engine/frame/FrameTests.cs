@@ -29,17 +29,26 @@ public sealed class FrameTests
             "a.start a.fixed a.fixed a.update routine call posted a.late end a.disable a.destroy", Probe.Take());
     }
 
-    [Fact]
-    public void A_hook_that_throws_is_printed_with_its_path_and_the_frame_goes_on()
+    [Theory]
+    [InlineData(false, "b.update c.update a.late b.late c.late")]
+    [InlineData(true, "b.update b.disable b.destroy c.update a.late c.late")]
+    public void A_hook_that_throws_is_printed_with_its_path_and_the_frame_goes_on(bool destroysItself, string calls)
     {
         using var engine = new EngineFixture();
         var faulty = Probe.On("b", Probe.On("a"));
         Probe.On("c");
-        Probe.Listener = (probe, hook) => Assert.False(probe == faulty && hook == "update");
+        Probe.Listener = (probe, hook) =>
+        {
+            if (probe != faulty || hook != "update")
+                return;
+            if (destroysItself)
+                EngineObject.DestroyImmediate(probe);
+            throw new InvalidOperationException("faulty");
+        };
 
         engine.Step();
 
-        Assert.EndsWith("b.update c.update a.late b.late c.late", Probe.Take());
+        Assert.EndsWith(calls, Probe.Take());
         engine.ExpectError("a/b (Probe)");
     }
 

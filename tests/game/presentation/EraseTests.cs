@@ -42,6 +42,7 @@ public sealed class EraseTests : IDisposable
         _story.Step();
 
         Assert.Equal(painted, erase.currentPixelNum);
+        Assert.Equal(painted, erase.maskTex!.GetPixels().Count(pixel => pixel.A == 255));
         Assert.False(erase.startDraw);
     }
 

@@ -24,31 +24,41 @@ public sealed class AuthoredMember
     private static readonly ConcurrentDictionary<Type, AuthoredMember[]> Known = new();
 
     private readonly FieldInfo? _field;
-    private readonly PropertyInfo? _property;
+
+    // A property's accessors are called through invokers, which skip the checks of a reflected call on every use.
+    private readonly MethodInvoker? _getter;
+    private readonly MethodInvoker? _setter;
 
     private AuthoredMember(FieldInfo field) => (_field, Name, Type) = (field, field.Name, field.FieldType);
 
-    private AuthoredMember(PropertyInfo property) =>
-        (_property, Name, Type) = (property, property.Name, property.PropertyType);
+    private AuthoredMember(PropertyInfo property)
+    {
+        (Name, Type) = (property.Name, property.PropertyType);
+        _getter = property.GetMethod is { } get ? MethodInvoker.Create(get) : null;
+        _setter = property.SetMethod is { } set ? MethodInvoker.Create(set) : null;
+    }
 
     public string Name { get; }
 
     public Type Type { get; }
 
-    public bool IsProperty => _property is not null;
+    public bool IsProperty => _field is null;
 
     /// <summary>A type's authored members: those of its bases first, then fields and properties as declared.</summary>
     public static AuthoredMember[] Of(Type type) => Known.GetOrAdd(type, Discover);
 
-    public object? Get(object owner) => _field is null ? _property!.GetValue(owner) : _field.GetValue(owner);
+    public object? Get(object owner) => _field is null ? Invoker(_getter, "read").Invoke(owner) : _field.GetValue(owner);
 
     public void Set(object owner, object? value)
     {
         if (_field is null)
-            _property!.SetValue(owner, value, BindingFlags.DoNotWrapExceptions, null, null, null);
+            Invoker(_setter, "set").Invoke(owner, value);
         else
             _field.SetValue(owner, value);
     }
+
+    private MethodInvoker Invoker(MethodInvoker? invoker, string use) =>
+        invoker ?? throw new InvalidOperationException($"The property {Name} cannot be {use}.");
 
     private static AuthoredMember[] Discover(Type type) =>
     [

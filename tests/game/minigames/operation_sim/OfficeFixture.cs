@@ -85,10 +85,20 @@ public sealed class OfficeFixture : EngineFixture
 
     public void Build() => Map.InitMap();
 
-    /// <summary>An animator staff with the children its template has, registered on the floor.</summary>
-    public CharacterController Staff(string uid, int floor)
+    /// <summary>
+    /// An animator staff with the children its template has, registered on the floor; with its upright hit box if asked.
+    /// </summary>
+    public CharacterController Staff(string uid, int floor, bool hitBox = false)
     {
         var body = new SceneObject("Body");
+        if (hitBox)
+        {
+            var upright = Child(body.Transform, "Body");
+            upright.SceneObject.AddComponent<UprightFigure>().mirrors = false;
+            var hit = Child(upright, "Hit").SceneObject.AddComponent<BoxCollider2D>();
+            (hit.Size, hit.Offset) = (new(0.6f, 1.4f), new(0f, 0.7f));
+        }
+
         Child(body.Transform, "model");
         Child(body.Transform, "HeadPoint").LocalPosition = new(0f, 1.5f, 0f);
         Child(body.Transform, "Fire").SceneObject.SetActive(false);

@@ -98,4 +98,21 @@ public sealed class WalkingTests
         office.Step(5);
         Assert.Equal(["CHARACTER_REACH mover"], office.Events());
     }
+
+    [Fact]
+    public void Staff_walking_round_a_floor_with_their_upright_hit_boxes_allocate_nothing_once_warmed()
+    {
+        using var office = new OfficeFixture();
+        office.Ring(1);
+        office.Build();
+        office.AllowErrors("[ class name ]");
+        var staff = Enumerable.Range(0, 3).Select(i => office.Staff($"{i}", 1, hitBox: true)).ToArray();
+        office.Run(2f);
+        var before = staff.Select(one => one.Transform.Position).ToArray();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        office.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.All(staff, (one, i) => Assert.NotEqual(before[i], one.Transform.Position));
+    }
 }

@@ -12,7 +12,10 @@ public sealed class UprightFigure : Component
 
     public bool mirrors = true;
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => Stand();
+
+    /// <summary>Stands the figure upright under its turned staff, and mirrors it if it mirrors.</summary>
+    public void Stand()
     {
         var parent = Transform.Parent;
         if (parent is null)

@@ -18,6 +18,19 @@ public interface ILaneWalker
     SimPoint? GetNext();
 }
 
+/// <summary>
+/// What a walk does at the nodes that a step passes. A struct that the step takes by reference, so that a frame of
+/// walking makes no garbage.
+/// </summary>
+public interface ILaneRules
+{
+    /// <summary>Whether the walker may enter the node ahead; it may claim the node here.</summary>
+    bool Enter(SimPoint ahead);
+
+    /// <summary>Chooses the walker's next destination once it has entered a node; null when there is none.</summary>
+    SimPoint? PickNext();
+}
+
 /// <summary>One frame's step along the lanes, passing as many nodes as its length reaches.</summary>
 public static class LaneStep
 {
@@ -48,12 +61,12 @@ public static class LaneStep
 
     /// <summary>
     /// Where a step of length <paramref name="s"/> from a point takes the walker along its lanes; the zero vector when
-    /// the node ahead refuses it. <paramref name="enter"/> is asked at each node the step passes, and
-    /// <paramref name="pickNext"/> then chooses the walker's next destination; <paramref name="depth"/> counts the
-    /// passes of the frame. Null when the passes reach the limit: the walk is stuck, and its error is logged.
+    /// the node ahead refuses it. The <paramref name="rules"/> are asked at each node the step passes whether the walker
+    /// enters it, and then choose its next destination; <paramref name="depth"/> counts the passes of the frame. Null
+    /// when the passes reach the limit: the walk is stuck, and its error is logged.
     /// </summary>
-    public static Vector3? Take(ILaneWalker walker, Vector3 from, float s, ref int depth, Func<SimPoint, bool> enter,
-        Func<SimPoint?> pickNext)
+    public static Vector3? Take<TRules>(ILaneWalker walker, Vector3 from, float s, ref int depth, ref TRules rules)
+        where TRules : struct, ILaneRules
     {
         if (++depth >= NestingLimit)
         {
@@ -69,13 +82,13 @@ public static class LaneStep
         Vector3 direction;
         if (s > a)
         {
-            if (!enter(ahead))
+            if (!rules.Enter(ahead))
                 return Vector3.Zero;
             walker.LastSimPoint = ahead;
-            if (pickNext() is null)
+            if (rules.PickNext() is null)
                 return end;
             walker.MoveNextState = false;
-            return Take(walker, end, s - a, ref depth, enter, pickNext);
+            return Take(walker, end, s - a, ref depth, ref rules);
         }
 
         if (walker.MoveNextState)
@@ -89,7 +102,7 @@ public static class LaneStep
             if (s > e)
             {
                 walker.MoveNextState = true;
-                return Take(walker, start, s - e, ref depth, enter, pickNext);
+                return Take(walker, start, s - e, ref depth, ref rules);
             }
 
             direction = start - walker.Transform.Position;

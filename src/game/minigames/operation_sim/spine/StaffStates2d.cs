@@ -148,13 +148,22 @@ public sealed class StaffMove2d : StaffStateBase2d
     /// </summary>
     private Vector3 GetNextPoint(StaffSpineController ctrl, Vector3 from, float s)
     {
-        var next = LaneStep.Take(ctrl, from, s, ref cout, ahead =>
+        var rules = new MarkingRules(ctrl);
+        var next = LaneStep.Take(ctrl, from, s, ref cout, ref rules);
+        _startRun &= next is not null;
+        return next ?? Vector3.Zero;
+    }
+
+    /// <summary>Enters every node, marking it with the staff's id.</summary>
+    private readonly struct MarkingRules(StaffSpineController ctrl) : ILaneRules
+    {
+        public bool Enter(SimPoint ahead)
         {
             ahead.OccupyId = ctrl.GetStaffIdStr();
             return true;
-        }, () => GetNext(ctrl));
-        _startRun &= next is not null;
-        return next ?? Vector3.Zero;
+        }
+
+        public SimPoint? PickNext() => ctrl.GetNext();
     }
 }
 

@@ -40,6 +40,7 @@ public sealed class CharacterController : Component, ILaneWalker
     private List<SimPoint> _roadList = [];
     private SimPoint? _sitPoint;
     private StaffSpeech? _speech;
+    private UprightFigure[] _uprights = [];
 
     private StaffSpeech Speech => _speech ??= new StaffSpeech(this);
 
@@ -78,6 +79,7 @@ public sealed class CharacterController : Component, ILaneWalker
         if (!_hand.IsAlive() && !CompanyManager.Is3DDisplay && Utilities.GetChild(Transform, "hand") is { } hand)
             _hand = hand.GetComponent<SpriteRenderer>();
         StaffAnimator = GetComponentInChildren<Animator>(includeInactive: true);
+        _uprights = GetComponentsInChildren<UprightFigure>(includeInactive: true);
         if (StaffAnimator is null)
             EngineConsole.Error("not Animator at " + Name);
         if (!_headPoint.IsAlive())
@@ -145,6 +147,17 @@ public sealed class CharacterController : Component, ILaneWalker
     public void RandStartPoint() => LaneStep.PlaceOnRandomLane(this, FloorNum);
 
     /// <summary>The model's facing for a direction on the screen, bending the isometric grid's axes to 45 and 135 degrees.</summary>
+    /// <summary>
+    /// Turns the staff and stands its upright parts up again at once, so that the physics, which other staff ask about
+    /// during the frame, never sees their shapes turned and builds them again.
+    /// </summary>
+    public void Turn(Quaternion rotation)
+    {
+        Transform.Rotation = rotation;
+        foreach (var upright in _uprights)
+            upright.Stand();
+    }
+
     public Quaternion LookAt(Vector2 look)
     {
         var yaw = 0f;

@@ -175,7 +175,7 @@ public sealed class StaffRunStart : StaffStateBase
         if (ctrl.LastSimPoint is null)
             ctrl.RandStartPoint();
         ctrl.DirQuaternion = ctrl.LookAt(new Vector2(0f, -1f));
-        ctrl.Transform.Rotation = ctrl.DirQuaternion;
+        ctrl.Turn(ctrl.DirQuaternion);
         StaffAnimations.Play(ctrl, "run_start");
     }
 

@@ -110,7 +110,7 @@ public abstract class StaffRunBase : StaffStateBase
     internal static void Face(CharacterController ctrl, Vector3 move, float delta)
     {
         var target = ctrl.LookAt(new Vector2(move.X, move.Y));
-        ctrl.Transform.Rotation = Quaternion.Lerp(ctrl.Transform.Rotation, target, MathF.Min(delta * 10f, 1f));
+        ctrl.Turn(Quaternion.Lerp(ctrl.Transform.Rotation, target, MathF.Min(delta * 10f, 1f)));
         ctrl.DirQuaternion = target;
     }
 
@@ -120,18 +120,25 @@ public abstract class StaffRunBase : StaffStateBase
     /// </summary>
     public Vector3 GetNextPoint(CharacterController ctrl, Vector3 from, float s)
     {
-        var next = LaneStep.Take(ctrl, from, s, ref cout, ahead => Hold(ctrl, ahead), () => GetNext(ctrl));
+        var rules = new HoldingRules(this, ctrl);
+        var next = LaneStep.Take(ctrl, from, s, ref cout, ref rules);
         _startRun &= next is not null;
         return next ?? Vector3.Zero;
     }
 
-    private static bool Hold(CharacterController ctrl, SimPoint ahead)
+    /// <summary>Enters a node only when no other staff holds it, and holds it; the state picks what comes next.</summary>
+    private readonly struct HoldingRules(StaffRunBase state, CharacterController ctrl) : ILaneRules
     {
-        var id = ctrl.Data.UID;
-        if (ahead.OccupyId.Length > 0 && ahead.OccupyId != id)
-            return false;
-        ahead.OccupyId = id;
-        return true;
+        public bool Enter(SimPoint ahead)
+        {
+            var id = ctrl.Data.UID;
+            if (ahead.OccupyId.Length > 0 && ahead.OccupyId != id)
+                return false;
+            ahead.OccupyId = id;
+            return true;
+        }
+
+        public SimPoint? PickNext() => state.GetNext(ctrl);
     }
 
     /// <summary>Whether a staff walks ahead on the same lane in the same direction, close enough to bump into.</summary>

@@ -86,7 +86,7 @@ public sealed class StaffRun1 : StaffWanderBase
         if (step != Vector3.Zero)
         {
             var look = Quaternion.LookRotation(step);
-            ctrl.Transform.Rotation = Quaternion.Slerp(ctrl.Transform.Rotation, look, delta * 10f);
+            ctrl.Turn(Quaternion.Slerp(ctrl.Transform.Rotation, look, delta * 10f));
         }
 
         Avoid(ctrl, step);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using KestruneEngine.Story;
 
 /// <summary>
@@ -59,6 +60,10 @@ public sealed class EraseEvent : Component
 
     // The mask's pixels, painted here and uploaded once per touch event.
     private Color32[] _pixels = [];
+
+    // The rows of the mask painted since it was last given to the texture, which takes only those.
+    private int _firstPaintedRow = int.MaxValue;
+    private int _endOfPaintedRows;
 
     // The points of the latest curve, kept from one touch event to the next so that rubbing allocates nothing.
     private Vector2[] _curve = [];
@@ -203,6 +208,8 @@ public sealed class EraseEvent : Component
 
                 pixel = new Color32(0, 0, 0, 255);
                 currentPixelNum++;
+                _firstPaintedRow = Math.Min(_firstPaintedRow, y);
+                _endOfPaintedRows = Math.Max(_endOfPaintedRows, y + 1);
             }
         }
 
@@ -294,5 +301,13 @@ public sealed class EraseEvent : Component
         maskTex = null;
     }
 
-    private void ApplyMask() => maskTex?.SetPixels(_pixels);
+    private void ApplyMask()
+    {
+        if (maskTex is null || _endOfPaintedRows <= _firstPaintedRow)
+            return;
+
+        var (width, first, rows) = (maskTex.Width, _firstPaintedRow, _endOfPaintedRows - _firstPaintedRow);
+        maskTex.Write(0, first, width, rows, MemoryMarshal.AsBytes(_pixels.AsSpan(first * width, rows * width)));
+        (_firstPaintedRow, _endOfPaintedRows) = (int.MaxValue, 0);
+    }
 }
