@@ -77,6 +77,22 @@ public sealed class PictureFileTests
         Assert.Equal([-1], lowest);
     }
 
+    [Fact]
+    public void Premultiplying_rounds_every_channel_at_every_opacity()
+    {
+        var pixels = new Color32[256 * 256 + 3];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = new((byte)i, (byte)(255 - i), (byte)(i >> 3), (byte)(i >> 8));
+        var expected = Array.ConvertAll(pixels, pixel =>
+        {
+            byte Scale(byte channel) => (byte)Math.Round(channel * pixel.A / 255.0);
+            return new Color32(Scale(pixel.R), Scale(pixel.G), Scale(pixel.B), pixel.A);
+        });
+
+        Alpha.Premultiply(pixels);
+        Assert.Equal(expected, pixels);
+    }
+
     private static byte[] Encode(SKColorType colours, SKAlphaType alpha, SKPngEncoderFilterFlags filters)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, colours, alpha));
