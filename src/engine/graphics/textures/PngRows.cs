@@ -30,9 +30,9 @@ internal sealed class PngRows : IDisposable
             _palette = ExpandPalette(palette, transparency);
         else if (transparency is { Length: >= 2 } key && header.ColorType is 0 or 2)
         {
-            _transparent = header.ColorType == 0 || key.Length < 6
-                ? (key[1], -1, -1, -1)
-                : (-1, key[1], key[3], key[5]);
+            // Each sample of the key takes two bytes, whatever the depth, so one above 255 matches no pixel.
+            int Sample(int at) => at + 1 < key.Length ? (key[at] << 8) | key[at + 1] : -1;
+            _transparent = header.ColorType == 0 ? (Sample(0), -1, -1, -1) : (-1, Sample(0), Sample(2), Sample(4));
         }
 
         (_row, _above) = (new byte[Width * _channels], new byte[Width * _channels]);
@@ -52,8 +52,8 @@ internal sealed class PngRows : IDisposable
 
         var readable = header is { BitDepth: 8, Compression: 0, Filter: 0, Interlace: 0 }
             && header.ColorType is 0 or 2 or 3 or 4 or 6
-            && header.Width is >= 1 and var width && width <= longestSide
-            && header.Height is >= 1 and var height && height <= longestSide
+            && header.Width >= 1 && header.Width <= longestSide
+            && header.Height >= 1 && header.Height <= longestSide
             && (header.ColorType != 3 || palette is not null);
         return readable ? new PngRows(header, new ImageData(file, firstData), palette, transparency) : null;
     }
