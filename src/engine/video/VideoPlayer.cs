@@ -67,6 +67,9 @@ public sealed class VideoPlayer : SteppedComponent
         set => _requestedTime = value > 0 ? value : 0;
     }
 
+    /// <summary>Frame buffers held besides the one on show.</summary>
+    internal int SpareFrames => _stream?.SpareCount ?? 0;
+
     internal double DroppedFrames => _stream?.DroppedFrames ?? 0;
 
     internal override StepPhase Phase => StepPhase.Video;
@@ -161,6 +164,8 @@ public sealed class VideoPlayer : SteppedComponent
             _requestedTime = Loop ? 0 : null;
             stream.Silence();
             ReachLoopPoint();
+            if (!IsPlaying && _requestedTime is null)
+                stream.LetGoOfSpares();
             if (stream == _stream && SeekAsRequested(stream))
                 Present(stream, overrun);
         }

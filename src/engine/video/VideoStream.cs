@@ -43,6 +43,9 @@ internal sealed class VideoStream : IDisposable
 
     public bool IsAtEnd => _decoder.IsExhausted && Time * Info.FrameRate >= _decoder.NextFrame - 1e-3;
 
+    /// <summary>Frame buffers that wait for the decoder.</summary>
+    internal int SpareCount => _spareBuffers.Count;
+
     public string? Failure => _decoder.IsExhausted ? _decoder.Failure : null;
 
     public int FrameAt(double time) => (int)Math.Clamp(time * Info.FrameRate + 1e-3, 0, Info.FrameCount - 1);
@@ -116,6 +119,16 @@ internal sealed class VideoStream : IDisposable
             Silence();
 
         (_voice ??= SoundMixer.Start(new Voice(sound, (float)Time) { Volume = volume })).Volume = volume;
+    }
+
+    /// <summary>
+    /// For a video that has ended and does not loop: drops the frame buffers that wait for more frames, and keeps the
+    /// one on show. A seek makes new ones as its decoder needs them.
+    /// </summary>
+    public void LetGoOfSpares()
+    {
+        while (_spareBuffers.TryDequeue(out _))
+            _buffersMade--;
     }
 
     public void Silence()

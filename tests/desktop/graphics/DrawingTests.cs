@@ -33,6 +33,21 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_discarded_target_leaves_the_device_and_comes_back_clear_at_its_next_use()
+    {
+        var target = new RenderTarget(8, 8);
+        target.Clear(Color.Green);
+        Assert.All(target.GetPixels(), pixel => Assert.Equal((Color32)Color.Green, pixel));
+
+        target.Discard();
+        Assert.Null(target.DeviceObject);
+        Assert.All(target.GetPixels(), pixel => Assert.Equal(default, pixel));
+
+        Rendering.Blit(Texture.White, target);
+        Assert.All(target.GetPixels(), pixel => Assert.Equal((Color32)Color.White, pixel));
+    }
+
+    [Fact]
     public void Sprites_draw_by_order_then_from_far_to_near_whatever_their_scale()
     {
         Stage.Square(300, 300, Color.Red, order: 1).Transform.LocalScale = new(-1f, 1f, 0f);

@@ -42,6 +42,19 @@ public sealed class VideoTests : IDisposable
 
         Assert.Equal([.. Enumerable.Range(0, 12), .. Enumerable.Range(0, 12), .. Enumerable.Range(7, 5)], shown);
         Assert.Equal((3, 11), (_loopPoints, _player.Frame));
+
+        // At its end it holds only the frame on show, and played again it has what it needs.
+        Assert.Equal((0, 11), (_player.SpareFrames, TestMedia.NumberShownBy(_player.Texture!)));
+        shown.Clear();
+        _player.Play();
+        _engine.RunUntil(() =>
+        {
+            var number = TestMedia.NumberShownBy(_player.Texture!);
+            if (shown.LastOrDefault(-1) != number)
+                shown.Add(number);
+            return !_player.IsPlaying;
+        });
+        Assert.Equal([11, .. Enumerable.Range(0, 12)], shown);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -8,6 +9,12 @@ internal static class ImageCodec
 {
     /// <summary>A small file can claim any size, so larger pictures are refused before memory is taken.</summary>
     private const int LongestSide = 16384;
+
+    /// <summary>About the most that <see cref="DecodeInStrips"/> holds decoded at once, in bytes.</summary>
+    private const int StripBytes = 256 * 1024;
+
+    /// <summary>Hands a stretch of rows on: the first row from the bottom, their count, and their pixels.</summary>
+    public delegate void StripReader(int firstRow, int rowCount, ReadOnlySpan<byte> rows);
 
     /// <summary>
     /// The pixels lie outside the managed heap, where a picture's megabytes would wait for a full collection. Null for
@@ -32,6 +39,81 @@ internal static class ImageCodec
         return picture;
     }
 
+    /// <summary>
+    /// Reads a file's size, and checks that all its pixels can be read, without holding them decoded at once.
+    /// </summary>
+    /// <returns>False for a file that is no picture.</returns>
+    public static bool TryMeasure(byte[] file, out int width, out int height)
+    {
+        (width, height) = (0, 0);
+        using var rows = PngRows.TryOpen(file, LongestSide);
+        if (rows is null)
+        {
+            using var whole = Decode(file, premultiplied: false);
+            (width, height) = (whole?.Width ?? 0, whole?.Height ?? 0);
+            return whole is not null;
+        }
+
+        var line = ArrayPool<byte>.Shared.Rent(rows.Width * 4);
+        try
+        {
+            for (var row = 0; row < rows.Height; row++)
+                rows.ReadRow(line);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(line);
+        }
+
+        (width, height) = (rows.Width, rows.Height);
+        return true;
+    }
+
+    /// <summary>
+    /// Decodes premultiplied pixels a strip of rows at a time, each strip bottom row first, so that a large picture
+    /// is never held decoded whole on its way to the device. Rows that a damaged file lacks are transparent.
+    /// </summary>
+    /// <returns>False for a file that is no picture.</returns>
+    public static bool DecodeInStrips(byte[] file, StripReader read)
+    {
+        using var rows = PngRows.TryOpen(file, LongestSide);
+        if (rows is null)
+        {
+            using var whole = Decode(file, premultiplied: true);
+            if (whole is not null)
+                read(0, whole.Height, whole.GetPixelSpan());
+            return whole is not null;
+        }
+
+        var stride = rows.Width * 4;
+        var most = Math.Clamp(StripBytes / stride, 1, rows.Height);
+        var strip = ArrayPool<byte>.Shared.Rent(most * stride);
+        try
+        {
+            var isDamaged = false;
+            for (int top = 0, count; top < rows.Height; top += count)
+            {
+                count = Math.Min(most, rows.Height - top);
+                for (var row = count - 1; row >= 0; row--)
+                    isDamaged = !TryRead(rows, strip.AsSpan(row * stride, stride), isDamaged);
+
+                var pixels = strip.AsSpan(0, count * stride);
+                Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(pixels));
+                read(rows.Height - top - count, count, pixels);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(strip);
+        }
+
+        return true;
+    }
+
     /// <summary>Uses the array as its working space.</summary>
     /// <param name="withAlpha">False writes 24-bit RGB, and leaves the alpha out.</param>
     public static unsafe byte[] EncodePng(Color32[] pixels, int width, int height, bool withAlpha = true)
@@ -44,6 +126,25 @@ internal static class ImageCodec
             using var file = map.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3));
             return file!.ToArray();
         }
+    }
+
+    /// <returns>False when the row could not be read, and is left transparent.</returns>
+    private static bool TryRead(PngRows rows, Span<byte> line, bool isDamaged)
+    {
+        try
+        {
+            if (!isDamaged)
+            {
+                rows.ReadRow(line);
+                return true;
+            }
+        }
+        catch (InvalidDataException)
+        {
+        }
+
+        line.Clear();
+        return false;
     }
 
     private static SKImageInfo Layout(int width, int height) =>

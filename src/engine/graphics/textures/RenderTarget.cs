@@ -44,6 +44,12 @@ public sealed class RenderTarget(int width, int height, bool highRange = false, 
 
     public void Clear(Color color) => Rendering.Clear(this, color);
 
+    /// <summary>
+    /// Frees its storage on the device, for a target that nothing shows any more. It stays usable: its next use makes
+    /// the storage again, transparent.
+    /// </summary>
+    public void Discard() => LeaveDevice();
+
     internal static void TrimPool()
     {
         while (Pool is [var oldest, ..] && Time.FrameCount - oldest._returnedInFrame > FramesKeptInPool)

@@ -74,8 +74,9 @@ public class Texture : GraphicsResource
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
     {
-        using var picture = ImageCodec.Decode(file, premultiplied: false);
-        texture = picture is null ? null : new Texture(picture.Width, picture.Height) { _file = file };
+        texture = ImageCodec.TryMeasure(file, out var width, out var height)
+            ? new Texture(width, height) { _file = file }
+            : null;
         return texture is not null;
     }
 
@@ -224,8 +225,7 @@ public class Texture : GraphicsResource
 
     private void UploadFile(IGraphicsDevice device, byte[] file)
     {
-        using var picture = ImageCodec.Decode(file, premultiplied: true)!;
-        device.Upload(this, 0, Height, picture.GetPixelSpan());
+        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) => device.Upload(this, firstRow, rowCount, rows));
         if (Width * Height >= LargePixelCount)
             Resident.Add(this);
     }

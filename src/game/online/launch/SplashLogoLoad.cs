@@ -15,6 +15,7 @@ public sealed class SplashLogoLoad : Component
     private VideoPlayer vp = null!;
     private Button? skipBtn;
     private SceneObject? SplashUIRoot;
+    private RenderTarget? _clipTarget;
     private bool isAllowSkip;
 
     public void ShowSkipBtn()
@@ -88,6 +89,7 @@ public sealed class SplashLogoLoad : Component
     {
         player.Stop();
         player.LoopPointReached -= LoadLaunchScene;
+        _clipTarget = player.Target;
         Scenes.SceneLoaded += OnSceneLoaded;
         PackagedScenes.Load(LaunchScene);
     }
@@ -95,7 +97,12 @@ public sealed class SplashLogoLoad : Component
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         Scenes.SceneLoaded -= OnSceneLoaded;
-        if (scene.Name == LaunchScene)
-            Destroy(SplashUIRoot);
+        if (scene.Name != LaunchScene)
+            return;
+
+        Destroy(SplashUIRoot);
+
+        // The picture that the clips played into is a built-in asset, kept for the run; its storage need not be.
+        _clipTarget?.Discard();
     }
 }
