@@ -4,7 +4,7 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// Joins the meshes of graphics into one, in the root canvas's space. Neighbours that share their material, texture,
-/// clip and mask are drawn in one call.
+/// clip and mask are drawn in one call. What lies beneath an opaque graphic that covers the whole canvas is not drawn.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -20,13 +20,24 @@ internal sealed class CanvasBatcher : IDisposable
     private int _vertexCount;
     private int _indexCount;
 
+    /// <summary>The canvas's own area, when it is all of the screen; else empty.</summary>
+    private Rect _screen;
+
+    /// <summary>
+    /// The graphics that would hide all that was added before them if their pictures are opaque, with their batches:
+    /// a picture from a file is known to be so only once it is on the device.
+    /// </summary>
+    private readonly List<(int Batch, Texture? Picture)> _covers = [];
+
     public void Begin(Canvas root, float density)
     {
         var rect = root.RectTransform;
         (_toWorld, _toCanvas, _corner) = (rect.LocalToWorld, rect.WorldToLocal, rect.Rect.Min);
         _density = root.Mode == CanvasMode.World ? 0f : density;
+        _screen = root.Mode == CanvasMode.Overlay ? rect.Rect : default;
         (_vertexCount, _indexCount) = (0, 0);
         _batches.Clear();
+        _covers.Clear();
     }
 
     public Rect BoundsOf(RectTransform rect) => RectGeometry.Enclose(rect.Rect, _toCanvas * rect.LocalToWorld);
@@ -43,13 +54,20 @@ internal sealed class CanvasBatcher : IDisposable
         if (clip is { } open && !open.Overlaps(RectGeometry.Enclose(graphic.Extent, matrix)))
             return;
 
-        Continue(graphic.DrawnMaterial, graphic.MainTexture, clip, stencil).IndexCount += indices.Length;
+        var material = graphic.DrawnMaterial;
+        var texture = graphic.MainTexture;
+        Continue(material, texture, clip, stencil).IndexCount += indices.Length;
         var targetIndices = _mesh.EditIndices(_indexCount + indices.Length)[_indexCount..];
         for (var i = 0; i < indices.Length; i++)
             targetIndices[i] = indices[i] + _vertexCount;
         _indexCount += indices.Length;
 
         AddVertices(graphic, matrix, tint);
+        var isPlainQuad = indices.Length == 6 && graphic.Vertices.Length == 4
+            && (material.OrNull() is null || material == Material.Default);
+        if (isPlainQuad && clip is null && stencil is { Mode: StencilMode.Off, HidesColor: false }
+            && CoversScreen(_mesh.Vertices[^4..]))
+            _covers.Add((_batches.Count - 1, texture));
     }
 
     public void Add(Renderer renderer, float alpha, in Rect? clip, StencilState stencil)
@@ -66,8 +84,20 @@ internal sealed class CanvasBatcher : IDisposable
 
     public void Draw(Camera? camera)
     {
-        foreach (ref readonly var batch in CollectionsMarshal.AsSpan(_batches))
+        var firstShown = 0;
+        for (var i = _covers.Count - 1; i >= 0 && firstShown == 0; i--)
         {
+            if (_covers[i].Picture is not { } picture || picture.IsKnownOpaque)
+                firstShown = _covers[i].Batch;
+        }
+
+        var batches = CollectionsMarshal.AsSpan(_batches);
+        for (var index = 0; index < batches.Length; index++)
+        {
+            ref readonly var batch = ref batches[index];
+            if (batch.Renderer is null && index < firstShown)
+                continue;
+
             if (batch.Renderer is not null)
             {
                 batch.Renderer.DrawForCanvas(camera, new(batch.Alpha, batch.Clip, _toWorld, batch.Stencil.Depth));
@@ -106,6 +136,31 @@ internal sealed class CanvasBatcher : IDisposable
             else if (!keepsColor)
                 vertex.Color = (Color)vertex.Color * tint;
         }
+    }
+
+    /// <summary>Whether an opaque quad, upright, spans all of the screen.</summary>
+    private bool CoversScreen(ReadOnlySpan<Vertex> corners)
+    {
+        if (_screen.Width <= 0f)
+            return false;
+
+        Vector2 min = corners[0].Position, max = min;
+        foreach (var corner in corners)
+        {
+            if (corner.Color.A != 255)
+                return false;
+            (min, max) = (Vector2.Min(min, corner.Position), Vector2.Max(max, corner.Position));
+        }
+
+        // Each corner of an upright rectangle lies on both of its edges.
+        foreach (var corner in corners)
+        {
+            Vector2 point = corner.Position;
+            if (point.X != min.X && point.X != max.X || point.Y != min.Y && point.Y != max.Y)
+                return false;
+        }
+
+        return min.X <= _screen.X && min.Y <= _screen.Y && max.X >= _screen.XMax && max.Y >= _screen.YMax;
     }
 
     // Glyphs lie on whole pixels counted from their text's origin, so that must lie on one too.

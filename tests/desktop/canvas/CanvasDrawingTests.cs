@@ -158,4 +158,41 @@ public sealed class CanvasDrawingTests : IDisposable
 
         Assert.True(atlases.Count > 1);
     }
+
+    // The cover is a plain box, or a picture from a file that is opaque or has one clear pixel in its corner.
+    [Theory]
+    [InlineData("box", 1f, 0f, "blue", true)]
+    [InlineData("box", 0.5f, 0f, "#800080", false)]
+    [InlineData("box", 1f, 1f, "blue", false)]
+    [InlineData("opaque file", 1f, 0f, "blue", true)]
+    [InlineData("clear corner", 1f, 0f, "red", false)]
+    public void What_lies_beneath_an_opaque_graphic_that_covers_the_screen_is_not_drawn(
+        string cover, float opacity, float margin, string seen, bool hides)
+    {
+        // A picture of its own keeps the red box out of the others' draw calls.
+        var beneath = _canvas.Box(Square);
+        beneath.Sprite = new Sprite(Stage.Picture(1, 1, (_, _) => Color.Red));
+        var screen = new Rect(margin, 0f, Screen.Width - margin, Screen.Height);
+        var top = _canvas.Box(screen, Color.Blue with { A = opacity });
+        if (cover != "box")
+        {
+            var clear = cover == "clear corner";
+            var file = Stage.Picture(4, 4, (x, y) => clear && x + y == 0 ? Color.Clear : Color.Blue).EncodePng();
+            var picture = Texture.Decode(file);
+            picture.Filter = TextureFilter.Nearest;
+            (top.Color, top.Sprite) = (Color.White, new Sprite(picture));
+        }
+
+        _canvas.Box(Square with { Width = 100f }, Color.Green);
+
+        // A picture from a file is known to be opaque once it has been drawn.
+        _engine.StepAndDraw();
+        _engine.AssertPixel(50f, 200f, Color.Green);
+        Assert.True(Color.TryParse(seen, out var expected));
+        _engine.AssertPixel(200f, 200f, expected);
+        var calls = Rendering.DrawCallCount;
+        beneath.Enabled = false;
+        _engine.StepAndDraw();
+        Assert.Equal(hides, Rendering.DrawCallCount == calls);
+    }
 }

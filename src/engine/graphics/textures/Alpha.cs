@@ -31,6 +31,21 @@ internal static class Alpha
         }
     }
 
+    /// <summary>Whether each pixel of a run of RGBA bytes has an alpha of 255.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        var all = Vector128<uint>.AllBitsSet;
+        var done = 0;
+        for (; done <= pixels.Length - 4; done += 4)
+            all &= Vector128.Create(pixels.Slice(done, 4));
+
+        var each = all[0] & all[1] & all[2] & all[3];
+        foreach (var pixel in pixels[done..])
+            each &= pixel;
+        return MemoryMarshal.AsBytes(new Span<uint>(ref each))[3] == 255;
+    }
+
     public static void Unpremultiply(Span<Color32> pixels)
     {
         foreach (ref var pixel in pixels)

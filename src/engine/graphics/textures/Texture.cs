@@ -26,6 +26,7 @@ public class Texture : GraphicsResource
     private float _lastDrawn;
     private int _firstChangedRow;
     private int _endOfChangedRows;
+    private bool _fileIsOpaque;
 
     /// <summary>Makes a transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
@@ -60,6 +61,9 @@ public class Texture : GraphicsResource
     public Vector2 Size => new(Width, Height);
 
     public TextureFormat Format { get; }
+
+    /// <summary>Whether every pixel is known to be opaque: so for a picture from a file once it is on the device.</summary>
+    internal bool IsKnownOpaque => Format == TextureFormat.Opaque || _file is not null && _fileIsOpaque;
 
     [Authored]
     public TextureFilter Filter { get; set; }
@@ -225,7 +229,13 @@ public class Texture : GraphicsResource
 
     private void UploadFile(IGraphicsDevice device, byte[] file)
     {
-        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) => device.Upload(this, firstRow, rowCount, rows));
+        var isOpaque = true;
+        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) =>
+        {
+            isOpaque = isOpaque && Alpha.IsOpaque(rows);
+            device.Upload(this, firstRow, rowCount, rows);
+        });
+        _fileIsOpaque = isOpaque;
         if (Width * Height >= LargePixelCount)
             Resident.Add(this);
     }
