@@ -51,6 +51,25 @@ internal static class Measure
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / calls;
     }
 
+    /// <summary>
+    /// The bytes that the median call allocates on this thread, for work whose library grows pools of its own now and
+    /// then, however long it has run: a cost of each call shows, a pool's rare growth does not.
+    /// </summary>
+    public static double TypicalAllocation(Action work, int calls = 201)
+    {
+        WarmUp(work);
+        var bytes = new long[calls];
+        for (var call = 0; call < calls; call++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            bytes[call] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(bytes);
+        return bytes[calls / 2];
+    }
+
     private static double Sample(Action work, int calls)
     {
         var start = Stopwatch.GetTimestamp();
