@@ -21,14 +21,15 @@ internal static class FrameBenchmarks
         var plain = Enumerable.Range(0, 11_000)
             .Select(i => i % 2 == 0 ? (Plain)new PlainUp() : new PlainDown())
             .ToArray();
-        var baseline = Measure.Seconds(() =>
+        // The frame's components lie scattered among their objects and come from the shared cache, the plain objects
+        // from the core's own: whatever else the machine runs weighs on the two unequally unless they take turns.
+        var (ours, baseline) = Measure.InTurns(() => engine.Step(), () =>
         {
             foreach (var item in plain)
                 item.Update();
         });
 
-        yield return Row.Timed("frame: 10,000 updates, 1,000 routines / virtual calls",
-            Measure.Seconds(() => engine.Step()), baseline, limit: 3);
+        yield return Row.Timed("frame: 10,000 updates, 1,000 routines / virtual calls", ours, baseline, limit: 3);
         yield return Row.AtMost("frame: allocation of that frame", Measure.Allocation(() => engine.Step()), 0, "B");
     }
 
