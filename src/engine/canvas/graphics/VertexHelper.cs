@@ -63,4 +63,74 @@ public sealed class VertexHelper
             _indices.Add(_vertices.Count + index);
         _vertices.AddRange(corners);
     }
+
+    /// <summary>
+    /// Makes room at the end for up to so many vertices and indices, for a graphic that writes many quads and
+    /// triangles straight into place. The room that the appender leaves unwritten is given back when it is disposed,
+    /// and nothing else may change the helper until then.
+    /// </summary>
+    public Appender Append(int vertices, int indices)
+    {
+        var (firstVertex, firstIndex) = (_vertices.Count, _indices.Count);
+        CollectionsMarshal.SetCount(_vertices, firstVertex + vertices);
+        CollectionsMarshal.SetCount(_indices, firstIndex + indices);
+        return new(this, CollectionsMarshal.AsSpan(_vertices)[firstVertex..],
+            CollectionsMarshal.AsSpan(_indices)[firstIndex..], firstVertex, firstIndex);
+    }
+
+    private void Trim(int vertices, int indices)
+    {
+        CollectionsMarshal.SetCount(_vertices, vertices);
+        CollectionsMarshal.SetCount(_indices, indices);
+    }
+
+    /// <summary>
+    /// Room at the end of a vertex helper. Each quad or triangle that it adds comes with its indices, and its corners
+    /// are to be written whole, since they hold whatever the room held before.
+    /// </summary>
+    public ref struct Appender
+    {
+        private readonly VertexHelper _owner;
+        private readonly Span<Vertex> _vertices;
+        private readonly Span<int> _indices;
+        private readonly int _firstVertex;
+        private readonly int _firstIndex;
+        private int _vertexCount;
+        private int _indexCount;
+
+        internal Appender(VertexHelper owner, Span<Vertex> vertices, Span<int> indices, int firstVertex,
+            int firstIndex)
+        {
+            (_owner, _firstVertex, _firstIndex) = (owner, firstVertex, firstIndex);
+            _vertices = vertices;
+            _indices = indices;
+        }
+
+        /// <summary>The corners of a new quad, in the order of <see cref="AddQuad(ReadOnlySpan{Vertex})"/>.</summary>
+        public Span<Vertex> Quad()
+        {
+            var corners = _vertices.Slice(_vertexCount, 4);
+            var first = _firstVertex + _vertexCount;
+            var indices = _indices.Slice(_indexCount, 6);
+            (indices[0], indices[1], indices[2]) = (first, first + 1, first + 2);
+            (indices[3], indices[4], indices[5]) = (first + 2, first + 3, first);
+            (_vertexCount, _indexCount) = (_vertexCount + 4, _indexCount + 6);
+            return corners;
+        }
+
+        /// <summary>The corners of a new triangle.</summary>
+        public Span<Vertex> Triangle()
+        {
+            var corners = _vertices.Slice(_vertexCount, 3);
+            var first = _firstVertex + _vertexCount;
+            var indices = _indices.Slice(_indexCount, 3);
+            (indices[0], indices[1], indices[2]) = (first, first + 1, first + 2);
+            (_vertexCount, _indexCount) = (_vertexCount + 3, _indexCount + 3);
+            return corners;
+        }
+
+        /// <summary>Gives back the room that is left.</summary>
+        public readonly void Dispose() =>
+            _owner.Trim(_firstVertex + _vertexCount, _firstIndex + _indexCount);
+    }
 }

@@ -121,12 +121,22 @@ public class Chart : Graphic
         if (!xAxis.show || n < 1 || !xAxis.axisTick.m_Show)
             return;
 
-        var (cell, length) = (coordinateWid / n, TickLength(xAxis.axisTick));
-        for (var i = 0; i < n; i++)
+        // The ticks are parallel, so they share one offset across them.
+        var (cell, bottom) = (coordinateWid / n, coordinateGrid.bottom);
+        var top = bottom + TickLength(xAxis.axisTick);
+        var across = ChartHelper.LineOffset(new(0f, bottom), new(0f, top), xAxis.lineWidth);
+        var mesh = vh.Append(n * 4, n * 6);
+        try
         {
-            var x = coordinateGrid.left + i * cell;
-            ChartHelper.DrawLine(vh, new(x, coordinateGrid.bottom), new(x, coordinateGrid.bottom + length),
-                xAxis.lineWidth, TickColor);
+            for (var i = 0; i < n; i++)
+            {
+                var x = coordinateGrid.left + i * cell;
+                ChartHelper.DrawLine(ref mesh, new(x, bottom), new(x, top), across, TickColor);
+            }
+        }
+        finally
+        {
+            mesh.Dispose();
         }
     }
 

@@ -35,6 +35,19 @@ public static partial class ChartHelper
         AddSharedQuad(vh);
     }
 
+    /// <summary>As the line quad above, written in place.</summary>
+    internal static void DrawLine(ref VertexHelper.Appender mesh, Vector3 p1, Vector3 p2, Vector3 o, Color32 color)
+    {
+        if ((p2 - p1).SquaredLength < 1e-10f)
+            return;
+
+        var corners = mesh.Quad();
+        corners[0] = new(p1 - o, color, new(0f, 1f));
+        corners[1] = new(p2 - o, color, new(0f, 0f));
+        corners[2] = new(p2 + o, color, new(1f, 0f));
+        corners[3] = new(p1 + o, color, new(1f, 1f));
+    }
+
     /// <summary>What a line of half-width <paramref name="size"/> from p1 to p2 is offset by, to either side.</summary>
     internal static Vector3 LineOffset(Vector3 p1, Vector3 p2, float size) => CrossWithView(p2 - p1) * size;
 
@@ -49,6 +62,16 @@ public static partial class ChartHelper
         vh.AddVertex(p2, color2, default);
         vh.AddVertex(p3, color3, default);
         vh.AddTriangle(i, i + 1, i + 2);
+    }
+
+    /// <summary>As the one-coloured triangle above, written in place.</summary>
+    internal static void DrawTriangle(ref VertexHelper.Appender mesh, Vector3 p1, Vector3 p2, Vector3 p3,
+        Color32 color)
+    {
+        var corners = mesh.Triangle();
+        corners[0] = new(p1, color, default);
+        corners[1] = new(p2, color, default);
+        corners[2] = new(p3, color, default);
     }
 
     /// <summary>The arrow head that points from <paramref name="startPos"/> towards <paramref name="arrowPos"/>.</summary>

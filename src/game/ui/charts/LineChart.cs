@@ -56,39 +56,62 @@ public class LineChart : Chart
         if (!show || data.Count < 2)
             return;
 
-        // Each point and each segment's offset across the line is worked out once: the bends share them.
+        // Each point and each segment's offset across the line is worked out once: the bends share them. The line
+        // is most of the chart's mesh, so it is written straight into place.
         var n = Math.Max(1, xAxis.GetSplitNumber());
-        var (cell, color) = (coordinateWid / n, (Color32)lineColor);
-        var (p, q) = (PointAt(0, data[0].yAxisValue, cell), PointAt(1, data[1].yAxisValue, cell));
-        var o1 = ChartHelper.LineOffset(p, q, lineWidth);
-        for (var k = 1; k < data.Count; k++)
+        var (cell, color, level) = (coordinateWid / n, (Color32)lineColor, Math.Max(drawLineDetailLevel, 0));
+        var (segments, bends) = (data.Count - 1, data.Count - 2);
+        var mesh = vh.Append(segments * level * 4 + bends * 6, segments * level * 6 + bends * 6);
+        try
         {
-            DrawLineDetail(vh, p, q, o1, color);
-            if (k + 1 >= data.Count)
-                break;
+            var (p, q) = (PointAt(0, data[0].yAxisValue, cell), PointAt(1, data[1].yAxisValue, cell));
+            var o1 = ChartHelper.LineOffset(p, q, lineWidth);
+            for (var k = 1; k < data.Count; k++)
+            {
+                DrawLineDetail(ref mesh, p, q, o1, color, level);
+                if (k + 1 >= data.Count)
+                    break;
 
-            // Fills the wedge that the two quads leave open on the outer side of the bend.
-            var r = PointAt(k + 1, data[k + 1].yAxisValue, cell);
-            var o2 = ChartHelper.LineOffset(q, r, lineWidth);
-            ChartHelper.DrawTriangle(vh, q, q - o1, q - o2, color);
-            ChartHelper.DrawTriangle(vh, q, q + o1, q + o2, color);
-            (p, q, o1) = (q, r, o2);
+                // Fills the wedge that the two quads leave open on the outer side of the bend.
+                var r = PointAt(k + 1, data[k + 1].yAxisValue, cell);
+                var o2 = ChartHelper.LineOffset(q, r, lineWidth);
+                ChartHelper.DrawTriangle(ref mesh, q, q - o1, q - o2, color);
+                ChartHelper.DrawTriangle(ref mesh, q, q + o1, q + o2, color);
+                (p, q, o1) = (q, r, o2);
+            }
+        }
+        finally
+        {
+            mesh.Dispose();
         }
     }
 
-    protected void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos) =>
-        DrawLineDetail(vh, startPos, endPos, ChartHelper.LineOffset(startPos, endPos, lineWidth), lineColor);
+    protected void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos)
+    {
+        var level = Math.Max(drawLineDetailLevel, 0);
+        var mesh = vh.Append(level * 4, level * 6);
+        try
+        {
+            DrawLineDetail(ref mesh, startPos, endPos, ChartHelper.LineOffset(startPos, endPos, lineWidth), lineColor,
+                level);
+        }
+        finally
+        {
+            mesh.Dispose();
+        }
+    }
 
     // The pieces are collinear, so they share one offset across the line.
-    private void DrawLineDetail(VertexHelper vh, Vector3 startPos, Vector3 endPos, Vector3 across, Color32 color)
+    private static void DrawLineDetail(ref VertexHelper.Appender mesh, Vector3 startPos, Vector3 endPos,
+        Vector3 across, Color32 color, int level)
     {
-        var level = drawLineDetailLevel;
-        if (level <= 0)
-            return;
-
-        var along = endPos - startPos;
+        var (along, from) = (endPos - startPos, startPos);
         for (var i = 1; i <= level; i++)
-            ChartHelper.DrawLine(vh, startPos + along * (i - 1) / level, startPos + along * i / level, across, color);
+        {
+            var to = startPos + along * i / level;
+            ChartHelper.DrawLine(ref mesh, from, to, across, color);
+            from = to;
+        }
     }
 
     // A y range of no height puts every point on the bottom axis.
