@@ -78,6 +78,14 @@ public sealed class PictureFileTests
     }
 
     [Fact]
+    public void A_palette_of_more_than_256_colours_is_no_picture()
+    {
+        var file = Handmade(colorType: 3, channels: 1, palette: true, colours: new byte[257 * 3]);
+        Assert.False(Texture.TryDecode(file, out _));
+        Assert.False(ImageCodec.DecodeInStrips(file, (_, _, _) => { }));
+    }
+
+    [Fact]
     public void Premultiplying_rounds_every_channel_at_every_opacity()
     {
         var pixels = new Color32[256 * 256 + 3];
@@ -111,7 +119,7 @@ public sealed class PictureFileTests
         new((byte)(x * 7 + y), (byte)(y * 3), (byte)(x ^ y), (byte)(y < 100 ? 255 : (x + y) % 256));
 
     /// <summary>A file that the codec used for the rest cannot write, made by hand with rows of each filter.</summary>
-    private static byte[] Handmade(byte colorType, int channels, bool palette, double keepOf = 1)
+    private static byte[] Handmade(byte colorType, int channels, bool palette, double keepOf = 1, byte[]? colours = null)
     {
         var raw = new MemoryStream();
         using (var deflater = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
@@ -140,7 +148,7 @@ public sealed class PictureFileTests
         Chunk(file, "IHDR", header);
         if (palette)
         {
-            Chunk(file, "PLTE", [255, 0, 0, 0, 255, 0, 0, 0, 255, 250, 250, 250]);
+            Chunk(file, "PLTE", colours ?? [255, 0, 0, 0, 255, 0, 0, 0, 255, 250, 250, 250]);
             Chunk(file, "tRNS", [255, 128, 0]);
         }
         else if (colorType == 2)
