@@ -86,6 +86,25 @@ public sealed class PictureFileTests
     }
 
     [Fact]
+    public void A_large_picture_of_a_kind_decoded_whole_whose_data_ends_early_takes_no_memory_for_its_missing_rows()
+    {
+        // Sixteen bits a channel, which only the whole decode reads: 1 GB of pixels that the file does not hold.
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, 16384);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 16384);
+        (header[8], header[9]) = (16, 6);
+        var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", Handmade(colorType: 6, channels: 4, palette: false)[41..^16]);
+        Chunk(file, "IEND", []);
+
+        File.WriteAllText("/proc/self/clear_refs", "5");
+        Assert.False(Texture.TryDecode(file.ToArray(), out _));
+        Assert.InRange(PeakResidentBytes() - ResidentBytes(), 0, 256 << 20);
+    }
+
+    [Fact]
     public void Premultiplying_rounds_every_channel_at_every_opacity()
     {
         var pixels = new Color32[256 * 256 + 3];
@@ -158,6 +177,13 @@ public sealed class PictureFileTests
         Chunk(file, "IEND", []);
         return file.ToArray();
     }
+
+    private static long PeakResidentBytes() => StatusKilobytes("VmHWM:") << 10;
+
+    private static long ResidentBytes() => StatusKilobytes("VmRSS:") << 10;
+
+    private static long StatusKilobytes(string field) => long.Parse(File.ReadLines("/proc/self/status")
+        .First(line => line.StartsWith(field, StringComparison.Ordinal))[field.Length..].TrimEnd('k', 'B', ' '));
 
     private static void Chunk(Stream file, string type, byte[] body)
     {
