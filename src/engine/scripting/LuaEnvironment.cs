@@ -153,8 +153,16 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     internal void Leave()
     {
-        if (--_depth == 0 && IsDisposed)
+        if (--_depth > 0)
+            return;
+        if (IsDisposed)
             Close();
+        else if (_budget->WasRefused)
+        {
+            // What a script ran out of is garbage now, and the next visit finds it gone.
+            _budget->WasRefused = false;
+            lua_gc(_main, FullCollection);
+        }
     }
 
     /// <summary>Keeps a value alive in the registry until its reference is released.</summary>

@@ -78,6 +78,33 @@ public sealed class PictureFileTests
     }
 
     [Fact]
+    public void A_palette_of_more_than_256_colours_is_no_picture()
+    {
+        var file = Handmade(colorType: 3, channels: 1, palette: true, colours: new byte[257 * 3]);
+        Assert.False(Texture.TryDecode(file, out _));
+        Assert.False(ImageCodec.DecodeInStrips(file, (_, _, _) => { }));
+    }
+
+    [Fact]
+    public void A_large_picture_of_a_kind_decoded_whole_whose_data_ends_early_takes_no_memory_for_its_missing_rows()
+    {
+        // Sixteen bits a channel, which only the whole decode reads: 1 GB of pixels that the file does not hold.
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, 16384);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 16384);
+        (header[8], header[9]) = (16, 6);
+        var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", Handmade(colorType: 6, channels: 4, palette: false)[41..^16]);
+        Chunk(file, "IEND", []);
+
+        File.WriteAllText("/proc/self/clear_refs", "5");
+        Assert.False(Texture.TryDecode(file.ToArray(), out _));
+        Assert.InRange(PeakResidentBytes() - ResidentBytes(), 0, 256 << 20);
+    }
+
+    [Fact]
     public void Premultiplying_rounds_every_channel_at_every_opacity()
     {
         var pixels = new Color32[256 * 256 + 3];
@@ -111,7 +138,7 @@ public sealed class PictureFileTests
         new((byte)(x * 7 + y), (byte)(y * 3), (byte)(x ^ y), (byte)(y < 100 ? 255 : (x + y) % 256));
 
     /// <summary>A file that the codec used for the rest cannot write, made by hand with rows of each filter.</summary>
-    private static byte[] Handmade(byte colorType, int channels, bool palette, double keepOf = 1)
+    private static byte[] Handmade(byte colorType, int channels, bool palette, double keepOf = 1, byte[]? colours = null)
     {
         var raw = new MemoryStream();
         using (var deflater = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
@@ -140,7 +167,7 @@ public sealed class PictureFileTests
         Chunk(file, "IHDR", header);
         if (palette)
         {
-            Chunk(file, "PLTE", [255, 0, 0, 0, 255, 0, 0, 0, 255, 250, 250, 250]);
+            Chunk(file, "PLTE", colours ?? [255, 0, 0, 0, 255, 0, 0, 0, 255, 250, 250, 250]);
             Chunk(file, "tRNS", [255, 128, 0]);
         }
         else if (colorType == 2)
@@ -150,6 +177,13 @@ public sealed class PictureFileTests
         Chunk(file, "IEND", []);
         return file.ToArray();
     }
+
+    private static long PeakResidentBytes() => StatusKilobytes("VmHWM:") << 10;
+
+    private static long ResidentBytes() => StatusKilobytes("VmRSS:") << 10;
+
+    private static long StatusKilobytes(string field) => long.Parse(File.ReadLines("/proc/self/status")
+        .First(line => line.StartsWith(field, StringComparison.Ordinal))[field.Length..].TrimEnd('k', 'B', ' '));
 
     private static void Chunk(Stream file, string type, byte[] body)
     {

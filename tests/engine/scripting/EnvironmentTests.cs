@@ -47,6 +47,26 @@ public sealed class EnvironmentTests : LuaTest
     }
 
     [Fact]
+    public void Memory_that_a_script_ran_out_of_under_its_own_protection_is_back_by_the_next_call()
+    {
+        using var bounded = new LuaEnvironment(Exposure, memoryLimit: 64 << 20);
+        bounded.Run("""
+            local calls = {
+              function() local t = {} for i = 1, 1e9 do t[i] = ('x'):rep(64) .. i end end,
+              function() return #('y'):rep(16 << 20) end,
+            }
+            function step()
+              return xpcall(table.remove(calls, 1), debug.traceback)
+            end
+            """);
+        using var step = bounded.Globals.Get<LuaFunction>("step")!;
+
+        // A string's buffer, like a growing stack, fails without a collection first.
+        Assert.Equal([false, "not enough memory"], step.Call());
+        Assert.Equal([true, 16L << 20], step.Call());
+    }
+
+    [Fact]
     public void Tables_are_read_through_their_metatables_under_protection()
     {
         Lua.Run("""

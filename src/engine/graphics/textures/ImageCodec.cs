@@ -29,7 +29,7 @@ internal static class ImageCodec
 
         var layout = Layout(info.Width, info.Height);
         var picture = new SKBitmap(premultiplied ? layout.WithAlphaType(SKAlphaType.Premul) : layout);
-        if (codec.GetPixels(picture.Info, picture.GetPixels()) != SKCodecResult.Success)
+        if (DecodeInto(codec, picture) != SKCodecResult.Success)
         {
             picture.Dispose();
             return null;
@@ -126,6 +126,21 @@ internal static class ImageCodec
             using var file = map.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3));
             return file!.ToArray();
         }
+    }
+
+    /// <summary>
+    /// A decode in one call fills the rows that a file lacks, and so touches all the memory that a damaged file claims;
+    /// a decode by increments leaves them alone. Kinds that cannot be decoded so are decoded in one call.
+    /// </summary>
+    private static SKCodecResult DecodeInto(SKCodec codec, SKBitmap picture)
+    {
+        var started = codec.StartIncrementalDecode(picture.Info, picture.GetPixels(), picture.RowBytes);
+        return started switch
+        {
+            SKCodecResult.Success => codec.IncrementalDecode(),
+            SKCodecResult.Unimplemented => codec.GetPixels(picture.Info, picture.GetPixels()),
+            _ => started,
+        };
     }
 
     /// <returns>False when the row could not be read, and is left transparent.</returns>

@@ -11,6 +11,8 @@ namespace Ombrel.Engine;
 /// </summary>
 internal sealed class PngRows : IDisposable
 {
+    private const int MostColours = 256;
+
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
@@ -105,8 +107,13 @@ internal sealed class PngRows : IDisposable
                 header = new(BinaryPrimitives.ReadInt32BigEndian(body), BinaryPrimitives.ReadInt32BigEndian(body[4..]),
                     body[8], body[9], body[10], body[11], body[12]);
             }
-            else if (type.SequenceEqual("PLTE"u8) && length % 3 == 0)
+            else if (type.SequenceEqual("PLTE"u8))
+            {
+                // A palette holds 1 to 256 colours; any other is damage, which the whole decode may judge.
+                if (length % 3 != 0 || length is 0 or > MostColours * 3)
+                    return false;
                 palette = body.ToArray();
+            }
             else if (type.SequenceEqual("tRNS"u8))
                 transparency = body.ToArray();
             else if (type.SequenceEqual("IDAT"u8) && firstData < 0)
@@ -122,7 +129,7 @@ internal sealed class PngRows : IDisposable
 
     private static byte[] ExpandPalette(byte[] palette, byte[]? transparency)
     {
-        var colours = new byte[256 * 4];
+        var colours = new byte[MostColours * 4];
         for (var i = 0; i < palette.Length / 3; i++)
         {
             palette.AsSpan(i * 3, 3).CopyTo(colours.AsSpan(i * 4));

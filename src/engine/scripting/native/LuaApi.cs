@@ -13,6 +13,7 @@ internal static unsafe partial class LuaApi
     public const int FirstUpvalue = Registry - 1;
     public const int GlobalsReference = 2;
     public const int AllResults = -1;
+    public const int FullCollection = 2;
 
     private const string Library = "lua54";
 
@@ -21,6 +22,9 @@ internal static unsafe partial class LuaApi
         delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> allocate, void* owner);
 
     [LibraryImport(Library)] public static partial void luaL_openlibs(nint state);
+
+    /// <summary>Takes more arguments for some requests, but none for a full collection.</summary>
+    [LibraryImport(Library)] public static partial int lua_gc(nint state, int what);
     [LibraryImport(Library)] public static partial void lua_close(nint state);
     [LibraryImport(Library)] public static partial void lua_createtable(nint state, int items, int fields);
     [LibraryImport(Library)] public static partial void* lua_newuserdatauv(nint state, nuint size, int values);

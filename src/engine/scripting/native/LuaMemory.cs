@@ -33,7 +33,10 @@ internal static unsafe class LuaMemory
 
         var growth = (long)newSize - old;
         if (growth > 0 && budget->Used + growth > budget->Limit)
+        {
+            budget->WasRefused = true;
             return null;
+        }
 
         var moved = NativeMemory.Realloc(block, newSize);
         if (moved is not null)
@@ -46,5 +49,11 @@ internal static unsafe class LuaMemory
     {
         public long Used;
         public long Limit;
+
+        /// <summary>
+        /// Set by a refusal. Lua collects before it gives up on most blocks, but not on a larger stack or a string
+        /// buffer, and those would find the garbage of the failure still there.
+        /// </summary>
+        public bool WasRefused;
     }
 }

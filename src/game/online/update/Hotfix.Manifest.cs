@@ -23,7 +23,7 @@ public sealed partial class Hotfix
         public string version = "1.0.0";
         public FileData[] files = [];
 
-        /// <exception cref="JsonException">It is no such list, or it lists a file twice.</exception>
+        /// <exception cref="JsonException">It is no such list, it lists a file twice, or its sizes make no total.</exception>
         /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
         public static HotfixInfo Parse(string json)
         {
@@ -33,7 +33,18 @@ public sealed partial class Hotfix
 
             // Accepted, such a list would be committed, and every later scan would refuse it.
             var twice = info.files.CountBy(file => file.fileName).FirstOrDefault(name => name.Value > 1).Key;
-            return twice is null ? info : throw new JsonException($"It lists \"{twice}\" twice.");
+            if (twice is not null)
+                throw new JsonException($"It lists \"{twice}\" twice.");
+
+            // The plan adds the sizes up; a total that no disk holds would stop it with no answer at all.
+            var total = 0L;
+            foreach (var file in info.files)
+            {
+                if (file.size < 0 || (total += file.size) < 0)
+                    throw new JsonException($"The size of \"{file.fileName}\" makes no total: {file.size}.");
+            }
+
+            return info;
         }
 
         public string ToJson() => JsonSerializer.Serialize(this, Json.Default.HotfixInfo);

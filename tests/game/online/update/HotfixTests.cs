@@ -111,6 +111,24 @@ public sealed class HotfixTests
         game.Engine.ExpectError("twice");
     }
 
+    [Theory]
+    [InlineData(-1L, 0L)]
+    [InlineData(long.MaxValue, long.MaxValue)]
+    public void A_list_with_a_negative_size_or_sizes_past_any_total_is_an_error(long first, long second)
+    {
+        using var game = new UpdateFixture();
+        var path = game.Published("files_info.txt");
+        var manifest = Hotfix.HotfixInfo.Parse(File.ReadAllText(path));
+        manifest.files = [manifest.files[0] with { size = first }, manifest.files[1] with { size = second },
+            .. manifest.files[2..]];
+        File.WriteAllText(path, manifest.ToJson());
+
+        Assert.Equal((Error, null), game.Check());
+
+        Assert.Empty(Cached);
+        game.Engine.ExpectError("size");
+    }
+
     [Fact]
     public void A_list_longer_than_its_limit_is_an_error_and_a_body_longer_than_its_size_is_cut_there()
     {
