@@ -14,6 +14,9 @@ internal static partial class FontFiles
     private const string Library = "libfontconfig.so.1";
     private const int Matched = 0;
 
+    /// <summary>Fontconfig's widths, in percent of normal, for the nine widths of a typeface.</summary>
+    private static ReadOnlySpan<int> Widths => [50, 63, 75, 87, 100, 113, 125, 150, 200];
+
     /// <summary>The same face read through a stream, or the one given where its file cannot be found.</summary>
     public static SKTypeface Streamed(SKTypeface typeface)
     {
@@ -34,7 +37,8 @@ internal static partial class FontFiles
     {
         try
         {
-            return Find(typeface.FamilyName, typeface.FontWeight, typeface.FontSlant == SKFontStyleSlant.Upright);
+            return Find(typeface.FamilyName, typeface.FontWeight, typeface.FontWidth,
+                typeface.FontSlant == SKFontStyleSlant.Upright);
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -42,7 +46,8 @@ internal static partial class FontFiles
         }
     }
 
-    private static unsafe (string Path, int Index)? Find(string family, int weight, bool upright)
+    /// <param name="width">From 1, the narrowest, to 9; 5 is normal.</param>
+    private static unsafe (string Path, int Index)? Find(string family, int weight, int width, bool upright)
     {
         var pattern = FcPatternCreate();
         var wanted = FcObjectSetCreate();
@@ -50,6 +55,7 @@ internal static partial class FontFiles
         {
             FcPatternAddString(pattern, "family", family);
             FcPatternAddInteger(pattern, "weight", FcWeightFromOpenType(weight));
+            FcPatternAddInteger(pattern, "width", Widths[Math.Clamp(width, 1, Widths.Length) - 1]);
             FcObjectSetAdd(wanted, "file");
             FcObjectSetAdd(wanted, "index");
             FcObjectSetAdd(wanted, "slant");
