@@ -86,7 +86,7 @@ internal sealed class Font
 
         var key = (typeface.FamilyName, _style);
         if (!Faces.TryGetValue(key, out var face))
-            Faces[key] = face = new FontFace(typeface, _style);
+            Faces[key] = face = new FontFace(FontFiles.Streamed(typeface), _style);
         return face;
     }
 
