@@ -53,6 +53,11 @@ public sealed class SplashPlaythroughs : IDisposable
 
         _game.Run(0.2f);
         Assert.Equal((false, true), (_splash.quarLogo.IsActiveAndEnabled, _player.IsPlaying));
-        _game.RunUntil(() => Scenes.Active.Name == "LaunchScene");
+
+        // The clip's picture leaves the device once nothing shows it, and no later frame brings it back.
+        for (var frame = 0; frame < 600 && Scenes.Active.Name != "LaunchScene"; frame++)
+            _game.StepAndDraw();
+        _game.StepAndDraw();
+        Assert.Equal(("LaunchScene", null), (Scenes.Active.Name, _player.Target!.DeviceObject));
     }
 }

@@ -75,6 +75,14 @@ public sealed class Canvas : CanvasComponent, IDrawable
 
     internal static void RaiseWillRender() => Guarded.Raise(WillRender);
 
+    /// <summary>Whether a root canvas lies over all of the screen, or of its camera's picture.</summary>
+    internal bool CoversItsView => Mode switch
+    {
+        CanvasMode.Overlay => true,
+        CanvasMode.Camera => EventCamera is not { } camera || !camera.Transform.IsChildOf(RectTransform),
+        _ => false,
+    };
+
     /// <summary>Sizes and places a root canvas so that it covers the screen, or its camera's picture.</summary>
     internal void Fit()
     {

@@ -5,6 +5,7 @@ namespace Ombrel.Engine;
 /// <summary>
 /// Joins the meshes of graphics into one, in the root canvas's space. Neighbours that share their material, texture,
 /// clip and mask are drawn in one call. What lies beneath an opaque graphic that covers the whole canvas is not drawn.
+/// A canvas covers its camera's picture, or the screen.
 /// </summary>
 internal sealed class CanvasBatcher : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class CanvasBatcher : IDisposable
     private int _vertexCount;
     private int _indexCount;
 
-    /// <summary>The canvas's own area, when it is all of the screen; else empty.</summary>
+    /// <summary>The canvas's own area, when it is all of its camera's picture or of the screen; else empty.</summary>
     private Rect _screen;
 
     /// <summary>
@@ -34,7 +35,7 @@ internal sealed class CanvasBatcher : IDisposable
         var rect = root.RectTransform;
         (_toWorld, _toCanvas, _corner) = (rect.LocalToWorld, rect.WorldToLocal, rect.Rect.Min);
         _density = root.Mode == CanvasMode.World ? 0f : density;
-        _screen = root.Mode == CanvasMode.Overlay ? rect.Rect : default;
+        _screen = root.CoversItsView ? rect.Rect : default;
         (_vertexCount, _indexCount) = (0, 0);
         _batches.Clear();
         _covers.Clear();
@@ -82,14 +83,12 @@ internal sealed class CanvasBatcher : IDisposable
         _mesh.EditIndices(_indexCount);
     }
 
+    /// <summary>Whether an opaque graphic hides all that was drawn before the canvas.</summary>
+    public bool HidesAllBeneath => TopCover() >= 0;
+
     public void Draw(Camera? camera)
     {
-        var firstShown = 0;
-        for (var i = _covers.Count - 1; i >= 0 && firstShown == 0; i--)
-        {
-            if (_covers[i].Picture is not { } picture || picture.IsKnownOpaque)
-                firstShown = _covers[i].Batch;
-        }
+        var firstShown = Math.Max(TopCover(), 0);
 
         var batches = CollectionsMarshal.AsSpan(_batches);
         for (var index = 0; index < batches.Length; index++)
@@ -116,6 +115,18 @@ internal sealed class CanvasBatcher : IDisposable
     }
 
     public void Dispose() => EngineObject.DestroyImmediate(_mesh);
+
+    /// <summary>The batch of the last graphic that is known to hide all before it; -1 when there is none.</summary>
+    private int TopCover()
+    {
+        for (var i = _covers.Count - 1; i >= 0; i--)
+        {
+            if (_covers[i].Picture is not { } picture || picture.IsKnownOpaque)
+                return _covers[i].Batch;
+        }
+
+        return -1;
+    }
 
     private void AddVertices(Graphic graphic, in Matrix4 matrix, Color tint)
     {

@@ -52,6 +52,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 
     public void Draw(Camera? camera) => _batcher.Draw(camera);
 
+    /// <inheritdoc cref="CanvasBatcher.HidesAllBeneath"/>
+    public bool HidesAllBeneath => _batcher.HidesAllBeneath;
+
     /// <summary>Returns the topmost hit; or, given a list, adds every hit to that and returns none.</summary>
     public Graphic? Raycast(Vector2 screenPoint, Camera? camera, List<Graphic>? all)
     {

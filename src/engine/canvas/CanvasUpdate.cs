@@ -75,6 +75,28 @@ internal static class CanvasUpdate
         return all is [var topmost, ..] ? topmost : null;
     }
 
+    /// <summary>
+    /// The depth of the frontmost camera that shows a canvas hiding all of the screen, behind which no camera that
+    /// draws on the screen can be seen; an overlay lies in front of every camera. Null when no canvas hides it.
+    /// </summary>
+    public static float? DepthOfScreenCover()
+    {
+        float? depth = null;
+        foreach (var canvas in Canvases)
+        {
+            if (canvas.RootCanvas.Mode == CanvasMode.World || canvas.Layer is not { HidesAllBeneath: true })
+                continue;
+
+            var camera = canvas.EventCamera;
+            if (camera is null)
+                return float.PositiveInfinity;
+            if (camera.IsActiveAndEnabled && camera.Target is null && camera.Sees(canvas.SceneObject.Layer))
+                depth = Math.Max(depth ?? camera.Depth, camera.Depth);
+        }
+
+        return depth;
+    }
+
     private static void Rebuild()
     {
         if (_isRebuilding)

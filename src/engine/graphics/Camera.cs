@@ -161,14 +161,16 @@ public sealed class Camera : Component
 
     protected override void OnDisable() => Cameras.Remove(this);
 
+    // What a camera would draw on the screen behind a canvas that hides all of it is left undrawn.
     private static void RenderEach(bool withTarget)
     {
         using var scratch = Scratch<Camera>.Borrow();
         var cameras = scratch.Items;
         cameras.AddRange(Cameras);
+        var hiddenBelow = withTarget ? null : CanvasUpdate.DepthOfScreenCover();
         foreach (var camera in cameras)
         {
-            if (camera.IsActiveAndEnabled && camera.Target is not null == withTarget)
+            if (camera.IsActiveAndEnabled && camera.Target is not null == withTarget && !(camera.Depth < hiddenBelow))
                 camera.Draw();
         }
     }

@@ -195,4 +195,35 @@ public sealed class CanvasDrawingTests : IDisposable
         _engine.StepAndDraw();
         Assert.Equal(hides, Rendering.DrawCallCount == calls);
     }
+
+    // The canvas lies in front of a camera of its own, or over all cameras; translucent, or drawn into a picture.
+    [Theory]
+    [InlineData("camera", 1f, "blue", true)]
+    [InlineData("camera", 0.5f, "#800080", false)]
+    [InlineData("target", 1f, "red", false)]
+    [InlineData("overlay", 1f, "blue", true)]
+    public void A_camera_behind_a_canvas_that_hides_all_of_the_screen_is_not_drawn(
+        string shownBy, float opacity, string seen, bool hides)
+    {
+        const int layer = 5;
+        var behind = Stage.Camera();
+        behind.CullingMask = 1;
+        Stage.Square(540f, 960f, Color.Red);
+        var front = Stage.Camera(depth: 5f);
+        (front.CullingMask, front.ClearMode) = (1 << layer, ClearMode.DepthOnly);
+        _canvas.SceneObject.Layer = layer;
+        if (shownBy != "overlay")
+            (_canvas.Mode, _canvas.Camera) = (CanvasMode.Camera, front);
+        if (shownBy == "target")
+            front.Target = new RenderTarget(108, 192);
+        _canvas.Box(new(0f, 0f, Screen.Width, Screen.Height), Color.Blue with { A = opacity });
+
+        var drawn = new List<Camera>();
+        Camera.BeforeCulling += drawn.Add;
+        _engine.StepAndDraw();
+
+        Assert.Equal(hides, !drawn.Contains(behind));
+        Assert.True(Color.TryParse(seen, out var expected));
+        _engine.AssertPixel(540f, 960f, expected);
+    }
 }

@@ -24,15 +24,40 @@ public sealed class BlurTests : IDisposable
         Assert.Equal(0, RenderTarget.TemporaryCount);
     }
 
+    [Theory]
+    [InlineData(30f, 2048f, 4)]
+    [InlineData(20f, 2048f, 2)]
+    [InlineData(1f, 2048f, 1)]
+    public void A_blur_is_kept_smaller_and_drawn_larger_looks_as_a_blur_at_full_size(
+        float radius, float precision, int shrink)
+    {
+        var picture = Stage.Picture(1080, 1920, (x, y) =>
+            ((x / 90 + y / 160) % 2 == 0) == (Vector2.Distance(new(x, y), new(540f, 960f)) < 400f)
+                ? Color.White : new Color(0.1f, 0.3f, 0.9f, 0.5f));
+        var capturer = Capturer();
+        (capturer.blurRadius, capturer.blurPrecision) = (radius, precision);
+        var blurred = capturer.SetTextureBlur(picture);
+        var (enlarged, whole) = (new RenderTarget(1080, 1920), new RenderTarget(1080, 1920));
+        Rendering.Blit(blurred, enlarged);
+        Rendering.Blit(picture, whole, capturer.material);
+
+        Assert.Equal(new Vector2(1080 / shrink, 1920 / shrink), blurred.Size);
+        var differences = enlarged.GetPixels().Zip(whole.GetPixels(), (a, b) => Math.Max(
+            Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A))));
+        Assert.InRange(differences.Max(), 0, 12);
+        Assert.InRange(differences.Average(), 0, 1.5);
+    }
+
     [Fact]
     public void A_capture_is_blurred_at_a_third_of_the_size_and_needs_a_canvas_in_camera_mode()
     {
         _stage.AddPicture(Color.White, WhiteRightHalf());
         var (capturer, shown) = (Capturer(), new SceneObject().AddComponent<RawImage>());
 
+        // The capture is 360 x 640; the blur leaves no detail finer than 16 of its pixels, and keeps 4 to one.
         capturer.RT(shown.Transform);
-        Assert.Equal(new Vector2(360f, 640f), shown.Texture!.Size);
-        Assert.InRange(shown.Texture.GetPixel(172, 300).R, 0.05f, 0.45f);
+        Assert.Equal(new Vector2(90f, 160f), shown.Texture!.Size);
+        Assert.InRange(shown.Texture.GetPixel(43, 75).R, 0.05f, 0.45f);
         Assert.Null(capturer.captureCam!.Target);
 
         capturer.canvas!.Mode = CanvasMode.Overlay;

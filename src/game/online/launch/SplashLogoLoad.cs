@@ -100,9 +100,9 @@ public sealed class SplashLogoLoad : Component
         if (scene.Name != LaunchScene)
             return;
 
-        Destroy(SplashUIRoot);
-
-        // The picture that the clips played into is a built-in asset, kept for the run; its storage need not be.
+        // The picture that the clips played into is a built-in asset, kept for the run; its storage need not be. The
+        // root goes at once, or this frame would draw its picture and so make the storage again.
+        DestroyImmediate(SplashUIRoot);
         _clipTarget?.Discard();
     }
 }

@@ -7,17 +7,26 @@ internal static class Blur
 
     public static Material NewMaterial() => new(Shader.Find("Velmora/Gaussian_Blur_RT"));
 
-    /// <summary>Blurs a texture into a temporary target of its size, which the caller must hand back.</summary>
+    /// <summary>
+    /// Blurs a texture into a temporary target, which the caller must hand back. The blur keeps no detail finer than
+    /// the spacing of its taps, so it works on a copy halved that far, and its result is kept at four times that
+    /// copy's size: drawn larger with linear filtering, it looks the same at a fraction of the memory.
+    /// </summary>
     public static RenderTarget Copy(
         Texture source, Material material, float radius, float precision, bool fixAlpha = false)
     {
-        var result = RenderTarget.GetTemporary(source.Width, source.Height);
+        var halvings = HalvingsFor(source, radius, precision);
+        var reduced = Halved(source, halvings);
+        var kept = Math.Max(halvings - 2, 0);
+        var result = RenderTarget.GetTemporary(source.Width >> kept, source.Height >> kept);
         material.SetFloat("_Radius", radius);
         material.SetFloat(PrecisionName, precision);
         if (fixAlpha)
-            BlitWithAlphaFix(source, result, material);
+            BlitWithAlphaFix(reduced, result, material);
         else
-            Rendering.Blit(source, result, material);
+            Rendering.Blit(reduced, result, material);
+        if (reduced != source)
+            RenderTarget.ReleaseTemporary((RenderTarget)reduced);
         return result;
     }
 
@@ -33,5 +42,32 @@ internal static class Blur
     {
         RenderTarget.ReleaseTemporary(kept);
         return kept = result;
+    }
+
+    /// <summary>
+    /// The mipmap level that the blur's shader samples: as many halvings as its taps' spacing spans, in the
+    /// picture's own pixels.
+    /// </summary>
+    internal static int HalvingsFor(Texture source, float radius, float precision)
+    {
+        var spacing = 0.5f * Math.Max(source.Width, source.Height) * radius / Math.Max(precision, 1f);
+        var halvings = (int)MathF.Floor(MathF.Log2(Math.Max(spacing, 1f)) + 0.6f);
+        return Math.Min(halvings, int.Log2(Math.Min(source.Width, source.Height)));
+    }
+
+    // Each halving averages four pixels into one, as a mipmap does, so the source itself needs none.
+    private static Texture Halved(Texture source, int halvings)
+    {
+        var picture = source;
+        for (var i = 0; i < halvings; i++)
+        {
+            var half = RenderTarget.GetTemporary(picture.Width / 2, picture.Height / 2);
+            Rendering.Blit(picture, half);
+            if (picture != source)
+                RenderTarget.ReleaseTemporary((RenderTarget)picture);
+            picture = half;
+        }
+
+        return picture;
     }
 }
