@@ -40,10 +40,17 @@ public static class WaveFile
             throw new InvalidDataException("It is neither WAV nor Ogg Vorbis.");
 
         var format = Chunk(file, "fmt "u8);
+        if (format.Length < 16 || Word(format, 0) == Extensible && format.Length < 26)
+            throw new InvalidDataException("Its format is cut short.");
+
         var encoding = Word(format, 0) == Extensible ? Word(format, 24) : Word(format, 0);
         var width = Word(format, 14) / 8;
         if ((encoding, width) is not ((Whole, >= 1 and <= 4) or (Floating, 4)))
             throw new InvalidDataException($"Its encoding ({encoding}, {width * 8} bits) is not supported.");
+
+        var (channels, rate) = (Word(format, 2), BinaryPrimitives.ReadInt32LittleEndian(format[4..]));
+        if (channels == 0 || rate <= 0)
+            throw new InvalidDataException($"It has {channels} channels at {rate} samples a second.");
 
         var data = Chunk(file, "data"u8);
         var samples = new short[data.Length / width];
@@ -55,7 +62,7 @@ public static class WaveFile
                 : (short)Word(data, (i + 1) * width - 2);
         }
 
-        return new AudioClip(samples, Word(format, 2), BinaryPrimitives.ReadInt32LittleEndian(format[4..]));
+        return new AudioClip(samples, channels, rate);
     }
 
     private static int Word(ReadOnlySpan<byte> bytes, int offset) =>

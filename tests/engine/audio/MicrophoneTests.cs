@@ -71,14 +71,17 @@ public sealed class MicrophoneTests
 
     [Theory]
     [InlineData(null)]
-    [InlineData("RIFF and nothing of a wave")]
-    public void Without_a_microphone_the_list_is_empty_and_a_recording_fails_without_throwing(string? file)
+    [InlineData("not a wave")]
+    [InlineData("no channels")]
+    [InlineData("no sample rate")]
+    [InlineData("a format of 4 bytes")]
+    public void Without_a_microphone_the_list_is_empty_and_a_recording_fails_without_throwing(string? damage)
     {
         using var engine = new EngineFixture(services =>
         {
-            if (file is null)
+            if (damage is null)
                 return;
-            File.WriteAllText(Path.Combine(services.PackagedFolder, "broken.wav"), file);
+            File.WriteAllBytes(Path.Combine(services.PackagedFolder, "broken.wav"), Damaged(damage));
             services.SettingOverrides[Microphone.FileSetting] = "broken.wav";
         });
 
@@ -88,7 +91,7 @@ public sealed class MicrophoneTests
         Microphone.GetDeviceCaps(null, out var min, out var max);
         Assert.Equal((0, 0), (min, max));
         Assert.Contains(engine.Warnings, line => line.Contains("no microphone", StringComparison.Ordinal));
-        if (file is not null)
+        if (damage is not null)
             Assert.Single(engine.ExpectError("broken.wav cannot be read"));
     }
 
@@ -104,5 +107,26 @@ public sealed class MicrophoneTests
 
         Assert.All(spectrum, bin => Assert.Equal(7f, bin));
         Assert.Single(engine.ExpectError("not 1000"));
+    }
+
+    private static byte[] Damaged(string damage)
+    {
+        var file = WaveFile.Write(new float[100], 1, Rate);
+        switch (damage)
+        {
+            case "not a wave":
+                return "RIFF and nothing of a wave"u8.ToArray();
+            case "no channels":
+                file[22] = 0;
+                break;
+            case "no sample rate":
+                BitConverter.TryWriteBytes(file.AsSpan(24), 0);
+                break;
+            case "a format of 4 bytes":
+                BitConverter.TryWriteBytes(file.AsSpan(16), 4);
+                break;
+        }
+
+        return file;
     }
 }
