@@ -16,6 +16,19 @@ public sealed class ValueHelperTests
             [Helpers.ToLuaChunkName("a.b"), Helpers.ToLuaChunkName("a.b.LUA"), Helpers.ToLuaChunkName("a.b", true)]);
     }
 
+    [Fact]
+    public void A_saved_file_is_replaced_whole_so_that_a_reader_of_the_old_one_still_reads_all_of_it()
+    {
+        using var engine = new EngineFixture();
+        Helpers.SaveFile("save.txt", "the old save");
+        using var reader = File.OpenRead(Path.Join(engine.DataFolder, "save.txt"));
+
+        Helpers.SaveFile("save.txt", "new");
+
+        Assert.Equal("the old save", new StreamReader(reader).ReadToEnd());
+        Assert.Equal("new", Helpers.LoadFile("save.txt"));
+    }
+
     [Theory]
     [InlineData("#FF8000", "FF8000")]
     [InlineData("F80", "F8F8F8")]

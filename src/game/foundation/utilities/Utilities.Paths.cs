@@ -33,12 +33,15 @@ public static partial class Utilities
     public static string AppendToURL(string baseURL, params string[] segments) =>
         string.Join('/', segments.Select(segment => segment.Trim('/')).Prepend(baseURL.TrimEnd('/')));
 
-    /// <summary>Writes a text file in the persistent data folder. A failure is only logged.</summary>
+    /// <summary>
+    /// Writes a text file in the persistent data folder, whole or not at all: a kill in the middle leaves the old one.
+    /// A failure is only logged.
+    /// </summary>
     public static void SaveFile(string fileName, string? content)
     {
         try
         {
-            File.WriteAllText($"{Application.PersistentFolder}/{fileName}", content);
+            AtomicFile.Write($"{Application.PersistentFolder}/{fileName}", content ?? "");
         }
         catch (Exception exception)
         {
