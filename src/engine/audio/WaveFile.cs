@@ -40,7 +40,7 @@ public static class WaveFile
             throw new InvalidDataException("It is neither WAV nor Ogg Vorbis.");
 
         var format = Chunk(file, "fmt "u8);
-        if (format.Length < 16 || Word(format, 0) == Extensible && format.Length < 26)
+        if (format.Length < 16 || (Word(format, 0) == Extensible && format.Length < 26))
             throw new InvalidDataException("Its format is cut short.");
 
         var encoding = Word(format, 0) == Extensible ? Word(format, 24) : Word(format, 0);
