@@ -27,6 +27,9 @@ public sealed class ValueHelperTests
 
         Assert.Equal("the old save", new StreamReader(reader).ReadToEnd());
         Assert.Equal("new", Helpers.LoadFile("save.txt"));
+
+        Helpers.SaveFile("no such folder/save.txt", "lost");
+        Assert.False(Directory.Exists(Path.Join(engine.DataFolder, "no such folder")));
     }
 
     [Theory]

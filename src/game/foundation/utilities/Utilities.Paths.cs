@@ -41,7 +41,11 @@ public static partial class Utilities
     {
         try
         {
-            AtomicFile.Write($"{Application.PersistentFolder}/{fileName}", content ?? "");
+            // As a plain write would, a file in a folder that does not exist fails rather than making the folder.
+            var path = $"{Application.PersistentFolder}/{fileName}";
+            if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path))))
+                throw new DirectoryNotFoundException($"Could not find a part of the path '{path}'.");
+            AtomicFile.Write(path, content ?? "");
         }
         catch (Exception exception)
         {
