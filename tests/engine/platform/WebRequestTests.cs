@@ -21,6 +21,18 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request timeout", Finish(new(server.Url) { Timeout = 0.1f }).Error);
     }
 
+    [Fact]
+    public void A_redirect_without_end_is_an_error_and_no_empty_success()
+    {
+        var again = "HTTP/1.1 302 Found\r\nLocation: /again\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8;
+        using var server = new ScriptedWebServer([.. Enumerable.Repeat(again.ToArray(), 60)]);
+
+        var request = Finish(new(server.Url));
+
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.Contains("302", request.Error);
+    }
+
     [Theory]
     [InlineData(206, "old new")]
     [InlineData(200, "new")]

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using static Ombrel.Testing.ScriptedWebServer;
 
 namespace Ombrel.Game.Tests.Online;
@@ -24,6 +26,56 @@ public sealed class HttpToolTests : IDisposable
 
         Assert.Equal((status, text), answer);
         Assert.Equal(attempts, server.Requests.Count(request => request.EndsWith("name=a%26b")));
+    }
+
+    [Fact]
+    public void A_text_reply_past_its_limit_fails_as_an_error()
+    {
+        using var server = new ScriptedWebServer(Reply(200, new string('x', (4 << 20) + 1)));
+        (int, string)? answer = null;
+
+        _link.HttpRequest(server.Url, (status, text) => answer = (status, text), maxTryTimes: 1);
+        _engine.RunUntil(() => answer is not null);
+
+        Assert.Equal((1, "The answer is longer than 4194304 bytes."), answer);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_that_never_ends_is_given_up_at_its_limit(bool toFileCache)
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var (sent, hungUp) = (0L, false);
+        _ = Task.Run(async () =>
+        {
+            using var peer = await server.AcceptTcpClientAsync();
+            var stream = peer.GetStream();
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray());
+            var chunk = new byte[64 << 10];
+            try
+            {
+                for (; sent < 256 << 20; Interlocked.Add(ref sent, chunk.Length))
+                    await stream.WriteAsync(chunk);
+            }
+            catch (IOException)
+            {
+                hungUp = true;
+            }
+        });
+        var url = $"http://{server.LocalEndpoint}/";
+        var pictures = 0;
+
+        if (toFileCache)
+            _link.GetTextureFromLocalOrHttp(url, "endless.png", _ => pictures++);
+        else
+            _link.DownloadSprite(url, _ => pictures++);
+        _engine.RunUntil(() => Volatile.Read(ref hungUp));
+
+        _engine.Step(2);
+        Assert.Equal(0, pictures);
+        Assert.InRange(Interlocked.Read(ref sent), 0, 64 << 20);
     }
 
     [Fact]

@@ -101,6 +101,34 @@ public sealed class LinkTests : IDisposable
     }
 
     [Fact]
+    public void A_peer_that_sends_faster_than_the_script_takes_its_frames_waits_in_its_socket()
+    {
+        _game.AllowErrors("XNetworkManager::EncodingPackNPass: thread error");
+        _game.AllowErrors("Invalid packet size:");
+        using var peer = Connect();
+        var sent = 0L;
+        var poison = Enumerable.Repeat<byte[]>([0, 6, .. "poison"u8], 8192).SelectMany(frame => frame).ToArray();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                while (true)
+                    Interlocked.Add(ref sent, peer.Send(poison));
+            }
+            catch (SocketException)
+            {
+            }
+        });
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 3 && Interlocked.Read(ref sent) < 256 << 20)
+            _game.Step(frameLength: 0.001f);
+
+        // Each frame fails in the script, and only one is cut a frame; the rest is the sockets' buffers.
+        Assert.InRange(Interlocked.Read(ref sent), 0, 96 << 20);
+    }
+
+    [Fact]
     public void A_write_that_a_lost_connection_cut_off_holds_the_queue_until_it_is_sent_again_once()
     {
         using (Connect())

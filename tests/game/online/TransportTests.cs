@@ -113,6 +113,35 @@ public sealed class TransportTests : IDisposable
         Expect("Disconnect");
     }
 
+    [Fact]
+    public void The_web_socket_client_drops_a_connection_whose_message_never_ends()
+    {
+        var sent = 0L;
+        using var server = new LocalServer(routes =>
+        {
+            ((IApplicationBuilder)routes).UseWebSockets();
+            routes.Map("/", async context =>
+            {
+                using var socket = await context.WebSockets.AcceptWebSocketAsync();
+                var chunk = new byte[64 << 10];
+                try
+                {
+                    for (; ; Interlocked.Add(ref sent, chunk.Length))
+                        await socket.SendAsync(chunk, WebSocketMessageType.Binary, endOfMessage: false, default);
+                }
+                catch (Exception failure) when (failure is IOException or WebSocketException)
+                {
+                }
+            });
+        });
+
+        _adapter.Connect($"ws://127.0.0.1:{server.Port}/");
+
+        Expect("Connect", "Disconnect");
+        _engine.ExpectError("longer than 4194304 bytes");
+        Assert.InRange(Interlocked.Read(ref sent), 0, 64 << 20);
+    }
+
     [Theory]
     [InlineData(200, "fine")]
     [InlineData(202, "Error")]

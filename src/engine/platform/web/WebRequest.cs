@@ -187,7 +187,9 @@ public sealed class WebRequest : IWaitable, IDisposable
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
         StatusCode = (int)response.StatusCode;
         _expectedBytes = response.Content.Headers.ContentLength ?? 0;
-        if (StatusCode >= 400 || (DownloadPath is not null && !response.IsSuccessStatusCode))
+        // A redirect that reaches us is one that the client would not follow: one too many, or from https to http.
+        var isUnfollowed = StatusCode is >= 300 and < 400 && response.Headers.Location is not null;
+        if (StatusCode >= 400 || isUnfollowed || (DownloadPath is not null && !response.IsSuccessStatusCode))
             Error = $"HTTP/{response.Version} {StatusCode} {response.ReasonPhrase}";
         if (Error is null || DownloadPath is null)
             await ReceiveAsync(await response.Content.ReadAsStreamAsync(token), token);

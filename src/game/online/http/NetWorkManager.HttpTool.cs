@@ -40,8 +40,14 @@ public sealed partial class NetWorkManager
     {
         public const int Max_Try_Times = 5;
 
+        /// <summary>The setting that bounds a downloaded picture, in bytes.</summary>
+        public const string PictureLimitSetting = "http.pictureLimit";
+
         private const float AttemptSeconds = 1f;
         private const float SecondsBetweenAttempts = 0.5f;
+
+        // The answers are held whole in memory: a server that never stops sending must not fill it.
+        private const int DefaultPictureLimit = 32 << 20;
 
         private static readonly Dictionary<string, Sprite> spriteDic = [];
         private static readonly Lock StoreGate = new();
@@ -94,7 +100,7 @@ public sealed partial class NetWorkManager
             while (attemptsLeft-- > 0)
             {
                 using var request = isPost ? WebRequest.Post(url, form) : WebRequest.Get(url);
-                request.Timeout = AttemptSeconds;
+                (request.Timeout, request.MaxLength) = (AttemptSeconds, KestruneEngine.HttpClient.ReplyLimit);
                 yield return request.Send();
 
                 (status, text) = request.Error is { } error ? (1, error) : (0, request.Text);
@@ -118,7 +124,7 @@ public sealed partial class NetWorkManager
 
         private static IEnumerator DoLoadHttpTexture(string url, string savePath, Action<Texture>? callback)
         {
-            using var request = WebRequest.Get(url);
+            using var request = PictureRequest(url);
             yield return request.Send();
             if (PictureOf(request) is not { } texture)
                 yield break;
@@ -132,7 +138,7 @@ public sealed partial class NetWorkManager
         {
             if (!spriteDic.TryGetValue(url, out var sprite))
             {
-                using var request = WebRequest.Get(url);
+                using var request = PictureRequest(url);
                 yield return request.Send();
                 if (!Texture.TryDecode(request.Data, out var texture))
                     yield break;
@@ -142,6 +148,9 @@ public sealed partial class NetWorkManager
 
             callback?.Invoke(sprite);
         }
+
+        private static WebRequest PictureRequest(string url) =>
+            new(url) { MaxLength = Settings.Get(PictureLimitSetting, DefaultPictureLimit) };
 
         private static Texture? PictureOf(WebRequest request)
         {

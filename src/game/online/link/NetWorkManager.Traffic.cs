@@ -6,6 +6,8 @@ public sealed partial class NetWorkManager
 {
     public const int PackingLengthMax = 40960;
 
+    private const int LongestFrame = FrameCutter.PrefixSize + ushort.MaxValue;
+
     private readonly byte[] _receivedBuffer = new byte[PackingLengthMax];
     private readonly FrameCutter recvBufferStream = new(FrameCutter.Prefix.BigEndianPayload);
     private readonly Queue<byte[]> _sendMsgQueue = new();
@@ -113,7 +115,9 @@ public sealed partial class NetWorkManager
             readingTask = null;
         }
 
-        if (CanTransfer && readingTask is null)
+        // A peer that sends faster than the scripts take its frames waits in its socket, not in our memory. The bytes
+        // of the longest frame hold a whole frame, or the empty one that stops the cutting until the silence limit.
+        if (CanTransfer && readingTask is null && recvBufferStream.Length < LongestFrame)
             readingTask = stream!.ReadAsync(_receivedBuffer, _streamCanel!.Token).AsTask().Observed();
     }
 

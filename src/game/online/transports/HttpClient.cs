@@ -24,6 +24,9 @@ public sealed class HttpClient : Component, SocketClient
 
     public MsgEvent? OnMsgEvent { get; set; }
 
+    /// <summary>The most bytes that a script's text reply may come to.</summary>
+    internal static int ReplyLimit => Settings.Get(ReplyLimitSetting, DefaultReplyLimit);
+
     public void SendConnect(string host, int port, ushort maxPackSize = 0) => SendConnect(host);
 
     public void SendConnect(string host)
@@ -43,7 +46,7 @@ public sealed class HttpClient : Component, SocketClient
     {
         _request?.Dispose();
         _request = message is null ? WebRequest.Get(Host) : WebRequest.Post(Host, message);
-        (_request.Timeout, _request.MaxLength) = (TimeoutSeconds, Settings.Get(ReplyLimitSetting, DefaultReplyLimit));
+        (_request.Timeout, _request.MaxLength) = (TimeoutSeconds, ReplyLimit);
         foreach (var (name, value) in requestHeader ?? [])
             _request.SetHeader(name, value);
         StartRoutine(SendWebRequest(_request));

@@ -7,6 +7,12 @@ namespace KestruneEngine;
 /// <summary>A WebSocket client. A message sent while it is not connected is dropped.</summary>
 public sealed class WebSocketClient : SocketClient
 {
+    /// <summary>The setting that bounds one received message, in bytes.</summary>
+    public const string MessageLimitSetting = "webSocket.messageLimit";
+
+    // A message is gathered whole in memory: a server that never ends one must not fill it.
+    private const int DefaultMessageLimit = 4 << 20;
+
     private static readonly TimeSpan GoodbyeLimit = TimeSpan.FromSeconds(2);
 
     private readonly SendLine _sendLine = new();
@@ -104,9 +110,13 @@ public sealed class WebSocketClient : SocketClient
     private async Task ReceiveAsync(ClientWebSocket connection)
     {
         var chunk = new byte[8192];
+        var limit = Settings.Get(MessageLimitSetting, DefaultMessageLimit);
         using var message = new MemoryStream();
         while (await connection.ReceiveAsync(chunk, CancellationToken.None) is { CloseStatus: null } part)
         {
+            if (message.Length + part.Count > limit)
+                throw new InvalidDataException($"A message from {Host} is longer than {limit} bytes.");
+
             message.Write(chunk, 0, part.Count);
             if (!part.EndOfMessage)
                 continue;
