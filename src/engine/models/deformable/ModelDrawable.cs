@@ -12,7 +12,7 @@ public sealed class ModelDrawable : Component
     private Vector2[] _points = [];
     private int _columns;
     private int _rows;
-    private TextureCoverage? _shownFor;
+    private (TextureCoverage? Coverage, Shader? Shader, TextureFilter Filter) _shownFor;
 
     public Material Material => _data.Material.OrNull() ?? Material.Default;
 
@@ -39,8 +39,14 @@ public sealed class ModelDrawable : Component
     internal (int First, int Count) IndicesOf(bool wholeGrid) =>
         wholeGrid ? (FirstIndex, IndexCount) : (FirstShownIndex, ShownIndexCount);
 
-    /// <summary>Whether what its picture covers has become known, or has changed, since its shown cells were laid out.</summary>
-    internal bool ShownCellsAreStale => Texture.OrNull()?.Coverage != _shownFor;
+    /// <summary>
+    /// Whether what its picture covers has become known or has changed, or it is drawn otherwise, since its shown cells
+    /// were laid out.
+    /// </summary>
+    internal bool ShownCellsAreStale => DrawnBy != _shownFor;
+
+    private (TextureCoverage?, Shader?, TextureFilter) DrawnBy =>
+        Texture.OrNull() is { } texture ? (texture.Coverage, Material.Shader, texture.Filter) : default;
 
     /// <summary>Adds the layer's grid to the end of the model's mesh.</summary>
     internal void LayOut(ModelLayerData data, Mesh mesh)
@@ -75,15 +81,15 @@ public sealed class ModelDrawable : Component
     internal void LayOutShownCells(Mesh mesh)
     {
         var texture = Texture.OrNull();
-        _shownFor = texture?.Coverage;
-        var clear = texture is not null && _shownFor is not null && ShowsOnlyItsTexture(texture) ? _shownFor : null;
+        _shownFor = DrawnBy;
+        var measured = texture is not null && ShowsOnlyItsTexture(texture) ? _shownFor.Coverage : null;
 
         FirstShownIndex = mesh.Indices.Length;
         var indices = mesh.EditIndices(FirstShownIndex + IndexCount);
         var count = 0;
         for (var cell = 0; cell < _columns * _rows; cell++)
         {
-            if (clear is not null && IsClear(clear, texture!, cell))
+            if (measured is not null && IsClear(measured, texture!, cell))
                 continue;
 
             indices.Slice(FirstIndex + cell * 6, 6).CopyTo(indices[(FirstShownIndex + count)..]);
@@ -102,7 +108,8 @@ public sealed class ModelDrawable : Component
     // Only a shader that multiplies its texture by the rest draws nothing where the texture is clear, and a mipmap's
     // coarser levels mix in texels from farther than a cell's neighbours.
     private bool ShowsOnlyItsTexture(Texture texture) =>
-        Material.Shader is { IsOutlinedByTexture: true } shader && shader.Passes.All(pass => (pass.Filter ?? texture.Filter) != TextureFilter.Mipmapped);
+        Material.Shader is { IsOutlinedByTexture: true } shader
+        && shader.Passes.All(pass => (pass.Filter ?? texture.Filter) != TextureFilter.Mipmapped);
 
     private bool IsClear(TextureCoverage coverage, Texture texture, int cell)
     {
