@@ -2,7 +2,9 @@ namespace Ombrel.Engine.Tests;
 
 public sealed class ModelTests : IDisposable
 {
-    private readonly EngineFixture _engine = new();
+    private readonly DrawnIndices _drawn = new();
+    private readonly EngineFixture _engine;
+    private readonly Camera _camera;
 
     private readonly ModelData _data = new()
     {
@@ -16,6 +18,13 @@ public sealed class ModelTests : IDisposable
             new() { Name = "face", Part = "Head", Area = new(25f, 50f, 50f, 60f) },
         ],
     };
+
+    public ModelTests()
+    {
+        _engine = new(services => services.Graphics = _drawn);
+        _camera = new SceneObject("Camera").AddComponent<Camera>();
+        (_camera.Orthographic, _camera.OrthographicSize, _camera.Transform.Position) = (true, 500f, new(0f, 0f, -100f));
+    }
 
     public void Dispose() => _engine.Dispose();
 
@@ -92,13 +101,98 @@ public sealed class ModelTests : IDisposable
         Assert.Contains(problem, Assert.Single(_engine.ExpectError("Puppet")));
     }
 
-    private Model NewModel()
+    [Fact]
+    public void Once_its_picture_has_been_drawn_a_layer_leaves_out_the_cells_that_show_nothing_yet_is_hit_on_all()
     {
+        var model = NewModel(HalfClearLayer());
+        var raycaster = model.SceneObject.AddComponent<ModelRaycaster>();
+        raycaster.Raycastables = ["half"];
+        Assert.Equal(16 * 6, IndicesDrawnInAFrame());
+
+        // Of the four columns of cells, the third reads the last opaque texel beside it when filtering.
+        Assert.Equal(12 * 6, IndicesDrawnInAFrame());
+        Assert.True(raycaster.Raycast(new(new(190f, -100f, -5f), Vector3.Forward), out _));
+        Assert.Equal(new(100f, -100f, 0f), model.BoundsOf(model.FindDrawable("half")!).Center);
+
+        model.FindDrawable("half")!.Texture!.SetPixel(60, 10, Color.White);
+        Assert.Equal(16 * 6, IndicesDrawnInAFrame());
+    }
+
+    [Theory]
+    [InlineData("a mipmapped picture")]
+    [InlineData("a shader that fills its triangles")]
+    [InlineData("a camera's replacement shader")]
+    public void Cells_stay_whole_where_what_draws_them_may_show_beyond_the_picture(string drawnBy)
+    {
+        var layer = HalfClearLayer();
+        var fill = Shader.Parse("#pragma name Test/Fill\nvec4 fragment() { return color; }");
+        if (drawnBy == "a mipmapped picture")
+            layer.Sprite!.Texture.Filter = TextureFilter.Mipmapped;
+        if (drawnBy == "a shader that fills its triangles")
+            layer.Material = new Material(fill);
+        if (drawnBy == "a camera's replacement shader")
+            _camera.SetReplacementShader(fill, "");
+
+        NewModel(layer);
+        _engine.Step(2);
+
+        Assert.Equal(16 * 6, IndicesDrawnInAFrame());
+    }
+
+    /// <summary>A layer of 200 x 200 on cells of 50, whose picture from a file of 64 x 64 is clear on its right half.</summary>
+    private static ModelLayerData HalfClearLayer()
+    {
+        var picture = new Texture(64, 64);
+        picture.SetPixels([.. Enumerable.Range(0, 64 * 64).Select(i => i % 64 < 32 ? new Color32(255, 255, 255, 255) : default)]);
+        return new()
+        {
+            Name = "half",
+            Sprite = new Sprite(Texture.Decode(picture.EncodePng())),
+            Area = new(0f, 0f, 200f, 200f),
+            Cell = 50f,
+        };
+    }
+
+    private int IndicesDrawnInAFrame()
+    {
+        _drawn.Count = 0;
+        _engine.Step();
+        return _drawn.Count;
+    }
+
+    private Model NewModel(ModelLayerData? only = null)
+    {
+        if (only is not null)
+            (_data.Origin, _data.Layers) = (Vector2.Zero, [only]);
+
         var owner = new SceneObject();
         owner.SetActive(false);
         var model = owner.AddComponent<Model>();
         model.Data = _data;
         owner.SetActive(true);
         return model;
+    }
+
+    /// <summary>Counts the indices that it is asked to draw.</summary>
+    private sealed class DrawnIndices : IGraphicsDevice
+    {
+        private static readonly IGraphicsDevice Nothing = NullGraphicsDevice.Instance;
+
+        public int Count { get; set; }
+
+        public void SetTarget(RenderTarget? target, Rect viewport) => Nothing.SetTarget(target, viewport);
+
+        public void Clear(Color? color) => Nothing.Clear(color);
+
+        public void Draw(in DrawCall call, in Matrix4 viewProjection, Rect? scissor) => Count += call.IndexCount;
+
+        public void Upload(Texture texture, int firstRow, int rowCount, ReadOnlySpan<byte> pixels) =>
+            Nothing.Upload(texture, firstRow, rowCount, pixels);
+
+        public void Upload(Mesh mesh, bool indicesChanged) => Nothing.Upload(mesh, indicesChanged);
+
+        public void Read(Span<Color32> pixels) => Nothing.Read(pixels);
+
+        public bool Supports(Shader shader) => Nothing.Supports(shader);
     }
 }

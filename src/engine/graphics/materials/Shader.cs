@@ -48,6 +48,12 @@ public sealed class Shader : GraphicsResource
 
     public bool IsSupported => Rendering.Device.Supports(this);
 
+    /// <summary>
+    /// Whether it draws nothing where its main texture is wholly transparent, whatever colours it is given, as its tag
+    /// "Outline Texture" says. A drawing may leave such places out.
+    /// </summary>
+    internal bool IsOutlinedByTexture => GetTag("Outline") == "Texture";
+
     /// <summary>The value of a tag, or "" where it has none.</summary>
     public string GetTag(string key) => _tags.GetValueOrDefault(key, "");
 

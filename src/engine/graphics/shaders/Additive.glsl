@@ -1,5 +1,6 @@
 #pragma name Engine/Additive
 #pragma blend additive
+#pragma tag Outline Texture
 
 vec4 fragment()
 {

@@ -1,5 +1,6 @@
 #pragma name Engine/Default
 #pragma tag RenderType Transparent
+#pragma tag Outline Texture
 
 vec4 fragment()
 {

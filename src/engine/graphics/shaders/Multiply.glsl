@@ -1,5 +1,6 @@
 #pragma name Engine/Multiply
 #pragma blend multiply
+#pragma tag Outline Texture
 
 vec4 fragment()
 {

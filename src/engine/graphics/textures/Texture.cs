@@ -65,6 +65,9 @@ public class Texture : GraphicsResource
     /// <summary>Whether every pixel is known to be opaque: so for a picture from a file once it is on the device.</summary>
     internal bool IsKnownOpaque => Format == TextureFormat.Opaque || _file is not null && _fileIsOpaque;
 
+    /// <summary>Where a picture from a file may show, once it has been on the device; null while that is unknown.</summary>
+    internal TextureCoverage? Coverage { get; private set; }
+
     [Authored]
     public TextureFilter Filter { get; set; }
 
@@ -142,7 +145,7 @@ public class Texture : GraphicsResource
             rows.Slice(row * stride, stride).CopyTo(pixels.AsSpan((line * Width + x) * BytesPerPixel));
         }
 
-        _file = null;
+        (_file, Coverage) = (null, null);
         _firstChangedRow = Math.Min(_firstChangedRow, y);
         _endOfChangedRows = Math.Max(_endOfChangedRows, y + height);
     }
@@ -156,7 +159,7 @@ public class Texture : GraphicsResource
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, Width * Height * BytesPerPixel);
         var old = _pixels;
-        (_pixels, _file, _firstChangedRow, _endOfChangedRows) = (pixels, null, 0, Height);
+        (_pixels, _file, Coverage, _firstChangedRow, _endOfChangedRows) = (pixels, null, null, 0, Height);
         return old;
     }
 
@@ -227,15 +230,19 @@ public class Texture : GraphicsResource
         return picture?.GetPixelSpan().ToArray();
     }
 
+    // The file stays as it is, so what it covers is measured on its first way to the device only.
     private void UploadFile(IGraphicsDevice device, byte[] file)
     {
         var isOpaque = true;
-        ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) =>
+        var coverage = Coverage is null ? new TextureCoverage(Width, Height) : null;
+        var isRead = ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) =>
         {
             isOpaque = isOpaque && Alpha.IsOpaque(rows);
+            coverage?.Add(firstRow, rows);
             device.Upload(this, firstRow, rowCount, rows);
         });
         _fileIsOpaque = isOpaque;
+        Coverage ??= isRead ? coverage : null;
         if (Width * Height >= LargePixelCount)
             Resident.Add(this);
     }

@@ -18,6 +18,7 @@ public sealed class Model : Renderer, IAnimatedValues
     private readonly Mesh _mesh = new();
     private ModelParameter[] _parameters = [];
     private ModelDrawable[] _drawables = [];
+    private int _wholeIndexCount;
     private bool _isBuilt;
     private bool _isDeformed;
 
@@ -102,6 +103,12 @@ public sealed class Model : Renderer, IAnimatedValues
     protected override void Draw()
     {
         var call = CallFor(Deformed());
+
+        // A replacement shader may well draw where the layers' own shaders leave the picture clear.
+        var wholeGrids = Viewer is { ReplacementShader: not null };
+        if (!wholeGrids)
+            BringShownCellsUpToDate();
+
         var isReversed = SortMode == ModelSortMode.FrontToBack;
         for (var n = 0; n < _drawables.Length; n++)
         {
@@ -109,29 +116,40 @@ public sealed class Model : Renderer, IAnimatedValues
             if (first.Opacity <= 0f)
                 continue;
 
-            (call.FirstIndex, call.IndexCount) = (first.FirstIndex, first.IndexCount);
+            (call.FirstIndex, call.IndexCount) = first.IndicesOf(wholeGrids);
             (call.Texture, call.Material) = (first.Texture, first.Material);
 
             // Layers lie in the mesh from back to front, so only that order can draw a run of them in one call.
             while (!isReversed && n + 1 < _drawables.Length && CanShareCall(first, _drawables[n + 1]))
-                call.IndexCount += _drawables[++n].IndexCount;
+                call.IndexCount += _drawables[++n].IndicesOf(wholeGrids).Count;
 
             if (first.Mask is null)
                 Rendering.Draw(call);
             else
-                DrawInside(first.Mask, call);
+                DrawInside(first.Mask.IndicesOf(wholeGrids), first.Mask.Texture, call);
         }
     }
 
     private static bool CanShareCall(ModelDrawable first, ModelDrawable next) =>
         next.Opacity > 0f && (next.Texture, next.Material, next.Mask) == (first.Texture, first.Material, first.Mask);
 
-    private static void DrawInside(ModelDrawable mask, in DrawCall call)
+    private static void DrawInside((int First, int Count) mask, Texture? texture, in DrawCall call)
     {
-        var outline = call with { FirstIndex = mask.FirstIndex, IndexCount = mask.IndexCount, Texture = mask.Texture };
+        var outline = call with { FirstIndex = mask.First, IndexCount = mask.Count, Texture = texture };
         Rendering.Draw(outline with { Stencil = new(StencilMode.Push, 0, HidesColor: true) });
         Rendering.Draw(call with { Stencil = new(StencilMode.Inside, 1) });
         Rendering.Draw(outline with { Stencil = new(StencilMode.Pop, 0, HidesColor: true) });
+    }
+
+    // The whole grids stay at the front of the mesh, for hit tests and bounds; the shown cells follow them.
+    private void BringShownCellsUpToDate()
+    {
+        if (!Array.Exists(_drawables, drawable => drawable.ShownCellsAreStale))
+            return;
+
+        _mesh.EditIndices(_wholeIndexCount);
+        foreach (var drawable in _drawables)
+            drawable.LayOutShownCells(_mesh);
     }
 
     private static InvalidDataException Lacks(string kind, string name) => new($"it has no {kind} \"{name}\"");
@@ -188,6 +206,10 @@ public sealed class Model : Renderer, IAnimatedValues
                 drawable.Mask = FindDrawable(layer.Mask) ?? throw Lacks("layer", layer.Mask);
             Rig(drawable, layer, data.Parts, depth: 0);
         }
+
+        _wholeIndexCount = _mesh.Indices.Length;
+        foreach (var drawable in _drawables)
+            drawable.LayOutShownCells(_mesh);
     }
 
     private void Rig(ModelDrawable drawable, ModelPartData level, ModelPartData[] parts, int depth)

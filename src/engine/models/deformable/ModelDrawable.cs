@@ -12,6 +12,7 @@ public sealed class ModelDrawable : Component
     private Vector2[] _points = [];
     private int _columns;
     private int _rows;
+    private (TextureCoverage? Coverage, Shader? Shader, TextureFilter Filter) _shownFor;
 
     public Material Material => _data.Material.OrNull() ?? Material.Default;
 
@@ -24,9 +25,28 @@ public sealed class ModelDrawable : Component
 
     internal int FirstVertex { get; private set; }
 
+    /// <summary>Where the layer's whole grid lies in the model's mesh.</summary>
     internal int FirstIndex { get; private set; }
 
     internal int IndexCount => _columns * _rows * 6;
+
+    /// <summary>Where the cells of the grid that can show lie in the model's mesh.</summary>
+    internal int FirstShownIndex { get; private set; }
+
+    internal int ShownIndexCount { get; private set; }
+
+    /// <summary>The whole grid, or the cells that can show.</summary>
+    internal (int First, int Count) IndicesOf(bool wholeGrid) =>
+        wholeGrid ? (FirstIndex, IndexCount) : (FirstShownIndex, ShownIndexCount);
+
+    /// <summary>
+    /// Whether what its picture covers has become known or has changed, or it is drawn otherwise, since its shown cells
+    /// were laid out.
+    /// </summary>
+    internal bool ShownCellsAreStale => DrawnBy != _shownFor;
+
+    private (TextureCoverage?, Shader?, TextureFilter) DrawnBy =>
+        Texture.OrNull() is { } texture ? (texture.Coverage, Material.Shader, texture.Filter) : default;
 
     /// <summary>Adds the layer's grid to the end of the model's mesh.</summary>
     internal void LayOut(ModelLayerData data, Mesh mesh)
@@ -53,10 +73,60 @@ public sealed class ModelDrawable : Component
             indices[i] = FirstVertex + i / 6 + i / 6 / _columns + corners[Mesh.QuadIndices[i % 6]];
     }
 
+    /// <summary>
+    /// Adds to the end of the model's mesh the cells of the grid that can show. Deformers move the corners and never
+    /// the places in the picture, so a cell whose texels are all transparent, with those that filtering reads beside
+    /// them, draws nothing for as long as the picture stays as it is, and the device would shade it for nothing.
+    /// </summary>
+    internal void LayOutShownCells(Mesh mesh)
+    {
+        var texture = Texture.OrNull();
+        _shownFor = DrawnBy;
+        var measured = texture is not null && ShowsOnlyItsTexture(texture) ? _shownFor.Coverage : null;
+
+        FirstShownIndex = mesh.Indices.Length;
+        var indices = mesh.EditIndices(FirstShownIndex + IndexCount);
+        var count = 0;
+        for (var cell = 0; cell < _columns * _rows; cell++)
+        {
+            if (measured is not null && IsClear(measured, texture!, cell))
+                continue;
+
+            indices.Slice(FirstIndex + cell * 6, 6).CopyTo(indices[(FirstShownIndex + count)..]);
+            count += 6;
+        }
+
+        mesh.EditIndices(FirstShownIndex + count);
+        ShownIndexCount = count;
+    }
+
     internal void Follow(ModelShape shape, ModelParameter parameter) =>
         _shapes.Add((shape, parameter, Array.ConvertAll(_rest, shape.HoldOn)));
 
     internal void Follow(ModelPart part) => _parts.Add(part);
+
+    // Only a shader that multiplies its texture by the rest draws nothing where the texture is clear, and a mipmap's
+    // coarser levels mix in texels from farther than a cell's neighbours.
+    private bool ShowsOnlyItsTexture(Texture texture) =>
+        Material.Shader is { IsOutlinedByTexture: true } shader
+        && shader.Passes.All(pass => (pass.Filter ?? texture.Filter) != TextureFilter.Mipmapped);
+
+    private bool IsClear(TextureCoverage coverage, Texture texture, int cell)
+    {
+        // The corners of a cell lie in the picture as they lie in the layer's area, whose top row comes first.
+        var area = _data.Sprite!.Rect;
+        var (column, row) = (cell % _columns, cell / _columns);
+        var left = area.X + area.Width * column / _columns;
+        var right = area.X + area.Width * (column + 1) / _columns;
+        var bottom = area.YMax - area.Height * (row + 1) / _rows;
+        var top = area.YMax - area.Height * row / _rows;
+
+        // A sample between texels blends the nearest ones, which may lie a texel beyond the cell's edge.
+        var (x, y) = (Maths.FloorToInt(left) - 1, Maths.FloorToInt(bottom) - 1);
+        var (width, height) = (Maths.CeilToInt(right) + 1 - x, Maths.CeilToInt(top) + 1 - y);
+        var staysInside = x >= 0 && y >= 0 && x + width <= texture.Width && y + height <= texture.Height;
+        return (staysInside || texture.Wrap == TextureWrap.Clamp) && coverage.IsClear(x, y, width, height);
+    }
 
     internal void Deform(Span<Vertex> modelVertices, Vector2 origin)
     {
