@@ -101,7 +101,8 @@ public sealed class PictureFileTests
 
         File.WriteAllText("/proc/self/clear_refs", "5");
         Assert.False(Texture.TryDecode(file.ToArray(), out _));
-        Assert.InRange(PeakResidentBytes() - ResidentBytes(), 0, 256 << 20);
+        // Read apart, the two may see other threads' pages come and go: only the rise matters.
+        Assert.True(PeakResidentBytes() - ResidentBytes() < 256 << 20);
     }
 
     [Fact]
