@@ -63,7 +63,11 @@ public class Texture : GraphicsResource
     public TextureFormat Format { get; }
 
     /// <summary>Whether every pixel is known to be opaque: so for a picture from a file once it is on the device.</summary>
-    internal bool IsKnownOpaque => Format == TextureFormat.Opaque || _file is not null && _fileIsOpaque;
+    internal bool IsKnownOpaque =>
+        Format is TextureFormat.Opaque or TextureFormat.Yuv420 || _file is not null && _fileIsOpaque;
+
+    /// <summary>How the planes of a <see cref="TextureFormat.Yuv420"/> picture turn into colour.</summary>
+    public YuvColors YuvColors { get; init; }
 
     [Authored]
     public TextureFilter Filter { get; set; }
@@ -71,9 +75,13 @@ public class Texture : GraphicsResource
     [Authored]
     public TextureWrap Wrap { get; set; }
 
+    /// <summary>The size of the whole picture in its own format.</summary>
+    internal int ByteCount => Format == TextureFormat.Yuv420 ? YuvColors.ByteCount(Width, Height)
+        : Width * Height * BytesPerPixel;
+
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    private byte[] Pixels => _pixels ??= DecodeFile() ?? new byte[Width * Height * BytesPerPixel];
+    private byte[] Pixels => _pixels ??= DecodeFile() ?? InitialPixels();
 
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
@@ -132,6 +140,8 @@ public class Texture : GraphicsResource
     public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rows, bool topRowFirst = false)
     {
         CheckArea(x, y, width, height);
+        if (Format == TextureFormat.Yuv420)
+            throw new InvalidOperationException("A planar picture is replaced whole, by its frames.");
         var stride = width * BytesPerPixel;
         ArgumentOutOfRangeException.ThrowIfNotEqual(rows.Length, stride * height);
 
@@ -154,7 +164,7 @@ public class Texture : GraphicsResource
     /// <returns>The pixels that it held before, if the caller may have them.</returns>
     internal byte[]? Show(byte[] pixels)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, Width * Height * BytesPerPixel);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, ByteCount);
         var old = _pixels;
         (_pixels, _file, _firstChangedRow, _endOfChangedRows) = (pixels, null, 0, Height);
         return old;
@@ -192,9 +202,28 @@ public class Texture : GraphicsResource
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
-    private protected virtual ReadOnlySpan<Color32> ReadAll() => Format == TextureFormat.Alpha8
-        ? Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha))
-        : MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+    /// <summary>Takes back the pixels that it holds, so that they can serve again; it reads as black after.</summary>
+    private protected byte[]? TakePixels()
+    {
+        var pixels = _pixels;
+        _pixels = null;
+        return pixels;
+    }
+
+    private protected virtual ReadOnlySpan<Color32> ReadAll()
+    {
+        switch (Format)
+        {
+            case TextureFormat.Alpha8:
+                return Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha));
+            case TextureFormat.Yuv420:
+                var colors = new Color32[Width * Height];
+                YuvColors.ToRgba(Width, Height, Pixels, colors);
+                return colors;
+            default:
+                return MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+        }
+    }
 
     protected override void Release()
     {
@@ -205,6 +234,13 @@ public class Texture : GraphicsResource
 
     private void UploadRows(IGraphicsDevice device, int firstRow, int rowCount)
     {
+        // Its planes do not split into rows of pixels, and it is only ever replaced whole.
+        if (Format == TextureFormat.Yuv420)
+        {
+            device.Upload(this, 0, Height, Pixels);
+            return;
+        }
+
         var stride = Width * BytesPerPixel;
         var rows = Pixels.AsSpan(firstRow * stride, rowCount * stride);
         if (Format != TextureFormat.Rgba)
@@ -219,6 +255,21 @@ public class Texture : GraphicsResource
         Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(copy));
         device.Upload(this, firstRow, rowCount, copy);
         ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    private byte[] InitialPixels()
+    {
+        var pixels = new byte[ByteCount];
+        if (Format == TextureFormat.Yuv420)
+            PaintBlack(pixels);
+        return pixels;
+    }
+
+    // Zero chroma is green; black is the lowest luma with neutral chroma.
+    private void PaintBlack(Span<byte> planes)
+    {
+        planes[..(Width * Height)].Fill(YuvColors.IsFullRange ? (byte)0 : (byte)16);
+        planes[(Width * Height)..].Fill(128);
     }
 
     private byte[]? DecodeFile()
@@ -265,6 +316,12 @@ public enum TextureFormat
 
     /// <summary>One byte a pixel: white of that opacity.</summary>
     Alpha8,
+
+    /// <summary>
+    /// Opaque video colour as planes, 1.5 bytes a pixel: Y, then U and V at half the width and height (rounded up),
+    /// each bottom row first. It is replaced whole, and the device turns it into colour.
+    /// </summary>
+    Yuv420,
 }
 
 /// <summary>How a texture is sampled between its pixels.</summary>
