@@ -123,6 +123,9 @@ public sealed class VideoTests : IDisposable
         EngineObject.DestroyImmediate(_player.SceneObject);
         Assert.Equal(0f, _speaker.Peak());
         _engine.RunUntil(() => !IsBeingDecoded(path));
+
+        // Every frame buffer of both decoders and the one on show wait for the next video, not for a full collection.
+        _engine.RunUntil(() => VideoFramePool.Count == 2 * FrameDecoder.BuffersNeeded);
     }
 
     [Theory]
