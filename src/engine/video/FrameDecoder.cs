@@ -15,14 +15,14 @@ internal sealed class FrameDecoder : IDisposable
     // decode; the second absorbs the pipe's and the scheduler's hiccups, so that a busy machine does not drop frames.
     private const int FramesAhead = 2;
 
-    private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
+    private readonly BlockingCollection<FrameBuffer> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();
     private readonly VideoFile _file;
-    private readonly ConcurrentQueue<byte[]> _spareBuffers;
+    private readonly ConcurrentQueue<FrameBuffer> _spareBuffers;
     private readonly Thread _worker;
 
     /// <param name="spareBuffers">Where frames are taken from, and where their reader puts them back.</param>
-    public FrameDecoder(VideoFile file, int firstFrame, ConcurrentQueue<byte[]> spareBuffers)
+    public FrameDecoder(VideoFile file, int firstFrame, ConcurrentQueue<FrameBuffer> spareBuffers)
     {
         (_file, _spareBuffers, FirstFrame, NextFrame) = (file, spareBuffers, firstFrame, firstFrame);
         _worker = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
@@ -40,7 +40,7 @@ internal sealed class FrameDecoder : IDisposable
     public string? Failure { get; private set; }
 
     /// <summary>Gives a frame's planes as a <see cref="TextureFormat.Yuv420"/> texture holds them.</summary>
-    public bool TryTake([NotNullWhen(true)] out byte[]? pixels)
+    public bool TryTake([NotNullWhen(true)] out FrameBuffer? pixels)
     {
         if (!_frames.TryTake(out pixels))
             return false;
@@ -80,7 +80,7 @@ internal sealed class FrameDecoder : IDisposable
     private void HandBackFrames()
     {
         while (_frames.TryTake(out var frame))
-            VideoFramePool.Return(frame);
+            frame.Dispose();
     }
 
     private void Decode()
@@ -96,17 +96,17 @@ internal sealed class FrameDecoder : IDisposable
 
         for (var frame = FirstFrame; frame < info.FrameCount; frame++)
         {
-            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : VideoFramePool.Rent(info.FrameBytes);
+            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new FrameBuffer(info.FrameBytes);
             try
             {
-                if (ffmpeg.Output.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
+                if (ffmpeg.Output.ReadAtLeast(pixels.Span, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
                 {
                     ffmpeg.Finish();
 
                     // An edited file may list a frame or two that it never shows.
                     if (frame == FirstFrame || frame < info.FrameCount - 2)
                         throw new IOException($"It breaks off at frame {frame} of {info.FrameCount}.");
-                    VideoFramePool.Return(pixels);
+                    pixels.Dispose();
                     return;
                 }
 
@@ -114,7 +114,7 @@ internal sealed class FrameDecoder : IDisposable
             }
             catch
             {
-                VideoFramePool.Return(pixels);
+                pixels.Dispose();
                 throw;
             }
         }

@@ -124,8 +124,8 @@ public sealed class VideoTests : IDisposable
         Assert.Equal(0f, _speaker.Peak());
         _engine.RunUntil(() => !IsBeingDecoded(path));
 
-        // Every frame buffer of both decoders and the one on show wait for the next video, not for a full collection.
-        _engine.RunUntil(() => VideoFramePool.Count == 2 * FrameDecoder.BuffersNeeded);
+        // Every frame buffer, the one on show too, goes back to the system rather than waiting for a full collection.
+        _engine.RunUntil(() => FrameBuffer.LiveCount == 0);
     }
 
     [Theory]

@@ -21,6 +21,9 @@ public class Texture : GraphicsResource
 
     private byte[]? _pixels;
 
+    // A planar picture's frame, lent by the video that shows it.
+    private FrameBuffer? _frame;
+
     // A picture from a file is held as that file, a fraction of its size, and is decoded when it is drawn or read.
     private byte[]? _file;
     private float _lastDrawn;
@@ -81,7 +84,9 @@ public class Texture : GraphicsResource
 
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    private byte[] Pixels => _pixels ??= DecodeFile() ?? InitialPixels();
+    private byte[] Pixels => _pixels ??= DecodeFile() ?? new byte[ByteCount];
+
+    private Span<byte> Planes => (_frame ??= Black()).Span;
 
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
@@ -158,15 +163,15 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>
-    /// Takes a whole picture's rows, bottom row first in the texture's own format, as its pixels without a copy; the
-    /// caller must not touch them until it has them back. For a stream of pictures, such as a video's frames.
+    /// Takes a whole frame of a <see cref="TextureFormat.Yuv420"/> picture as its planes, without a copy; the caller
+    /// must not touch it until it has it back, and the texture frees the one it holds when it is destroyed.
     /// </summary>
-    /// <returns>The pixels that it held before, if the caller may have them.</returns>
-    internal byte[]? Show(byte[] pixels)
+    /// <returns>The frame that it held before, if the caller may have it.</returns>
+    internal FrameBuffer? Show(FrameBuffer frame)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, ByteCount);
-        var old = _pixels;
-        (_pixels, _file, _firstChangedRow, _endOfChangedRows) = (pixels, null, 0, Height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(frame.Length, ByteCount);
+        var old = _frame;
+        (_frame, _firstChangedRow, _endOfChangedRows) = (frame, 0, Height);
         return old;
     }
 
@@ -202,14 +207,6 @@ public class Texture : GraphicsResource
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
-    /// <summary>Takes back the pixels that it holds, so that they can serve again; it reads as black after.</summary>
-    private protected byte[]? TakePixels()
-    {
-        var pixels = _pixels;
-        _pixels = null;
-        return pixels;
-    }
-
     private protected virtual ReadOnlySpan<Color32> ReadAll()
     {
         switch (Format)
@@ -218,7 +215,7 @@ public class Texture : GraphicsResource
                 return Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha));
             case TextureFormat.Yuv420:
                 var colors = new Color32[Width * Height];
-                YuvColors.ToRgba(Width, Height, Pixels, colors);
+                YuvColors.ToRgba(Width, Height, Planes, colors);
                 return colors;
             default:
                 return MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
@@ -229,6 +226,8 @@ public class Texture : GraphicsResource
     {
         base.Release();
         _pixels = _file = null;
+        _frame?.Dispose();
+        _frame = null;
         Interlocked.Decrement(ref _liveCount);
     }
 
@@ -237,7 +236,7 @@ public class Texture : GraphicsResource
         // Its planes do not split into rows of pixels, and it is only ever replaced whole.
         if (Format == TextureFormat.Yuv420)
         {
-            device.Upload(this, 0, Height, Pixels);
+            device.Upload(this, 0, Height, Planes);
             return;
         }
 
@@ -257,19 +256,13 @@ public class Texture : GraphicsResource
         ArrayPool<byte>.Shared.Return(rented);
     }
 
-    private byte[] InitialPixels()
-    {
-        var pixels = new byte[ByteCount];
-        if (Format == TextureFormat.Yuv420)
-            PaintBlack(pixels);
-        return pixels;
-    }
-
     // Zero chroma is green; black is the lowest luma with neutral chroma.
-    private void PaintBlack(Span<byte> planes)
+    private FrameBuffer Black()
     {
-        planes[..(Width * Height)].Fill(YuvColors.IsFullRange ? (byte)0 : (byte)16);
-        planes[(Width * Height)..].Fill(128);
+        var black = new FrameBuffer(ByteCount);
+        black.Span[..(Width * Height)].Fill(YuvColors.IsFullRange ? (byte)0 : (byte)16);
+        black.Span[(Width * Height)..].Fill(128);
+        return black;
     }
 
     private byte[]? DecodeFile()
