@@ -12,6 +12,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
     private readonly ConcurrentQueue<GlObject> _unused = new();
     private GlProgram? _fallback;
+    private GlYuvConverter? _yuvConverter;
     private GlTexture? _target;
     private Rect _viewport;
     private bool _windowDepthIsStale;
@@ -46,11 +47,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
             unused.Delete();
 
         (_target, _viewport) = (target is null ? null : StorageOf(target), viewport);
-        if (_target is null)
-            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-        else
-            _target.BindAsTarget();
-        Gl.Viewport((int)viewport.X, (int)viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        BindTarget();
     }
 
     public void Clear(Color? color)
@@ -89,8 +86,17 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
             (void*)(call.FirstIndex * sizeof(int)));
     }
 
-    public void Upload(Texture texture, int firstRow, int rowCount, ReadOnlySpan<byte> pixels) =>
-        StorageOf(texture).Upload(firstRow, rowCount, pixels);
+    public void Upload(Texture texture, int firstRow, int rowCount, ReadOnlySpan<byte> pixels)
+    {
+        if (texture.Format != TextureFormat.Yuv420)
+        {
+            StorageOf(texture).Upload(firstRow, rowCount, pixels);
+            return;
+        }
+
+        (_yuvConverter ??= new GlYuvConverter(Gl)).Convert(StorageOf(texture), texture, pixels);
+        BindTarget();
+    }
 
     public void Upload(Mesh mesh, bool indicesChanged) =>
         ((GlMesh)(mesh.DeviceObject ??= new GlMesh(this))).Upload(mesh, indicesChanged);
@@ -120,6 +126,15 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         }
 
         return storage;
+    }
+
+    private void BindTarget()
+    {
+        if (_target is null)
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        else
+            _target.BindAsTarget();
+        Gl.Viewport((int)_viewport.X, (int)_viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
     }
 
     private GlShader ProgramsOf(Shader shader) => (GlShader)(shader.DeviceObject ??= new GlShader(this));

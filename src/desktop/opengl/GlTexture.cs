@@ -17,6 +17,9 @@ internal sealed unsafe class GlTexture : GlObject
     private uint _framebuffer;
     private uint _depthAndStencil;
 
+    // A video frame's Y, U and V, from which the device fills the colour storage.
+    private uint[]? _planes;
+
     public GlTexture(GlDevice device, Texture texture) : base(device)
     {
         var isAlpha = texture.Format == TextureFormat.Alpha8;
@@ -37,6 +40,47 @@ internal sealed unsafe class GlTexture : GlObject
 
     /// <summary>Whether depth and stencil must be cleared before a draw uses them.</summary>
     public bool DepthIsStale { get; set; } = true;
+
+    /// <summary>For a <see cref="TextureFormat.Yuv420"/> texture: takes a frame's planes.</summary>
+    public void UploadPlanes(ReadOnlySpan<byte> planes)
+    {
+        var (chromaWidth, chromaHeight) = ((_width + 1) / 2, (_height + 1) / 2);
+        if (_planes is null)
+        {
+            _planes = [Gl.GenTexture(), Gl.GenTexture(), Gl.GenTexture()];
+            for (var i = 0; i < _planes.Length; i++)
+            {
+                var (width, height) = i == 0 ? (_width, _height) : (chromaWidth, chromaHeight);
+                Gl.BindTexture(Flat, _planes[i]);
+                Gl.TexImage2D(Flat, 0, InternalFormat.R8, width, height, 0, PixelFormat.Red, PixelType.UnsignedByte,
+                    null);
+                Gl.TexParameter(Flat, GLEnum.TextureMinFilter, (int)GLEnum.Nearest);
+                Gl.TexParameter(Flat, GLEnum.TextureMagFilter, (int)GLEnum.Nearest);
+            }
+        }
+
+        var lumaBytes = (int)(_width * _height);
+        var chromaBytes = (int)(chromaWidth * chromaHeight);
+        Gl.BindTexture(Flat, _planes[0]);
+        Gl.TexSubImage2D(Flat, 0, 0, 0, _width, _height, PixelFormat.Red, PixelType.UnsignedByte,
+            planes[..lumaBytes]);
+        Gl.BindTexture(Flat, _planes[1]);
+        Gl.TexSubImage2D(Flat, 0, 0, 0, chromaWidth, chromaHeight, PixelFormat.Red, PixelType.UnsignedByte,
+            planes.Slice(lumaBytes, chromaBytes));
+        Gl.BindTexture(Flat, _planes[2]);
+        Gl.TexSubImage2D(Flat, 0, 0, 0, chromaWidth, chromaHeight, PixelFormat.Red, PixelType.UnsignedByte,
+            planes.Slice(lumaBytes + chromaBytes, chromaBytes));
+    }
+
+    /// <summary>Binds the planes to the first three units.</summary>
+    public void BindPlanes()
+    {
+        for (var i = 0; i < _planes!.Length; i++)
+        {
+            Gl.ActiveTexture(TextureUnit.Texture0 + i);
+            Gl.BindTexture(Flat, _planes[i]);
+        }
+    }
 
     public void Upload(int firstRow, int rowCount, ReadOnlySpan<byte> pixels)
     {
@@ -90,6 +134,8 @@ internal sealed unsafe class GlTexture : GlObject
         Gl.DeleteTexture(_name);
         Gl.DeleteFramebuffer(_framebuffer);
         Gl.DeleteRenderbuffer(_depthAndStencil);
+        if (_planes is not null)
+            Gl.DeleteTextures(_planes);
     }
 
     private void SetSampling(TextureFilter filter, TextureWrap wrap)

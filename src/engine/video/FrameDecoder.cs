@@ -11,16 +11,18 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>Those in its queue, the one being filled and the one being shown.</summary>
     public const int BuffersNeeded = FramesAhead + 2;
 
+    // One frame waiting is enough to have the next ready when it is due, since a frame takes a fraction of its time to
+    // decode; the second absorbs the pipe's and the scheduler's hiccups, so that a busy machine does not drop frames.
     private const int FramesAhead = 2;
 
-    private readonly BlockingCollection<byte[]> _frames = new(FramesAhead);
+    private readonly BlockingCollection<FrameBuffer> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();
     private readonly VideoFile _file;
-    private readonly ConcurrentQueue<byte[]> _spareBuffers;
+    private readonly ConcurrentQueue<FrameBuffer> _spareBuffers;
     private readonly Thread _worker;
 
     /// <param name="spareBuffers">Where frames are taken from, and where their reader puts them back.</param>
-    public FrameDecoder(VideoFile file, int firstFrame, ConcurrentQueue<byte[]> spareBuffers)
+    public FrameDecoder(VideoFile file, int firstFrame, ConcurrentQueue<FrameBuffer> spareBuffers)
     {
         (_file, _spareBuffers, FirstFrame, NextFrame) = (file, spareBuffers, firstFrame, firstFrame);
         _worker = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
@@ -37,8 +39,8 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>Why the frames ran out early, if they did.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Gives RGBA pixels, bottom row first, as a texture holds them.</summary>
-    public bool TryTake([NotNullWhen(true)] out byte[]? pixels)
+    /// <summary>Gives a frame's planes as a <see cref="TextureFormat.Yuv420"/> texture holds them.</summary>
+    public bool TryTake([NotNullWhen(true)] out FrameBuffer? pixels)
     {
         if (!_frames.TryTake(out pixels))
             return false;
@@ -48,7 +50,14 @@ internal sealed class FrameDecoder : IDisposable
     }
 
     /// <summary>Kills the process at once; its remains are cleared away by the worker.</summary>
-    public void Dispose() => _stopping.Cancel();
+    public void Dispose()
+    {
+        _stopping.Cancel();
+
+        // Once the worker has stopped adding, whichever of the two comes last hands the frames back.
+        if (_frames.IsAddingCompleted)
+            HandBackFrames();
+    }
 
     private void Run()
     {
@@ -63,7 +72,15 @@ internal sealed class FrameDecoder : IDisposable
         finally
         {
             _frames.CompleteAdding();
+            if (_stopping.IsCancellationRequested)
+                HandBackFrames();
         }
+    }
+
+    private void HandBackFrames()
+    {
+        while (_frames.TryTake(out var frame))
+            frame.Dispose();
     }
 
     private void Decode()
@@ -74,23 +91,32 @@ internal sealed class FrameDecoder : IDisposable
         using var ffmpeg = new Ffmpeg([
             "-threads", "2", "-noautorotate", "-ss", FormattableString.Invariant($"{start:F6}"),
             .. Ffmpeg.ReadMp4(_file.Path), "-an", "-fps_mode", "passthrough", "-s", $"{info.Width}x{info.Height}",
-            "-vf", "vflip", "-threads", "1", "-pix_fmt", "rgba", "-f", "rawvideo", "-"]);
+            "-vf", "vflip", "-threads", "1", "-pix_fmt", "yuv420p", "-f", "rawvideo", "-"]);
         using var killing = _stopping.Token.Register(ffmpeg.Kill);
 
         for (var frame = FirstFrame; frame < info.FrameCount; frame++)
         {
-            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new byte[info.FrameBytes];
-            if (ffmpeg.Output.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
+            var pixels = _spareBuffers.TryDequeue(out var spare) ? spare : new FrameBuffer(info.FrameBytes);
+            try
             {
-                ffmpeg.Finish();
+                if (ffmpeg.Output.ReadAtLeast(pixels.Span, pixels.Length, throwOnEndOfStream: false) < pixels.Length)
+                {
+                    ffmpeg.Finish();
 
-                // An edited file may list a frame or two that it never shows.
-                if (frame == FirstFrame || frame < info.FrameCount - 2)
-                    throw new IOException($"It breaks off at frame {frame} of {info.FrameCount}.");
-                return;
+                    // An edited file may list a frame or two that it never shows.
+                    if (frame == FirstFrame || frame < info.FrameCount - 2)
+                        throw new IOException($"It breaks off at frame {frame} of {info.FrameCount}.");
+                    pixels.Dispose();
+                    return;
+                }
+
+                _frames.Add(pixels, _stopping.Token);
             }
-
-            _frames.Add(pixels, _stopping.Token);
+            catch
+            {
+                pixels.Dispose();
+                throw;
+            }
         }
     }
 }

@@ -10,8 +10,11 @@ internal sealed record Mp4Info(int Width, int Height, int FrameCount, double Len
 
     public double FrameRate => FrameCount / Length;
 
-    /// <summary>The size of one decoded frame.</summary>
-    public int FrameBytes => Width * Height * 4;
+    /// <summary>The size of one decoded frame, as planes.</summary>
+    public int FrameBytes => YuvColors.ByteCount(Width, Height);
+
+    /// <summary>As the file's colour box says, if it has one.</summary>
+    public YuvColors Colors { get; init; }
 
     /// <exception cref="InvalidDataException">It is no MP4 file with a picture.</exception>
     public static Mp4Info Read(Stream file)
@@ -54,8 +57,26 @@ internal sealed record Mp4Info(int Width, int Height, int FrameCount, double Len
             ticks += (double)Number(runs) * Number(runs[4..]);
         }
 
-        var size = Number(Child(table, "stsd"u8)[40..]);
-        return new((int)(size >> 16), (int)(size & 0xFFFF), (int)frames, ticks / ticksPerSecond, HasSound: false);
+        var entries = Child(table, "stsd"u8);
+        var size = Number(entries[40..]);
+        return new((int)(size >> 16), (int)(size & 0xFFFF), (int)frames, ticks / ticksPerSecond, HasSound: false)
+        {
+            Colors = ReadColors(entries),
+        };
+    }
+
+    // The first sample entry's boxes follow its 8-byte header and 78 bytes of picture fields.
+    private static YuvColors ReadColors(ReadOnlySpan<byte> entries)
+    {
+        const int entryBoxes = 8 + 8 + 78;
+        var end = 8 + (int)Math.Min(Number(entries[8..]), (uint)entries.Length - 8);
+        var boxes = end > entryBoxes ? entries[entryBoxes..end] : default;
+        if (!TryTake(ref boxes, "colr"u8, out var colour) || colour.Length < 11 || !colour[..4].SequenceEqual("nclx"u8))
+            return YuvColors.Default;
+
+        const int bt709 = 1;
+        var matrix = BinaryPrimitives.ReadUInt16BigEndian(colour[8..]);
+        return new(IsBt709: matrix == bt709, IsFullRange: (colour[10] & 0x80) != 0);
     }
 
     private static byte[] ReadIndex(Stream file)

@@ -14,7 +14,7 @@ internal sealed class VideoStream : IDisposable
     private const double LargestPictureLag = 1.5;
     private const float LargestSoundDrift = 0.2f;
 
-    private readonly ConcurrentQueue<byte[]> _spareBuffers = new();
+    private readonly ConcurrentQueue<FrameBuffer> _spareBuffers = new();
     private readonly VideoFile _file;
     private FrameDecoder _decoder;
     private FrameDecoder? _standby;
@@ -26,7 +26,7 @@ internal sealed class VideoStream : IDisposable
         _file = file;
         StockFor(decoders: 1);
         _decoder = new FrameDecoder(file, 0, _spareBuffers);
-        Texture = new Texture(Info.Width, Info.Height, TextureFormat.Opaque);
+        Texture = new Texture(Info.Width, Info.Height, TextureFormat.Yuv420) { YuvColors = Info.Colors };
     }
 
     public Mp4Info Info => _file.Info;
@@ -55,7 +55,7 @@ internal sealed class VideoStream : IDisposable
     {
         Time += seconds;
         var wanted = FrameAt(Time);
-        byte[]? newest = null;
+        FrameBuffer? newest = null;
         while (_decoder.NextFrame <= wanted && _decoder.TryTake(out var pixels))
         {
             if (newest is not null)
@@ -122,13 +122,16 @@ internal sealed class VideoStream : IDisposable
     }
 
     /// <summary>
-    /// For a video that has ended and does not loop: drops the frame buffers that wait for more frames, and keeps the
-    /// one on show. A seek makes new ones as its decoder needs them.
+    /// For a video that has ended and does not loop: frees the frame buffers that wait for more frames, and keeps the
+    /// one on show. A seek takes new ones as its decoder needs them.
     /// </summary>
     public void LetGoOfSpares()
     {
-        while (_spareBuffers.TryDequeue(out _))
+        while (_spareBuffers.TryDequeue(out var spare))
+        {
+            spare.Dispose();
             _buffersMade--;
+        }
     }
 
     public void Silence()
@@ -144,12 +147,13 @@ internal sealed class VideoStream : IDisposable
         _decoder.Dispose();
         _standby?.Dispose();
         _file.Dispose();
+        LetGoOfSpares();
     }
 
     // All at once, so that memory does not creep up whenever the decoders happen to get further ahead.
     private void StockFor(int decoders)
     {
         for (; _buffersMade < decoders * FrameDecoder.BuffersNeeded; _buffersMade++)
-            _spareBuffers.Enqueue(GC.AllocateUninitializedArray<byte>(Info.FrameBytes));
+            _spareBuffers.Enqueue(new FrameBuffer(Info.FrameBytes));
     }
 }

@@ -70,6 +70,40 @@ public sealed class VideoTests : IDisposable
         Assert.True(bottom.R > 0.8f && bottom.B < 0.2f, $"The bottom is {bottom}.");
     }
 
+    [Theory]
+    [InlineData("color=c=0x3080c0:", 65, 33, "-c:v mpeg4 -q:v 2")]
+    [InlineData("testsrc2=", 64, 48, "-crf 4 -colorspace bt709 -color_primaries bt709 -color_trc bt709")]
+    public void A_frame_has_the_colours_that_the_decoder_gives_in_RGB(string picture, int width, int height,
+        string encoding)
+    {
+        using var folder = new TemporaryFolder();
+        var path = folder["made.mp4"];
+        File.WriteAllBytes(path, TestMedia.Encode("mp4", [
+            "-f", "lavfi", "-i", $"{picture}s={width}x{height}:r=10:d=0.3,format=rgb24", "-pix_fmt", "yuv420p",
+            .. encoding.Split(' ')]));
+        var expected = TestMedia.Encode("rgba",
+            "-i", path, "-frames:v", "1", "-vf", "vflip", "-pix_fmt", "rgba", "-f", "rawvideo");
+        (_player.Source, _player.Url) = (VideoSource.Url, path);
+        _player.Play();
+        _engine.RunUntil(() => _player.Frame == 0);
+
+        var shown = _player.Texture!.GetPixels();
+        Assert.Equal((width, height), (_player.Texture.Width, _player.Texture.Height));
+        // The encoder pads an odd edge's chroma, which the two conversions smooth differently.
+        var largest = 0;
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (i % width < 2 || i % width >= width - 2 || i / width < 2 || i / width >= height - 2)
+                continue;
+            var (r, g, b) = (expected[i * 4], expected[i * 4 + 1], expected[i * 4 + 2]);
+            largest = Math.Max(largest, Math.Max(Math.Abs(shown[i].R - r),
+                Math.Max(Math.Abs(shown[i].G - g), Math.Abs(shown[i].B - b))));
+        }
+
+        // The decoder's own conversion works in fixed point.
+        Assert.InRange(largest, 0, 3);
+    }
+
     [Fact]
     public void A_prepared_file_waits_silently_then_plays_its_sound_and_leaves_no_decoder_behind()
     {
@@ -89,6 +123,9 @@ public sealed class VideoTests : IDisposable
         EngineObject.DestroyImmediate(_player.SceneObject);
         Assert.Equal(0f, _speaker.Peak());
         _engine.RunUntil(() => !IsBeingDecoded(path));
+
+        // Every frame buffer, the one on show too, goes back to the system rather than waiting for a full collection.
+        _engine.RunUntil(() => FrameBuffer.LiveCount == 0);
     }
 
     [Theory]

@@ -21,6 +21,9 @@ public class Texture : GraphicsResource
 
     private byte[]? _pixels;
 
+    // A planar picture's frame, lent by the video that shows it.
+    private FrameBuffer? _frame;
+
     // A picture from a file is held as that file, a fraction of its size, and is decoded when it is drawn or read.
     private byte[]? _file;
     private float _lastDrawn;
@@ -63,7 +66,11 @@ public class Texture : GraphicsResource
     public TextureFormat Format { get; }
 
     /// <summary>Whether every pixel is known to be opaque: so for a picture from a file once it is on the device.</summary>
-    internal bool IsKnownOpaque => Format == TextureFormat.Opaque || _file is not null && _fileIsOpaque;
+    internal bool IsKnownOpaque =>
+        Format is TextureFormat.Opaque or TextureFormat.Yuv420 || _file is not null && _fileIsOpaque;
+
+    /// <summary>How the planes of a <see cref="TextureFormat.Yuv420"/> picture turn into colour.</summary>
+    public YuvColors YuvColors { get; init; }
 
     /// <summary>Where a picture from a file may show, once it has been on the device; null while that is unknown.</summary>
     internal TextureCoverage? Coverage { get; private set; }
@@ -74,9 +81,15 @@ public class Texture : GraphicsResource
     [Authored]
     public TextureWrap Wrap { get; set; }
 
+    /// <summary>The size of the whole picture in its own format.</summary>
+    internal int ByteCount => Format == TextureFormat.Yuv420 ? YuvColors.ByteCount(Width, Height)
+        : Width * Height * BytesPerPixel;
+
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    private byte[] Pixels => _pixels ??= DecodeFile() ?? new byte[Width * Height * BytesPerPixel];
+    private byte[] Pixels => _pixels ??= DecodeFile() ?? new byte[ByteCount];
+
+    private Span<byte> Planes => (_frame ??= Black()).Span;
 
     /// <summary>Reads a PNG or JPEG file, whose bytes it keeps. Any thread may call it.</summary>
     public static bool TryDecode(byte[] file, [NotNullWhen(true)] out Texture? texture)
@@ -135,6 +148,8 @@ public class Texture : GraphicsResource
     public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> rows, bool topRowFirst = false)
     {
         CheckArea(x, y, width, height);
+        if (Format == TextureFormat.Yuv420)
+            throw new InvalidOperationException("A planar picture is replaced whole, by its frames.");
         var stride = width * BytesPerPixel;
         ArgumentOutOfRangeException.ThrowIfNotEqual(rows.Length, stride * height);
 
@@ -151,15 +166,15 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>
-    /// Takes a whole picture's rows, bottom row first in the texture's own format, as its pixels without a copy; the
-    /// caller must not touch them until it has them back. For a stream of pictures, such as a video's frames.
+    /// Takes a whole frame of a <see cref="TextureFormat.Yuv420"/> picture as its planes, without a copy; the caller
+    /// must not touch it until it has it back, and the texture frees the one it holds when it is destroyed.
     /// </summary>
-    /// <returns>The pixels that it held before, if the caller may have them.</returns>
-    internal byte[]? Show(byte[] pixels)
+    /// <returns>The frame that it held before, if the caller may have it.</returns>
+    internal FrameBuffer? Show(FrameBuffer frame)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, Width * Height * BytesPerPixel);
-        var old = _pixels;
-        (_pixels, _file, Coverage, _firstChangedRow, _endOfChangedRows) = (pixels, null, null, 0, Height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(frame.Length, ByteCount);
+        var old = _frame;
+        (_frame, Coverage, _firstChangedRow, _endOfChangedRows) = (frame, null, 0, Height);
         return old;
     }
 
@@ -195,19 +210,39 @@ public class Texture : GraphicsResource
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
-    private protected virtual ReadOnlySpan<Color32> ReadAll() => Format == TextureFormat.Alpha8
-        ? Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha))
-        : MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+    private protected virtual ReadOnlySpan<Color32> ReadAll()
+    {
+        switch (Format)
+        {
+            case TextureFormat.Alpha8:
+                return Array.ConvertAll(Pixels, alpha => new Color32(255, 255, 255, alpha));
+            case TextureFormat.Yuv420:
+                var colors = new Color32[Width * Height];
+                YuvColors.ToRgba(Width, Height, Planes, colors);
+                return colors;
+            default:
+                return MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+        }
+    }
 
     protected override void Release()
     {
         base.Release();
         _pixels = _file = null;
+        _frame?.Dispose();
+        _frame = null;
         Interlocked.Decrement(ref _liveCount);
     }
 
     private void UploadRows(IGraphicsDevice device, int firstRow, int rowCount)
     {
+        // Its planes do not split into rows of pixels, and it is only ever replaced whole.
+        if (Format == TextureFormat.Yuv420)
+        {
+            device.Upload(this, 0, Height, Planes);
+            return;
+        }
+
         var stride = Width * BytesPerPixel;
         var rows = Pixels.AsSpan(firstRow * stride, rowCount * stride);
         if (Format != TextureFormat.Rgba)
@@ -222,6 +257,15 @@ public class Texture : GraphicsResource
         Alpha.Premultiply(MemoryMarshal.Cast<byte, Color32>(copy));
         device.Upload(this, firstRow, rowCount, copy);
         ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    // Zero chroma is green; black is the lowest luma with neutral chroma.
+    private FrameBuffer Black()
+    {
+        var black = new FrameBuffer(ByteCount);
+        black.Span[..(Width * Height)].Fill(YuvColors.IsFullRange ? (byte)0 : (byte)16);
+        black.Span[(Width * Height)..].Fill(128);
+        return black;
     }
 
     private byte[]? DecodeFile()
@@ -272,6 +316,12 @@ public enum TextureFormat
 
     /// <summary>One byte a pixel: white of that opacity.</summary>
     Alpha8,
+
+    /// <summary>
+    /// Opaque video colour as planes, 1.5 bytes a pixel: Y, then U and V at half the width and height (rounded up),
+    /// each bottom row first. It is replaced whole, and the device turns it into colour.
+    /// </summary>
+    Yuv420,
 }
 
 /// <summary>How a texture is sampled between its pixels.</summary>
