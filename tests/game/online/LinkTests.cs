@@ -186,6 +186,11 @@ public sealed class LinkTests : IDisposable
 
         _link.ConnectAsync("127.0.0.1", Port);
         Assert.True(_link.IsConnecting());
+
+        // Its connection done, no await of the link is left for a frame that the test would never run: the test
+        // framework waits for every such await before it lets the test end.
+        _game.RunUntil(() => !_link.IsConnecting());
+        Assert.True(_link.IsConnected());
     }
 
     private static byte[] ReadFrame(Socket peer)
