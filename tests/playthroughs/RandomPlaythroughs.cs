@@ -24,8 +24,7 @@ public sealed class RandomPlaythroughs
         using var game = GameFixture.AtMenu();
         var random = new Random(int.Parse(Environment.GetEnvironmentVariable("OMBREL_SEED") ?? "12"));
 
-        // Skip folds a tween or a motion while its entity, added in the same skip, is still loading.
-        game.AllowErrors("[StoryEntityManager][JumpToEnd] can not find entity");
+        // Skip folds a motion while its entity, added in the same skip, is still loading.
         game.AllowErrors("[StoryController][StartLive2DMotion] can not find entity");
 
         // The live stream's tip button reports on the error channel.

@@ -10,6 +10,9 @@ internal sealed class StoryEntityManager
     // The tags of the loads under way. Clearing the stage swaps the list, which is how a late one knows.
     private List<string> _loading = [];
 
+    // The end states of moves that a skip folded while their entity was still loading, applied when it arrives.
+    private List<StoryEventConfig_EntityTween> _folded = [];
+
     public StoryEntityManager(StoryCmdCenter bus)
     {
         TestTools.LogRed("初始化实体管理器");
@@ -62,6 +65,7 @@ internal sealed class StoryEntityManager
 
         var abandoned = _loading;
         _loading = [];
+        _folded = [];
         abandoned.ForEach(ReportLoadEnded);
     }
 
@@ -93,7 +97,9 @@ internal sealed class StoryEntityManager
 
     public void JumpToEnd(StoryEventConfig_EntityTween record)
     {
-        if (GetEntity(record) is { } entity)
+        if (_loading.Contains(record.m_tag) && Find(record.m_entity_type, record.m_tag) is null)
+            _folded.Add(record);
+        else if (GetEntity(record) is { } entity)
             entity.JumpToEnd(record);
         else
             LogWrapper.LogError("[StoryEntityManager][JumpToEnd] can not find entity!!!  key = ", record.m_tag);
@@ -134,12 +140,22 @@ internal sealed class StoryEntityManager
             {
                 if (instance is not null)
                     Admit(instance, record);
+                CatchUp(record);
             }
             finally
             {
                 ReportLoadEnded(record.m_tag);
             }
         });
+    }
+
+    /// <summary>Gives an entity that has arrived the end states that were folded while it loaded.</summary>
+    private void CatchUp(StoryEventConfig_AddEntity added)
+    {
+        var folded = _folded.FindAll(record => record.m_tag == added.m_tag && record.m_entity_type == added.m_entity_type);
+        _folded.RemoveAll(folded.Contains);
+        if (Find(added.m_entity_type, added.m_tag) is { } entity)
+            folded.ForEach(entity.JumpToEnd);
     }
 
     private void Admit(SceneObject instance, StoryEventConfig_AddEntity record)
