@@ -93,20 +93,6 @@ public sealed class StoryStageTests
     }
 
     [Fact]
-    public void A_skip_over_an_entity_that_comes_moves_and_goes_leaves_nothing_to_move()
-    {
-        using var story = StoryFixture.Play(Tapped(), Timed(0, AddParcel),
-            Timed(1, Do("2d_obj_tween", "tag='p' to='300,0,0' during='1'")), Timed(0, Do("remove_2d_obj", "tag='p'")),
-            Line("after"));
-
-        story.Module.JumpToFrame(4);
-        story.Step(5);
-
-        Assert.Equal("after", story.Said);
-        Assert.Null(story.Entity("p"));
-    }
-
-    [Fact]
     public void A_fading_removal_frees_the_tag_at_once_and_a_show_overtakes_a_fading_hide()
     {
         const string fade = "tag='p' effect_type='2' during='1'";

@@ -33,8 +33,6 @@ internal sealed class SkipQueue
             Append(command, key);
     }
 
-    public bool Holds(Key key) => _newestByKey.ContainsKey(key);
-
     /// <summary>Takes out the commands filed under a key. Tells whether there was any, or any of one command.</summary>
     public bool Remove(Key key, string? ofCommand = null)
     {

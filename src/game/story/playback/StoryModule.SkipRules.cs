@@ -38,8 +38,7 @@ public sealed partial class StoryModule
 
     internal void EventQueue_EntityAnim(StoryEvent_EntityAnim command) => Skipped.Append(command);
 
-    internal void EventQueue_EntityTween(StoryEvent_EntityTween command) =>
-        Skipped.Append(command, MovesOf(command.m_real_data));
+    internal void EventQueue_EntityTween(StoryEvent_EntityTween command) => Skipped.Append(command);
 
     internal void EventQueue_CheckValue(StoryEvent_CheckValue command) => Skipped.Append(command);
 
@@ -73,9 +72,6 @@ public sealed partial class StoryModule
     /// <summary>Undoes the adds, but vanishes with them only when one was an actor's.</summary>
     internal void EventQueue_RemoveEntity(StoryEvent_RemoveEntity command)
     {
-        // An entity that the skip both adds and removes is never there to be moved.
-        if (Skipped.Holds(AddsOf(command.m_real_data)))
-            Skipped.Remove(MovesOf(command.m_real_data));
         if (!Skipped.Remove(AddsOf(command.m_real_data), ofCommand: StoryCmd_AddActor))
             Skipped.Append(command);
     }
@@ -102,9 +98,6 @@ public sealed partial class StoryModule
 
     private static SkipQueue.Key AddsOf(StoryEventConfig_Entity entity) =>
         new("add", entity.m_tag, entity.m_entity_type);
-
-    private static SkipQueue.Key MovesOf(StoryEventConfig_Entity entity) =>
-        new("move", entity.m_tag, entity.m_entity_type);
 
     // By tag alone: a hide cancels the shows of any kind of entity.
     private static SkipQueue.Key ShowsOf(StoryEventConfig_Entity entity) => new("show", entity.m_tag);
