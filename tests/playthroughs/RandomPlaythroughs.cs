@@ -24,8 +24,10 @@ public sealed class RandomPlaythroughs
         using var game = GameFixture.AtMenu();
         var random = new Random(int.Parse(Environment.GetEnvironmentVariable("OMBREL_SEED") ?? "12"));
 
-        // Skip folds a motion while its entity, added in the same skip, is still loading.
+        // Skip folds a motion while its entity, added in the same skip, is still loading; and a move of an entity
+        // that the same skip adds and removes finds it gone when the skip ends.
         game.AllowErrors("[StoryController][StartLive2DMotion] can not find entity");
+        game.AllowErrors("[StoryEntityManager][JumpToEnd] can not find entity");
 
         // The live stream's tip button reports on the error channel.
         game.AllowErrors("打赏!!!!!");
