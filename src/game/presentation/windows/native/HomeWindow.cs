@@ -12,21 +12,36 @@ public sealed class HomeWindow : Window
     /// <summary>The scene that every switch keeps: the one the game started in.</summary>
     private const int StayingScene = 0;
 
-    /// <summary>Each button of the window with what a click on it does; a button the window lacks is null.</summary>
-    private (Button? Button, Action OnClick)[] links = [];
+    // The window's buttons; one that the window lacks stays null.
+    private Button? storyBtn;
+    private Button? companyBtn;
+    private Button? mobilePhoneBtn;
+    private Button? cardBtn;
+    private Button? exitBtn;
+    private Button? marketBtn;
+    private Button? activityBtn;
+
+    /// <summary>Each button with what a click on it does.</summary>
+    private (Button? Button, Action OnClick)[] Links =>
+    [
+        (storyBtn, OpenStory),
+        (companyBtn, OpenCompany),
+        (mobilePhoneBtn, OpenMobilePhone),
+        (cardBtn, OpenCard),
+        (exitBtn, Exit),
+        (marketBtn, OpenMarket),
+        (activityBtn, OpenActivity),
+    ];
 
     public override void Initialize()
     {
-        links =
-        [
-            (Find(DRPath + "StoryButton"), OpenStory),
-            (Find(DRPath + "CompanyButton"), OpenCompany),
-            (Find(DRPath + "MobilePhoneButton"), OpenMobilePhone),
-            (Find(DRPath + "CardButton"), OpenCard),
-            (Find(DRPath + "ExitButton"), Exit),
-            (Find(URTPath + "market"), OpenMarket),
-            (Find(URTPath + "activity"), OpenActivity),
-        ];
+        storyBtn = Find(DRPath + "StoryButton");
+        companyBtn = Find(DRPath + "CompanyButton");
+        mobilePhoneBtn = Find(DRPath + "MobilePhoneButton");
+        cardBtn = Find(DRPath + "CardButton");
+        exitBtn = Find(DRPath + "ExitButton");
+        marketBtn = Find(URTPath + "market");
+        activityBtn = Find(URTPath + "activity");
         base.Initialize();
     }
 
@@ -72,13 +87,13 @@ public sealed class HomeWindow : Window
 
     protected override void OnOpened()
     {
-        foreach (var (button, onClick) in links)
+        foreach (var (button, onClick) in Links)
             button?.OnClick.AddListener(onClick);
     }
 
     protected override void OnClosed()
     {
-        foreach (var (button, onClick) in links)
+        foreach (var (button, onClick) in Links)
             button?.OnClick.RemoveListener(onClick);
     }
 
