@@ -33,6 +33,7 @@ public sealed class ModuleTests : LuaTest
     [InlineData("local t = {}; t.t = t; json.encode(t)", "holds itself")]
     [InlineData("json.encode({ 0/0 })", "no JSON form")]
     [InlineData("protobuf.load('junk')", "protobuf.load")]
+    [InlineData(@"protobuf.load('\10\28\10\7a.proto\34\17\10\1M\18\12\10\1f\24\1\32\1\40\5\18\1f')", "protobuf.load: ")]
     [InlineData("protobuf.encode('no.Such', {})", "no type 'no.Such'")]
     [InlineData("protobuf.encode('google.protobuf.Value', { number_value = 'x' })", "Value.number_value")]
     [InlineData("local t = {}; t.nested_type = { t }; protobuf.encode('google.protobuf.DescriptorProto', t)", "deeply")]

@@ -43,9 +43,9 @@ internal sealed class ProtobufModule
                 Add(file.MessageTypes, file.EnumTypes);
             return 0;
         }
-        catch (Exception exception)
-            when (exception is IOException or ArgumentException or DescriptorValidationException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
+            // A damaged set can also trip the library itself, as a null reference inside its own tables.
             return stack.Fail($"protobuf.load: {exception.Message}");
         }
     }
