@@ -6,6 +6,10 @@ namespace Ombrel.Engine;
 internal sealed class HookList(int slot)
 {
     private Component?[] _members = new Component?[64];
+
+    // The array that a run walks. A member that joins may regrow the list meanwhile; one that leaves is cleared in
+    // both, so that the walk reads its array from a local and needs no check of its own bounds.
+    private Component?[]? _walked;
     private int _count;
     private int _gaps;
     private int _current = -1;
@@ -31,14 +35,22 @@ internal sealed class HookList(int slot)
         if (place == 0)
             return;
 
-        if (place - 1 == _current)
+        var index = place - 1;
+        if (index == _current)
             _leftWhileRunning = component;
-        _members[place - 1] = null;
+        _members[index] = null;
+        if (_walked is { } walked && walked != _members && index < walked.Length)
+            walked[index] = null;
         place = 0;
         _gaps++;
     }
 
-    public void Clear() => (_members, _count, _gaps, _current, _leftWhileRunning) = (new Component?[64], 0, 0, -1, null);
+    public void Clear()
+    {
+        if (_walked is { } walked)
+            Array.Clear(walked);
+        (_members, _walked, _count, _gaps, _current, _leftWhileRunning) = (new Component?[64], null, 0, 0, -1, null);
+    }
 
     /// <summary>Calls the hook on the present members; those that join meanwhile wait for the next run.</summary>
     public void Run<THook>() where THook : struct, IHook
@@ -48,18 +60,19 @@ internal sealed class HookList(int slot)
 
         // The loop has no handler of its own, since one inside it would cost more than most hooks do; a failing
         // hook is reported here and the run goes on after it.
+        var walked = _walked = _members;
         var end = _count;
         var next = 0;
         while (next < end)
         {
             try
             {
-                RunFrom<THook>(next, end);
-                return;
+                RunFrom<THook>(walked, next, end);
+                next = end;
             }
             catch (Exception exception)
             {
-                EngineConsole.Exception(exception, _members[_current] ?? _leftWhileRunning);
+                EngineConsole.Exception(exception, walked[_current] ?? _leftWhileRunning);
                 next = _current + 1;
             }
             finally
@@ -67,14 +80,17 @@ internal sealed class HookList(int slot)
                 (_current, _leftWhileRunning) = (-1, null);
             }
         }
+
+        _walked = null;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void RunFrom<THook>(int start, int end) where THook : struct, IHook
+    private void RunFrom<THook>(Component?[] walked, int start, int end) where THook : struct, IHook
     {
-        for (var index = start; index < end; index++)
+        var members = walked.AsSpan(0, end);
+        for (var index = start; index < members.Length; index++)
         {
-            if (_members[index] is not { } member)
+            if (members[index] is not { } member)
                 continue;
 
             _current = index;

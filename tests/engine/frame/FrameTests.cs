@@ -52,6 +52,49 @@ public sealed class FrameTests
         engine.ExpectError("a/b (Probe)");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(200)]
+    public void A_component_switched_off_by_an_earlier_update_misses_that_update_even_as_others_join(int joining)
+    {
+        using var engine = new EngineFixture();
+        var first = Probe.On("a");
+        var later = Probe.On("b");
+        var switchedOn = Probe.On("c");
+        switchedOn.Enabled = false;
+
+        // Started, then switched off a hundred at a time, so that switching them all on at once outgrows the list.
+        var rejoining = new List<Counter>();
+        while (rejoining.Count < joining)
+        {
+            var batch = Enumerable.Range(0, 100).Select(_ => new SceneObject().AddComponent<Counter>()).ToList();
+            engine.Step();
+            batch.ForEach(counter => counter.Enabled = false);
+            engine.Step();
+            rejoining.AddRange(batch);
+        }
+
+        engine.Step();
+        Probe.Listener = (probe, hook) =>
+        {
+            if (probe != first || hook != "update")
+                return;
+            rejoining.ForEach(counter => counter.Enabled = true);
+            later.Enabled = false;
+            switchedOn.Enabled = true;
+        };
+        Probe.Take();
+
+        engine.Step();
+        Probe.Listener = null;
+        engine.Step();
+
+        Assert.Equal(
+            "a.update b.disable c.enable c.start a.late c.late a.update c.update a.late c.late",
+            string.Join(' ', Probe.Take().Split(' ').Where(call => !call.EndsWith(".fixed", StringComparison.Ordinal))));
+        Assert.All(rejoining, counter => Assert.Equal(2, counter.Updates));
+    }
+
     [Fact]
     public void Awaits_come_back_on_the_main_thread_and_a_forgotten_failure_is_printed()
     {
@@ -86,5 +129,12 @@ public sealed class FrameTests
         engine.Loop.Dispose();
 
         Assert.Equal(["pause", "resume", "quit", "disable", "destroy"], heard);
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate() => Updates++;
     }
 }
