@@ -16,6 +16,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     private GlTexture? _target;
     private Rect _viewport;
     private bool _windowDepthIsStale;
+    private bool _flushesAfterNextDraw;
 
     public GlDevice(GL gl)
     {
@@ -47,6 +48,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
             unused.Delete();
 
         (_target, _viewport) = (target is null ? null : StorageOf(target), viewport);
+        _flushesAfterNextDraw &= target is null;
         BindTarget();
     }
 
@@ -55,6 +57,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         DepthIsStale = true;
         if (color is not { } fill)
             return;
+
+        _flushesAfterNextDraw = _target is null;
 
         var isLetterboxed = _target is null && _viewport.Size != Screen.WindowSize;
         ClearColor(fill, isLetterboxed ? _viewport : null);
@@ -84,6 +88,14 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         mesh.Bind();
         Gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt,
             (void*)(call.FirstIndex * sizeof(int)));
+
+        // A software renderer's threads start on a frame only when it is flushed, and the window's first layer is
+        // most often a backdrop over all of it: handed over at once, it is shaded while the rest is submitted.
+        if (_flushesAfterNextDraw)
+        {
+            _flushesAfterNextDraw = false;
+            Gl.Flush();
+        }
     }
 
     public void Upload(Texture texture, int firstRow, int rowCount, ReadOnlySpan<byte> pixels)
