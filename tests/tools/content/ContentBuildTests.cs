@@ -69,6 +69,15 @@ public sealed class ContentBuildTests
     }
 
     [Fact]
+    public void An_atlas_whose_pictures_are_still_to_come_loads_empty()
+    {
+        using var content = new TestContent(("content.yaml", "scenes: []"), ("ui/ui.spriteatlas.yaml", ""));
+        using var engine = new EngineFixture(content.Use);
+
+        Assert.Empty(Catalog.Load<SpriteAtlas>("Assets/ui/ui.spriteatlas").Result!.Sprites);
+    }
+
+    [Fact]
     public void A_built_in_scene_opens_by_its_index_without_any_bundle_of_the_catalog()
     {
         using var content = new TestContent(Sources);

@@ -15,7 +15,7 @@ internal sealed class AtlasStep : BuildStep
 
     public override string[] Suffixes => [Suffix];
 
-    public override int? Revision => 1;
+    public override int? Revision => 2;
 
     public override void Build(BuildJob job)
     {
@@ -23,13 +23,15 @@ internal sealed class AtlasStep : BuildStep
         var sources = job.List(job.Folder, ".svg");
         var pictures = Array.ConvertAll(sources, source => new SvgPicture(job, source));
         var bitmaps = pictures.AsParallel().AsOrdered().Select(picture => picture.Render()).ToArray();
-        var (size, places) = Pack([.. bitmaps.Select(bitmap => bitmap.Info.Size)]);
+        var (size, places) = SheetPacker.Pack([.. bitmaps.Select(bitmap => bitmap.Info.Size)], Margin, LongestSide);
         if (size.Width > LongestSide || size.Height > LongestSide)
             throw job.Error($"The pictures of this folder do not fit into {LongestSide} x {LongestSide} pixels.");
 
         var path = job.Stem + ".spriteatlas";
         var sprites = new List<AssetReference>();
-        using var sheet = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // A folder whose pictures are still to come gets a texture all the same, of one pixel.
+        using var sheet = new SKBitmap(
+            Math.Max(1, size.Width), Math.Max(1, size.Height), SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(sheet);
         canvas.Clear();
         foreach (var (i, place) in places.Index())
@@ -43,25 +45,6 @@ internal sealed class AtlasStep : BuildStep
 
         job.Add(path, new RecordValue(typeof(SpriteAtlas)) { Arguments = { [nameof(sprites)] = sprites } });
         job.Add(path, PictureStep.Texture(SvgPicture.EncodePng(sheet), options.Filter));
-    }
-
-    // In shelves, the tallest first, about as wide as high.
-    private static (SKSizeI Size, SKRectI[] Places) Pack(SKSizeI[] sizes)
-    {
-        var area = sizes.Sum(size => (double)(size.Width + 2 * Margin) * (size.Height + 2 * Margin));
-        var widest = sizes.Select(size => size.Width).DefaultIfEmpty().Max() + 2 * Margin;
-        var width = Math.Max(widest, Math.Min(LongestSide, (int)(Math.Sqrt(area) * 1.1)));
-        var places = new SKRectI[sizes.Length];
-        var (x, top, bottom) = (0, 0, 1);
-        foreach (var (i, size) in sizes.Index().OrderByDescending(each => each.Item.Height))
-        {
-            if (x + size.Width + 2 * Margin > width)
-                (x, top) = (0, bottom);
-            places[i] = SKRectI.Create(x + Margin, top + Margin, size.Width, size.Height);
-            (x, bottom) = (places[i].Right + Margin, Math.Max(bottom, places[i].Bottom + Margin));
-        }
-
-        return (new(width, bottom), places);
     }
 
     private static void Draw(SKCanvas canvas, SKBitmap bitmap, SKRectI place)
