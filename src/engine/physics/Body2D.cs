@@ -147,7 +147,7 @@ public sealed class Body2D : Component
     public float Rotation => Native is { } body ? body.Rotation * Maths.RadToDeg : Transform.EulerAngles.Z;
 
     /// <summary>The centre of mass in the world.</summary>
-    public Vector2 WorldCenterOfMass => Native?.WorldCenter.ToEngine() ?? Position;
+    public Vector2 WorldCenterOfMass => Weighed?.WorldCenter.ToEngine() ?? Position;
 
     public bool IsAwake => Native?.Awake ?? false;
 
@@ -156,7 +156,7 @@ public sealed class Body2D : Component
     /// <summary>Pushes the body at its centre of mass: a force acts over the next fixed step, an impulse at once.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (Native is not { } body || BodyType != BodyType2D.Dynamic)
+        if (Weighed is not { } body || BodyType != BodyType2D.Dynamic)
             return;
 
         if (mode == ForceMode2D.Impulse)
@@ -168,7 +168,7 @@ public sealed class Body2D : Component
     /// <summary>Pushes the body at a point of the world, which also turns it.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (Native is not { } body || BodyType != BodyType2D.Dynamic)
+        if (Weighed is not { } body || BodyType != BodyType2D.Dynamic)
             return;
 
         if (mode == ForceMode2D.Impulse)
@@ -180,7 +180,7 @@ public sealed class Body2D : Component
     /// <summary>Turns the body: a torque in newton metres over the next fixed step, or an angular impulse at once.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (Native is not { } body || BodyType != BodyType2D.Dynamic)
+        if (Weighed is not { } body || BodyType != BodyType2D.Dynamic)
             return;
 
         if (mode == ForceMode2D.Impulse)
@@ -194,6 +194,17 @@ public sealed class Body2D : Component
         Native?.GetLinearVelocityFromWorldPoint(point.ToAether()).ToEngine() ?? Vector2.Zero;
 
     private PhysicsWorld2D? World => PhysicsWorld2D.Running;
+
+    /// <summary>The physics' body with the mass and centre of all its colliders, of which some may wait for shapes.</summary>
+    private AetherBody? Weighed
+    {
+        get
+        {
+            if (Native is not null)
+                World?.BuildShapes();
+            return Native;
+        }
+    }
 
     protected override void OnEnable() => World?.Add(this);
 

@@ -76,7 +76,17 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The body that moves this collider, or nothing for a collider that only code moves.</summary>
-    public Body2D? AttachedBody { get; internal set; }
+    public Body2D? AttachedBody
+    {
+        get
+        {
+            if (IsUnbuilt)
+                PhysicsWorld2D.Running?.BuildShapes();
+            return field;
+        }
+
+        internal set;
+    }
 
     /// <summary>The upright box in the world around the shape.</summary>
     public Bounds Bounds => Transform.LocalToWorld.MultiplyBounds(new(LocalArea.Center + Offset, LocalArea.Size));
@@ -84,6 +94,9 @@ public abstract class Collider2D : Component
     internal int WorldId { get; set; }
 
     internal bool IsRegistered => WorldId != 0;
+
+    /// <summary>Whether the collider is in the world without its shapes yet, which it gets when the world catches up.</summary>
+    internal bool IsUnbuilt { get; set; }
 
     internal AetherBody? OwnBody { get; set; }
 

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The colliders that cover a point, least z first, as many as the buffer holds.</summary>
     public int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = Engine.Layers.Everything)
     {
-        FollowTransforms();
+        CatchUp();
         var count = 0;
         foreach (var collider in _colliders)
         {
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld2D
         int layerMask = Engine.Layers.Everything)
     {
         var count = 0;
-        FollowTransforms();
+        CatchUp();
         foreach (var collider in _colliders)
         {
             if (InMask(collider, layerMask) && SweepCircle(collider, center, radius, Vector2.Zero, out _) == 0f)
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld2D
     private int CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, Span<RayHit2D> results,
         bool skipStartInside = false)
     {
-        FollowTransforms();
+        CatchUp();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)
@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld2D
     private int CastCircle(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask,
         Span<RayHit2D> results)
     {
-        FollowTransforms();
+        CatchUp();
         direction = direction.Normalized;
         var count = 0;
         foreach (var collider in _colliders)

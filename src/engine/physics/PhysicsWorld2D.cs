@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Body2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Collider2D> _movedByCode = [];
+    private readonly List<Collider2D> _unbuilt = [];
     private readonly List<Transform> _moved = [];
     private readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> _shapes = [];
     private readonly Dictionary<long, Touch> _touches = [];
@@ -120,7 +121,12 @@ public sealed partial class PhysicsWorld2D
         collider.WorldId = ++_nextId;
         collider.Transform.PhysicsUsers++;
         _colliders.Add(collider);
-        Attach(collider);
+
+        // Its shapes are built at the next step or question, with those of the other new colliders. A step walks every
+        // shape, and shapes built one by one, each between the objects of its component, lie spread over memory that
+        // a step must fetch anew: 500 circles stepped a third slower so.
+        collider.IsUnbuilt = true;
+        _unbuilt.Add(collider);
     }
 
     internal void Remove(Collider2D collider)
@@ -129,6 +135,7 @@ public sealed partial class PhysicsWorld2D
             return;
 
         _colliders.Remove(collider);
+        collider.IsUnbuilt = false;
         collider.Transform.PhysicsUsers--;
         _movedByCode.Remove(collider);
         Detach(collider);
@@ -175,9 +182,15 @@ public sealed partial class PhysicsWorld2D
             native.Mass = body.Mass;
     }
 
-    /// <summary>Rebuilds a collider's shapes on its current body, as after a change of its size or body.</summary>
+    /// <summary>
+    /// Rebuilds a collider's shapes on its current body, as after a change of its size or body; one whose shapes are
+    /// still to be built gets them with the others.
+    /// </summary>
     internal void Attach(Collider2D collider)
     {
+        if (collider.IsUnbuilt)
+            return;
+
         var previousBody = collider.AttachedBody;
         Detach(collider);
         var body = collider.GetComponentInParent<Body2D>() is { Native: not null } found ? found : null;
@@ -223,7 +236,7 @@ public sealed partial class PhysicsWorld2D
     internal void Step(float seconds)
     {
         _stepCount++;
-        FollowTransforms();
+        CatchUp();
         TakeHoldOfWaitingJoints();
         ApplyGravityScales();
         _world.Step(seconds);
@@ -242,8 +255,34 @@ public sealed partial class PhysicsWorld2D
         _moved.Add(transform);
     }
 
+    /// <summary>Brings the world up to the scene: the shapes of new colliders, and the moves that code made.</summary>
+    internal void CatchUp()
+    {
+        BuildShapes();
+        FollowTransforms();
+    }
+
+    /// <summary>Builds the shapes of the colliders enabled since the world last caught up.</summary>
+    internal void BuildShapes()
+    {
+        if (_unbuilt.Count == 0)
+            return;
+
+        // A collider disabled meanwhile, or listed twice by enabling it again, is built once or not at all.
+        foreach (var collider in _unbuilt)
+        {
+            if (!collider.IsUnbuilt)
+                continue;
+
+            collider.IsUnbuilt = false;
+            Attach(collider);
+        }
+
+        _unbuilt.Clear();
+    }
+
     /// <summary>Puts the bodies and colliders that code moved where their transforms now are.</summary>
-    internal void FollowTransforms()
+    private void FollowTransforms()
     {
         if (_moved.Count == 0)
             return;

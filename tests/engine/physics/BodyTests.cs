@@ -78,6 +78,30 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_new_collider_counts_for_its_body_at_once_though_the_world_builds_shapes_when_it_catches_up()
+    {
+        using var engine = new EngineFixture();
+        var world = engine.Loop.World2D;
+        var bodies = world.Native.BodyList.Count;
+        var passing = new SceneObject("Passing").AddComponent<CircleCollider2D>();
+        passing.Enabled = false;
+
+        var paddle = new SceneObject("Paddle", typeof(Body2D)).AddComponent<BoxCollider2D>();
+        (paddle.Size, paddle.Offset) = (new(2f, 2f), new(1f, 0f));
+        var body = paddle.GetComponent<Body2D>()!;
+        body.GravityScale = 0f;
+        Assert.Equal(1f, body.WorldCenterOfMass.X, tolerance: 1e-4f);
+        body.AddTorque(1f, ForceMode2D.Impulse);
+        var other = new SceneObject("Other", typeof(Body2D)).AddComponent<CircleCollider2D>();
+        Assert.Same(other.GetComponent<Body2D>(), other.AttachedBody);
+        engine.Step();
+
+        Assert.True(body.AngularVelocity > 1f, $"the impulse turns the paddle: {body.AngularVelocity}");
+        Assert.Equal(bodies + 2, world.Native.BodyList.Count);
+        Assert.All(world.Native.BodyList.Skip(bodies), added => Assert.Single(added.FixtureList));
+    }
+
+    [Fact]
     public void A_collider_moved_by_code_still_hears_of_what_it_passes_through()
     {
         using var engine = new EngineFixture();
