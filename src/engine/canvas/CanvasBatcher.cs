@@ -43,17 +43,17 @@ internal sealed class CanvasBatcher : IDisposable
 
     public Rect BoundsOf(RectTransform rect) => RectGeometry.Enclose(rect.Rect, _toCanvas * rect.LocalToWorld);
 
-    public void Add(Graphic graphic, in Matrix4 localToWorld, float alpha, in Rect? clip, StencilState stencil)
+    /// <summary>Adds a graphic's mesh, and tells where its vertices went: none when it is not drawn.</summary>
+    public Batched Add(Graphic graphic, in Matrix4 localToWorld, float alpha, in Rect? clip, StencilState stencil)
     {
-        var tint = graphic.TakesColorWhenBatched ? graphic.Tint * graphic.Color : graphic.Tint;
-        tint.A *= alpha;
+        var tint = TintOf(graphic, alpha);
         var indices = graphic.Indices;
         if (indices.IsEmpty || tint.A <= 0f)
-            return;
+            return default;
 
         var matrix = _toCanvas * localToWorld;
         if (clip is { } open && !open.Overlaps(RectGeometry.Enclose(graphic.Extent, matrix)))
-            return;
+            return default;
 
         var material = graphic.DrawnMaterial;
         var texture = graphic.MainTexture;
@@ -63,12 +63,34 @@ internal sealed class CanvasBatcher : IDisposable
             targetIndices[i] = indices[i] + _vertexCount;
         _indexCount += indices.Length;
 
+        var first = _vertexCount;
         AddVertices(graphic, matrix, tint);
         var isPlainQuad = indices.Length == 6 && graphic.Vertices.Length == 4
             && (material.OrNull() is null || material == Material.Default);
-        if (isPlainQuad && clip is null && stencil is { Mode: StencilMode.Off, HidesColor: false }
-            && CoversScreen(_mesh.Vertices[^4..]))
+        var spansScreen = isPlainQuad && clip is null && stencil is { Mode: StencilMode.Off, HidesColor: false }
+            && SpansScreen(_mesh.Vertices[^4..]);
+        if (spansScreen && IsOpaque(_mesh.Vertices[^4..]))
             _covers.Add((_batches.Count - 1, texture));
+        return new(first, graphic.Vertices.Length, spansScreen);
+    }
+
+    /// <summary>Paints a graphic's vertices where they lie, for a new colour or tint of one that was drawn.</summary>
+    /// <param name="tint">From <see cref="TintOf"/>.</param>
+    public void Repaint(Graphic graphic, Batched batched, Color tint)
+    {
+        var target = _mesh.EditVertices(_vertexCount).Slice(batched.FirstVertex, batched.VertexCount);
+        var replacesColor = graphic.TakesColorWhenBatched;
+
+        // A graphic of one colour is painted without a look at its own mesh, which lies elsewhere in memory.
+        Paint(replacesColor ? default : graphic.Vertices, target, replacesColor, tint);
+    }
+
+    /// <summary>The colour that a graphic's vertices are drawn with, inside groups of an alpha.</summary>
+    public static Color TintOf(Graphic graphic, float alpha)
+    {
+        var tint = graphic.TakesColorWhenBatched ? graphic.Tint * graphic.Color : graphic.Tint;
+        tint.A *= alpha;
+        return tint;
     }
 
     public void Add(Renderer renderer, float alpha, in Rect? clip, StencilState stencil)
@@ -135,33 +157,41 @@ internal sealed class CanvasBatcher : IDisposable
         _vertexCount += source.Length;
 
         var snap = graphic.ShowsGlyphs ? OffsetToPixel(matrix.Position) : Vector3.Zero;
-        var (replacesColor, keepsColor) = (graphic.TakesColorWhenBatched, tint == Color.White);
-        Color32 color = tint;
         for (var i = 0; i < source.Length; i++)
         {
             ref var vertex = ref target[i];
             vertex = source[i];
             vertex.Position = matrix.MultiplyPoint(vertex.Position) + snap;
-            if (replacesColor)
-                vertex.Color = color;
-            else if (!keepsColor)
-                vertex.Color = (Color)vertex.Color * tint;
         }
+
+        Paint(source, target, graphic.TakesColorWhenBatched, tint);
     }
 
-    /// <summary>Whether an opaque quad, upright, spans all of the screen.</summary>
-    private bool CoversScreen(ReadOnlySpan<Vertex> corners)
+    /// <param name="source">The graphic's own vertices; unread when the tint replaces their colour.</param>
+    private static void Paint(ReadOnlySpan<Vertex> source, Span<Vertex> target, bool replacesColor, Color tint)
+    {
+        if (replacesColor)
+        {
+            Color32 color = tint;
+            foreach (ref var vertex in target)
+                vertex.Color = color;
+            return;
+        }
+
+        var keepsColor = tint == Color.White;
+        for (var i = 0; i < target.Length; i++)
+            target[i].Color = keepsColor ? source[i].Color : (Color)source[i].Color * tint;
+    }
+
+    /// <summary>Whether an upright quad spans all of the screen.</summary>
+    private bool SpansScreen(ReadOnlySpan<Vertex> corners)
     {
         if (_screen.Width <= 0f)
             return false;
 
         Vector2 min = corners[0].Position, max = min;
         foreach (var corner in corners)
-        {
-            if (corner.Color.A != 255)
-                return false;
             (min, max) = (Vector2.Min(min, corner.Position), Vector2.Max(max, corner.Position));
-        }
 
         // Each corner of an upright rectangle lies on both of its edges.
         foreach (var corner in corners)
@@ -172,6 +202,17 @@ internal sealed class CanvasBatcher : IDisposable
         }
 
         return min.X <= _screen.X && min.Y <= _screen.Y && max.X >= _screen.XMax && max.Y >= _screen.YMax;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<Vertex> corners)
+    {
+        foreach (var corner in corners)
+        {
+            if (corner.Color.A != 255)
+                return false;
+        }
+
+        return true;
     }
 
     // Glyphs lie on whole pixels counted from their text's origin, so that must lie on one too.
@@ -198,6 +239,9 @@ internal sealed class CanvasBatcher : IDisposable
         _batches.Add(new Batch(material, texture, clip, stencil, _indexCount));
         return ref CollectionsMarshal.AsSpan(_batches)[^1];
     }
+
+    /// <summary>Where a graphic's vertices lie in the mesh, and whether its quad spans the screen, as covers do.</summary>
+    internal readonly record struct Batched(int FirstVertex, int VertexCount, bool SpansScreen);
 
     /// <summary>One draw call: a run of indices and the state that they share.</summary>
     private record struct Batch(Material? Material, Texture? Texture, Rect? Clip, StencilState Stencil, int FirstIndex)

@@ -15,12 +15,25 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private readonly List<Group> _groups = [];
     private readonly List<Clip> _clips = [];
     private readonly List<Guest> _renderers = [];
+    private readonly List<Graphic> _repainted = [];
 
     private int _structureSeen = -1;
     private float _density;
     private bool _isDirty;
 
     public void MarkDirty() => _isDirty = true;
+
+    /// <summary>A graphic has a new colour or tint, and no new mesh: its vertices can be painted where they lie.</summary>
+    public void MarkRepainted(Graphic graphic)
+    {
+        // A graphic recoloured twice is painted twice. Past one mark for each graphic, batching again costs less.
+        if (_isDirty)
+            return;
+        if (_repainted.Count >= _entries.Count)
+            _isDirty = true;
+        else
+            _repainted.Add(graphic);
+    }
 
     public void Update()
     {
@@ -46,8 +59,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             clip.Rect = clip.Transform.Rect;
         }
 
-        if (changed || _isDirty)
+        if (changed || _isDirty || !TryRepaint())
             Batch(root);
+        _repainted.Clear();
     }
 
     public void Draw(Camera? camera) => _batcher.Draw(camera);
@@ -79,6 +93,33 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     }
 
     public void Dispose() => _batcher.Dispose();
+
+    /// <summary>
+    /// Paints the recoloured graphics where the last batch put them. False when one of them changes the batches (one
+    /// that was not drawn or now is not, one drawn twice as a mask, one that may hide all beneath it): the batch made
+    /// again then paints all. One pass, since the graphics lie all over memory.
+    /// </summary>
+    private bool TryRepaint()
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        foreach (var graphic in _repainted)
+        {
+            if ((uint)graphic.LayerPlace >= (uint)entries.Length)
+                return false;
+
+            ref readonly var entry = ref entries[graphic.LayerPlace];
+            var tint = CanvasBatcher.TintOf(graphic, _groups[entry.Group].Alpha);
+            if (entry.Graphic != graphic || entry.Batched.VertexCount == 0 || entry.Batched.SpansScreen
+                || entry.Stencil.Mode is StencilMode.Push or StencilMode.Pop || tint.A <= 0f)
+            {
+                return false;
+            }
+
+            _batcher.Repaint(graphic, entry.Batched, tint);
+        }
+
+        return true;
+    }
 
     private static bool HasMoved(Transform transform, ref int versionSeen)
     {
@@ -173,7 +214,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 
         void Add(StencilState stencil)
         {
-            graphic!.Layer = this;
+            (graphic!.Layer, graphic.LayerPlace) = (this, _entries.Count);
             _entries.Add(new Entry(graphic, (RectTransform)node, group, clip, stencil));
         }
     }
@@ -204,7 +245,8 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         {
             AddRenderersUpTo(place++, ref nextRenderer);
             Rect? area = entry.Clip == None ? null : clips[entry.Clip].Area;
-            _batcher.Add(entry.Graphic, entry.Transform.LocalToWorld, groups[entry.Group].Alpha, area, entry.Stencil);
+            entry.Batched = _batcher.Add(
+                entry.Graphic, entry.Transform.LocalToWorld, groups[entry.Group].Alpha, area, entry.Stencil);
         }
 
         AddRenderersUpTo(place, ref nextRenderer);
@@ -225,6 +267,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private record struct Entry(Graphic Graphic, RectTransform Transform, int Group, int Clip, StencilState Stencil)
     {
         public int WorldVersion = None;
+
+        /// <summary>Where the last batch put the graphic's vertices.</summary>
+        public CanvasBatcher.Batched Batched;
     }
 
     /// <summary>A renderer that is drawn among the graphics, after so many entries as its place says.</summary>

@@ -79,7 +79,12 @@ public sealed class CanvasDrawingTests : IDisposable
         [
             (() => { }, Color.White),
             (() => box.Color = Color.Red, Color.Red),
+            (() => box.Tint = new(0.5f, 1f, 1f), new(0.5f, 0f, 0f)),
+            (() => box.Color = Color.Clear, Color.Black),
+            (() => (box.Color, box.Tint) = (Color.Red, Color.White), Color.Red),
             (() => holder.Alpha = 0.5f, new(0.5f, 0f, 0f)),
+            (() => box.Color = Color.Green, new(0f, 0.5f, 0f)),
+            (() => box.Color = Color.Red, new(0.5f, 0f, 0f)),
             (() => _canvas.With<CanvasGroup>().Alpha = 0.5f, new(0.25f, 0f, 0f)),
             (() => (holder.Alpha, holder.IgnoreParentGroups) = (1f, true), Color.Red),
             (() => holder.Transform.LocalPosition += Vector3.Right * 500f, Color.Black),

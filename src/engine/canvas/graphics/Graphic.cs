@@ -33,7 +33,7 @@ public abstract class Graphic : CanvasComponent
 
             field = value;
             if (TakesColorWhenBatched)
-                Layer?.MarkDirty();
+                Layer?.MarkRepainted(this);
             else
                 SetVerticesDirty();
         }
@@ -61,7 +61,7 @@ public abstract class Graphic : CanvasComponent
         set
         {
             if (Change(ref field, value))
-                Layer?.MarkDirty();
+                Layer?.MarkRepainted(this);
         }
     } = Color.White;
 
@@ -73,6 +73,9 @@ public abstract class Graphic : CanvasComponent
 
     /// <summary>The layer that last listed this graphic.</summary>
     internal CanvasLayer? Layer { get; set; }
+
+    /// <summary>The graphic's place in the list of that layer; for a mask, that of the entry that ends it.</summary>
+    internal int LayerPlace { get; set; }
 
     internal ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
