@@ -4,7 +4,8 @@ namespace Ombrel.Engine;
 
 /// <summary>
 /// The graphics that one canvas draws, as a flat list in drawing order. The list is made again when the hierarchy has
-/// changed, and batched again when anything in it has; otherwise a frame only looks it over.
+/// changed, and batched again when anything in it has but colours, which are painted where the batch put them;
+/// otherwise a frame only looks it over.
 /// </summary>
 internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 {
