@@ -15,4 +15,15 @@ public sealed class ProductAssembliesTests
         Assert.Single(AppDomain.CurrentDomain.GetAssemblies(), assembly => assembly.GetName().Name == "Ombrel.Engine");
         Assert.StartsWith("Ombrel.Broken.dll is not an assembly", Assert.Single(engine.Warnings));
     }
+
+    [Fact]
+    public void Every_class_marked_for_the_scripts_is_public_where_the_exposure_looks_for_them()
+    {
+        var marked = ProductAssemblies.Exposing
+            .SelectMany(assembly => assembly.GetTypes())
+            .Where(type => type.IsDefined(typeof(LuaExposedAttribute), inherit: false));
+
+        Assert.Contains(ProductAssemblies.Exposing, assembly => assembly.GetName().Name == "Ombrel.Game");
+        Assert.All(marked, type => Assert.True(type.IsVisible, $"{type} is marked but not public"));
+    }
 }
