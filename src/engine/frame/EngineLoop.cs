@@ -13,6 +13,10 @@ public sealed class EngineLoop : IDisposable
     private bool _isDisposed;
     private Action? _fixedStep;
 
+    // Each world is made when something first wants it, so that a game that uses neither physics loads neither library.
+    private PhysicsWorld2D? _world2D;
+    private PhysicsWorld3D? _physics3D;
+
     public EngineLoop(PlatformServices services)
     {
         Application.Attach(services);
@@ -20,19 +24,23 @@ public sealed class EngineLoop : IDisposable
         SynchronizationContext.SetSynchronizationContext(MainThread.Claim());
         TaskScheduler.UnobservedTaskException += ReportForgottenTask;
         Time.FixedDeltaTime = Settings.Get("time.fixedStep", Time.FixedDeltaTime);
-        World2D = new PhysicsWorld2D();
-        Physics3D = new PhysicsWorld3D();
         Running = this;
     }
 
     /// <summary>The engine that runs now, or nothing between engines.</summary>
     public static EngineLoop? Running { get; private set; }
 
-    /// <summary>The bodies and colliders of 2D physics.</summary>
-    public PhysicsWorld2D World2D { get; }
+    /// <summary>The bodies and colliders of 2D physics, one world for the whole run, made when first asked for.</summary>
+    public PhysicsWorld2D World2D => _world2D ??= new PhysicsWorld2D();
 
-    /// <summary>The bodies and colliders of 3D physics.</summary>
-    public PhysicsWorld3D Physics3D { get; }
+    /// <summary>The bodies and colliders of 3D physics, one world for the whole run, made when first asked for.</summary>
+    public PhysicsWorld3D Physics3D => _physics3D ??= new PhysicsWorld3D();
+
+    /// <summary>The 2D world if something has made it; one never made holds nothing, so a question to it finds nothing.</summary>
+    internal PhysicsWorld2D? ExistingWorld2D => _world2D;
+
+    /// <inheritdoc cref="ExistingWorld2D"/>
+    internal PhysicsWorld3D? ExistingPhysics3D => _physics3D;
 
     /// <summary>Runs one frame that stands for the given real time.</summary>
     public void RunFrame(float realSeconds)
@@ -52,8 +60,8 @@ public sealed class EngineLoop : IDisposable
         {
             FrameHooks.RunStarts();
             FrameHooks.RunFixedUpdates();
-            World2D.Step(Time.FixedDeltaTime);
-            Physics3D.Step(Time.FixedDeltaTime);
+            _world2D?.Step(Time.FixedDeltaTime);
+            _physics3D?.Step(Time.FixedDeltaTime);
             Routine.RunWaitingFor(WaitKind.FixedStep);
         });
 
@@ -120,7 +128,7 @@ public sealed class EngineLoop : IDisposable
         Scenes.DestroyEverything();
         EngineObject.DestroyDoomed();
         Preferences.Save();
-        Physics3D.Dispose();
+        _physics3D?.Dispose();
         Running = null;
         StaticState.Reset(static exception => EngineConsole.Exception(exception));
         Application.Detach();

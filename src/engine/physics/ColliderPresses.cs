@@ -8,7 +8,7 @@ internal static class ColliderPresses
 
     public static void Dispatch()
     {
-        var under = Physics2D.World is not { Colliders.Count: > 0 } ? null : Pick(Input.MousePosition);
+        var under = PhysicsWorld2D.Existing is not { Colliders.Count: > 0 } ? null : Pick(Input.MousePosition);
         if (Input.WasMousePressed())
         {
             _pressed = under;

@@ -9,6 +9,9 @@ public static class Physics2D
     /// <summary>The world of the running engine; between engines there is none, and every query finds nothing.</summary>
     public static PhysicsWorld2D? World => PhysicsWorld2D.Running;
 
+    // A question makes no world: one that was never made holds nothing, and would find nothing.
+    private static PhysicsWorld2D? Existing => PhysicsWorld2D.Existing;
+
     public static Vector2 Gravity
     {
         get => World?.Gravity ?? Vector2.Zero;
@@ -17,12 +20,12 @@ public static class Physics2D
 
     /// <summary>The collider with the least z among those that cover a point of the world.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything) =>
-        World?.OverlapPoint(point, layerMask);
+        Existing?.OverlapPoint(point, layerMask);
 
     /// <summary>All colliders that cover a point of the world, least z first. Allocates: per frame, pass a buffer.</summary>
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = Layers.Everything)
     {
-        if (World is not { } world)
+        if (Existing is not { } world)
             return NoColliders;
 
         var buffer = new Collider2D[world.Colliders.Count];
@@ -30,14 +33,14 @@ public static class Physics2D
     }
 
     public static int OverlapPointAll(Vector2 point, Collider2D[] results, int layerMask = Layers.Everything) =>
-        World?.OverlapPointAll(point, results, layerMask) ?? 0;
+        Existing?.OverlapPointAll(point, results, layerMask) ?? 0;
 
     public static Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = Layers.Everything) =>
-        World?.OverlapCircle(center, radius, layerMask);
+        Existing?.OverlapCircle(center, radius, layerMask);
 
     public static int OverlapCircleAll(Vector2 center, float radius, Collider2D[] results,
         int layerMask = Layers.Everything) =>
-        World?.OverlapCircleAll(center, radius, results, layerMask) ?? 0;
+        Existing?.OverlapCircleAll(center, radius, results, layerMask) ?? 0;
 
     /// <summary>
     /// The first collider along a ray; of equals, the one with the least z. A collider that holds the origin is hit
@@ -45,29 +48,29 @@ public static class Physics2D
     /// </summary>
     public static RayHit2D? Raycast(
         Vector2 origin, Vector2 direction, float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
-        World?.Raycast(origin, direction, reach, layerMask);
+        Existing?.Raycast(origin, direction, reach, layerMask);
 
     public static int RaycastAll(Vector2 origin, Vector2 direction, RayHit2D[] results,
         float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
-        World?.RaycastAll(origin, direction, results, reach, layerMask) ?? 0;
+        Existing?.RaycastAll(origin, direction, results, reach, layerMask) ?? 0;
 
     /// <inheritdoc cref="PhysicsWorld2D.Linecast"/>
     public static RayHit2D? Linecast(Vector2 start, Vector2 end, int layerMask = Layers.Everything,
         bool skipStartInside = false) =>
-        World?.Linecast(start, end, layerMask, skipStartInside);
+        Existing?.Linecast(start, end, layerMask, skipStartInside);
 
     public static RayHit2D? CircleCast(Vector2 origin, float radius, Vector2 direction,
         float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
-        World?.CircleCast(origin, radius, direction, reach, layerMask);
+        Existing?.CircleCast(origin, radius, direction, reach, layerMask);
 
     public static int CircleCastAll(Vector2 origin, float radius, Vector2 direction, RayHit2D[] results,
         float reach = float.PositiveInfinity, int layerMask = Layers.Everything) =>
-        World?.CircleCastAll(origin, radius, direction, results, reach, layerMask) ?? 0;
+        Existing?.CircleCastAll(origin, radius, direction, results, reach, layerMask) ?? 0;
 
     /// <summary>The nearest collider that a camera sees at a point of its picture; of equals, the newest.</summary>
     public static Collider2D? Pick(Camera camera, Vector2 screenPoint)
     {
-        if (World is not { } world)
+        if (Existing is not { } world)
             return null;
 
         var ray = camera.ScreenPointToRay(screenPoint);

@@ -54,8 +54,11 @@ public sealed partial class PhysicsWorld2D
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
     }
 
-    /// <summary>The world of the running engine, or nothing between engines.</summary>
+    /// <summary>The world of the running engine, made if it was not yet, or nothing between engines.</summary>
     public static PhysicsWorld2D? Running => EngineLoop.Running?.World2D;
+
+    /// <inheritdoc cref="EngineLoop.ExistingWorld2D"/>
+    internal static PhysicsWorld2D? Existing => EngineLoop.Running?.ExistingWorld2D;
 
     /// <summary>Which layers touch; change it before the colliders of a pair are enabled.</summary>
     public LayerMatrix Layers { get; }

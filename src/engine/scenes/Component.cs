@@ -113,6 +113,7 @@ public abstract class Component : EngineObject
             return;
 
         IsActiveAndEnabled = !IsActiveAndEnabled;
+        // Asked of a world made now if need be: one made later would not know of the hearers enabled before it.
         if (Kind.HearsTouches2D && PhysicsWorld2D.Running is { } world)
             world.Hearers += IsActiveAndEnabled ? 1 : -1;
         if (IsActiveAndEnabled)

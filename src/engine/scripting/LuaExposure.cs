@@ -40,9 +40,13 @@ public sealed class LuaExposure
         .Where(method => method.IsDefined(typeof(ExtensionAttribute)))
         .ToLookup(method => method.Name);
 
-    /// <summary>The types of an assembly that carry <see cref="LuaExposedAttribute"/>.</summary>
+    /// <summary>The public types of an assembly that carry <see cref="LuaExposedAttribute"/>.</summary>
+    /// <remarks>
+    /// Only the public ones are asked for: listing all would load every type of the assembly, with the libraries
+    /// that their bases and interfaces come from.
+    /// </remarks>
     public static IEnumerable<Type> MarkedIn(Assembly assembly) =>
-        assembly.GetTypes().Where(type => type.IsDefined(typeof(LuaExposedAttribute), inherit: false));
+        assembly.GetExportedTypes().Where(type => type.IsDefined(typeof(LuaExposedAttribute), inherit: false));
 
     /// <summary>Makes, ahead of its first use, the glue through which a script function serves as a callback.</summary>
     public static void PrepareCallback(Type callbackType) => LuaConverter.For(callbackType);

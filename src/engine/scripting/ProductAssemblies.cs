@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.Loader;
 
 namespace Ombrel.Engine;
 
@@ -15,7 +16,7 @@ public static class ProductAssemblies
     private const string Prefix = "Ombrel.";
 
     // Loading is for the life of the process, not of one engine.
-    private static readonly Lazy<bool> Loaded = new(LoadBesideProgram);
+    private static readonly Lazy<bool> Loaded = new(static () => LoadIn(AppContext.BaseDirectory));
 
     /// <summary>Loads, once, every assembly of the product in the program's folder, and lists all that are loaded.</summary>
     public static IReadOnlyList<Assembly> All
@@ -33,13 +34,16 @@ public static class ProductAssemblies
     public static IEnumerable<Assembly> Exposing =>
         All.Where(assembly => assembly.IsDefined(typeof(LuaExposedAssemblyAttribute)));
 
-    private static bool LoadBesideProgram()
+    /// <summary>Loads every assembly of the product in a folder; a file that is none is told of and passed over.</summary>
+    internal static bool LoadIn(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, Prefix + "*.dll"))
+        foreach (var file in Directory.EnumerateFiles(folder, Prefix + "*.dll"))
         {
             try
             {
-                Assembly.Load(AssemblyName.GetAssemblyName(file));
+                // By path, since reading a file's assembly name first loads the libraries that read metadata. For a
+                // name that it holds already, or has on the program's list, the context answers with that assembly.
+                AssemblyLoadContext.Default.LoadFromAssemblyPath(file);
             }
             catch (Exception unreadable) when (unreadable is BadImageFormatException or IOException)
             {

@@ -198,6 +198,8 @@ public sealed class AnimatorTests : IDisposable
             ("Dial.Needle.Y", new(7f, 0f, 0f, 0f), () => dial.Needle, new Vector2(5f, 7f), new(7f, 0f, 0f, 0f)),
             ("Dial.Needle", new(1f, 2f, 3f, 4f), () => dial.Needle, new Vector2(1f, 2f), new(1f, 2f, 0f, 0f)),
             ("Dial.Face", new(1f, 0.5f, 0.25f, 1f), () => dial.Face, new Color(1f, 0.5f, 0.25f), new(1f, 0.5f, 0.25f, 1f)),
+            ("Dial.Face.G", new(0.75f, 0f, 0f, 0f), () => dial.Face, new Color(1f, 0.75f, 0.25f), new(0.75f, 0f, 0f, 0f)),
+            ("Dial.Enabled", new(0.2f, 0f, 0f, 0f), () => dial.Enabled, false, Vector4.Zero),
         ];
 
         foreach (var (path, written, seen, expected, read) in cases)
@@ -208,7 +210,7 @@ public sealed class AnimatorTests : IDisposable
         }
 
         Assert.True(AnimatedMember.Find(_animator.SceneObject, "Dial.Lit")!.Accessor.IsSwitch);
-        Assert.All(["Dial.Needle.Z", "Dial.Fixed", "Dial.Needle.Y.X"],
+        Assert.All(["Dial.Needle.Z", "Dial.Fixed", "Dial.Needle.Y.X", "Dial.Item", "Dial.Missing"],
             path => Assert.Null(AnimatedMember.Find(_animator.SceneObject, path)));
     }
 
@@ -255,6 +257,12 @@ public sealed class AnimatorTests : IDisposable
         public bool Lit { get; set; }
 
         public Vector2 Needle { get; set; }
+
+        public float this[int notch]
+        {
+            get => notch;
+            set => Notches = notch;
+        }
     }
 
     private sealed class Scrubber : StateBehaviour

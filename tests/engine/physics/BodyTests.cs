@@ -28,6 +28,39 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Each_world_is_made_when_first_wanted_keeps_its_settings_and_steps_from_then_on()
+    {
+        using var engine = new EngineFixture(services => services.SettingOverrides["physics2d.gravity"] = "0, -4");
+        engine.Step(30);
+        Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.Right));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Forward, out _));
+        Assert.Null(engine.Loop.ExistingWorld2D);
+        Assert.Null(engine.Loop.ExistingPhysics3D);
+
+        // A component that hears touches comes first, and is counted by the world that it makes.
+        var ball = new SceneObject("Ball");
+        var heard = ball.AddComponent<Listener>();
+        Assert.NotNull(engine.Loop.ExistingWorld2D);
+        var body = ball.AddComponent<Body2D>();
+        ball.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var ground = new SceneObject("Ground").AddComponent<BoxCollider2D>();
+        (ground.Size, ground.Transform.Position) = (new(10f, 1f), new(0f, -3f, 0f));
+        Assert.Same(engine.Loop.ExistingWorld2D, Physics2D.World);
+        Assert.Equal(new Vector2(0f, -4f), Physics2D.Gravity);
+
+        engine.Run(seconds: 0.5f);
+        Assert.Equal(-2f, body.Velocity.Y, tolerance: 0.01f);
+        engine.Run(seconds: 1f);
+        Assert.Equal("enter Ground", heard.Heard[0]);
+
+        Assert.Null(engine.Loop.ExistingPhysics3D);
+        new SceneObject("Crate").AddComponent<BoxCollider>();
+        engine.Step();
+        Assert.True(Physics.Raycast(new(0f, 5f, 0f), Vector3.Down, out var hit));
+        Assert.Equal(("Crate", new Vector3(0f, -9.81f, 0f)), (hit.SceneObject.Name, Physics.Gravity));
+    }
+
+    [Fact]
     public void Triggers_hear_enter_stay_and_exit_in_order_and_a_disabled_collider_raises_exit()
     {
         using var engine = new EngineFixture();

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Ombrel.Engine;
 
@@ -42,67 +42,197 @@ internal sealed record AnimatedMember(EngineObject Owner, AnimatedMember.Access 
         (owner, value) => ((IAnimatedValues)owner)[index] = value.X,
         IsSwitch: false);
 
+    /// <summary>
+    /// Builds the access to a member, or to one part of what a member holds, such as a field of its struct. Null when
+    /// the member is not there, cannot be both read and written, or is not made of numbers.
+    /// </summary>
     private static Access? Compile(Type type, string path)
     {
-        var owner = Expression.Parameter(typeof(object));
-        var value = Expression.Parameter(typeof(Vector4));
         var names = path.Split('.');
-        if (names.Length > 2 || Writable(Expression.Convert(owner, type), names[0]) is not { } member)
+        if (names.Length > 2 || Writable(type, names[0]) is not { } member)
             return null;
 
-        // A property hands out a copy of its struct, so a part is changed in a local and the whole written back.
-        var whole = Expression.Variable(member.Type);
-        var animated = names.Length == 1 ? whole : (Expression?)Writable(whole, names[1]);
-        if (animated is null || PartsOf(animated) is not { } parts)
+        MemberInfo[]? route = names.Length == 1 ? [member]
+            : Writable(TypeOf(member), names[1]) is { } inner ? [member, inner] : null;
+        if (route is null || PartsOf(TypeOf(route[^1])) is not { } parts)
             return null;
-
-        var load = Expression.Assign(whole, member);
-        var numbers = Enumerable.Range(0, 4)
-            .Select(i => i < parts.Length ? ToNumber(parts[i]) : Expression.Constant(0f));
-        var read = Expression.Block([whole], load, Expression.New(typeof(Vector4).GetConstructors()[0], numbers));
-        var stores = parts.Select((part, i) =>
-            Expression.Assign(part, FromNumber(Expression.Field(value, "XYZW"[i..(i + 1)]), part.Type)));
-        var write = Expression.Block([whole], [load, .. stores, Expression.Assign(member, whole)]);
 
         return new(
-            Expression.Lambda<Func<object, Vector4>>(read, owner).Compile(),
-            Expression.Lambda<Action<object, Vector4>>(write, owner, value).Compile(),
-            animated.Type == typeof(bool));
+            Emit<Func<object, Vector4>>($"Read {type.Name}.{path}", il => EmitRead(il, type, route, parts)),
+            Emit<Action<object, Vector4>>($"Write {type.Name}.{path}", il => EmitWrite(il, type, route, parts)),
+            TypeOf(route[^1]) == typeof(bool));
     }
 
-    private static MemberExpression? Writable(Expression owner, string name)
+    /// <summary>The field or property of that name, from the type or a base; not an indexer, which wants an index.</summary>
+    private static MemberInfo? Writable(Type type, string name)
     {
-        for (var level = owner.Type; level is not null; level = level.BaseType)
+        for (var level = type; level is not null; level = level.BaseType)
         {
             if (level.GetMember(name, MemberTypes.Field | MemberTypes.Property, Own) is [var found]
-                && found is FieldInfo { IsInitOnly: false } or PropertyInfo { CanRead: true, CanWrite: true })
+                && found is FieldInfo { IsInitOnly: false } or PropertyInfo { CanRead: true, CanWrite: true }
+                && !(found is PropertyInfo property && property.GetIndexParameters() is not []))
             {
-                return Expression.MakeMemberAccess(owner, found);
+                return found;
             }
         }
 
         return null;
     }
 
-    private static Expression[]? PartsOf(Expression value)
+    private static Type TypeOf(MemberInfo member) =>
+        member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
+
+    /// <summary>The fields that hold a value's numbers; a number is its own one part, written as null.</summary>
+    private static FieldInfo?[]? PartsOf(Type type)
     {
-        var type = value.Type;
         if (type == typeof(float) || type == typeof(int) || type == typeof(bool))
-            return [value];
+            return [null];
 
         var names = type == typeof(Vector2) ? "XY" : type == typeof(Vector3) ? "XYZ"
             : type == typeof(Vector4) ? "XYZW" : type == typeof(Color) ? "RGBA" : null;
-        return names?.Select(Expression (name) => Expression.Field(value, name.ToString())).ToArray();
+        return names?.Select(name => type.GetField(name.ToString())).ToArray();
     }
 
-    private static Expression ToNumber(Expression part) => part.Type == typeof(bool)
-        ? Expression.Condition(part, Expression.Constant(1f), Expression.Constant(0f))
-        : Expression.Convert(part, typeof(float));
+    private static T Emit<T>(string name, Action<ILGenerator> emit) where T : Delegate
+    {
+        var signature = typeof(T).GetMethod(nameof(Action.Invoke))!;
+        var method = new DynamicMethod(name, signature.ReturnType,
+            [.. signature.GetParameters().Select(parameter => parameter.ParameterType)], typeof(AnimatedMember).Module,
+            skipVisibility: true);
+        var il = method.GetILGenerator();
+        emit(il);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<T>();
+    }
 
-    private static Expression FromNumber(Expression number, Type type) =>
-        type == typeof(bool) ? Expression.GreaterThanOrEqual(number, Expression.Constant(0.5f))
-        : type == typeof(int) ? Expression.Call(typeof(Maths), nameof(Maths.RoundToInt), null, number)
-        : number;
+    private static void EmitRead(ILGenerator il, Type type, MemberInfo[] route, FieldInfo?[] parts)
+    {
+        var value = EmitLoad(il, type, route)[^1];
+        for (var i = 0; i < 4; i++)
+        {
+            if (i >= parts.Length)
+            {
+                il.Emit(OpCodes.Ldc_R4, 0f);
+                continue;
+            }
+
+            if (parts[i] is { } part)
+            {
+                il.Emit(OpCodes.Ldloca, value);
+                il.Emit(OpCodes.Ldfld, part);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldloc, value);
+            }
+
+            EmitToNumber(il, parts[i]?.FieldType ?? value.LocalType);
+        }
+
+        il.Emit(OpCodes.Newobj, typeof(Vector4).GetConstructor([typeof(float), typeof(float), typeof(float), typeof(float)])!);
+    }
+
+    private static void EmitWrite(ILGenerator il, Type type, MemberInfo[] route, FieldInfo?[] parts)
+    {
+        var wholes = EmitLoad(il, type, route);
+        var value = wholes[^1];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] is { } part)
+            {
+                il.Emit(OpCodes.Ldloca, value);
+                EmitFromNumber(il, i, part.FieldType);
+                il.Emit(OpCodes.Stfld, part);
+            }
+            else
+            {
+                EmitFromNumber(il, i, value.LocalType);
+                il.Emit(OpCodes.Stloc, value);
+            }
+        }
+
+        // A property hands out a copy of its struct, so the part is changed in a local and each level written back.
+        for (var level = route.Length - 1; level >= 0; level--)
+        {
+            EmitHolder(il, type, wholes, level);
+            il.Emit(OpCodes.Ldloc, wholes[level]);
+            EmitAccess(il, route[level], level == 0 ? type : wholes[level - 1].LocalType, reads: false);
+        }
+    }
+
+    /// <summary>Reads each member of the route into a local, each from the one before, the first from the owner.</summary>
+    private static LocalBuilder[] EmitLoad(ILGenerator il, Type type, MemberInfo[] route)
+    {
+        var wholes = new LocalBuilder[route.Length];
+        for (var level = 0; level < route.Length; level++)
+        {
+            EmitHolder(il, type, wholes, level);
+            EmitAccess(il, route[level], level == 0 ? type : wholes[level - 1].LocalType, reads: true);
+            wholes[level] = il.DeclareLocal(TypeOf(route[level]));
+            il.Emit(OpCodes.Stloc, wholes[level]);
+        }
+
+        return wholes;
+    }
+
+    /// <summary>Pushes what holds the member at a level: the owner, or the local of the level above; a struct by address.</summary>
+    private static void EmitHolder(ILGenerator il, Type type, LocalBuilder[] wholes, int level)
+    {
+        if (level > 0)
+        {
+            var above = wholes[level - 1];
+            il.Emit(above.LocalType.IsValueType ? OpCodes.Ldloca : OpCodes.Ldloc, above);
+            return;
+        }
+
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(type.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, type);
+    }
+
+    private static void EmitAccess(ILGenerator il, MemberInfo member, Type holder, bool reads)
+    {
+        if (member is FieldInfo field)
+        {
+            il.Emit(reads ? OpCodes.Ldfld : OpCodes.Stfld, field);
+            return;
+        }
+
+        var property = (PropertyInfo)member;
+        il.Emit(holder.IsValueType ? OpCodes.Call : OpCodes.Callvirt, reads ? property.GetMethod! : property.SetMethod!);
+    }
+
+    private static void EmitToNumber(ILGenerator il, Type type)
+    {
+        if (type == typeof(bool))
+        {
+            il.Emit(OpCodes.Ldc_I4_0);
+            il.Emit(OpCodes.Cgt_Un);
+            il.Emit(OpCodes.Conv_R4);
+        }
+        else if (type == typeof(int))
+        {
+            il.Emit(OpCodes.Conv_R4);
+        }
+    }
+
+    /// <summary>Pushes one number of the written value as the type of its part; a switch is on from one half.</summary>
+    private static void EmitFromNumber(ILGenerator il, int index, Type type)
+    {
+        il.Emit(OpCodes.Ldarga_S, (byte)1);
+        il.Emit(OpCodes.Ldfld, typeof(Vector4).GetField("XYZW"[index].ToString())!);
+        if (type == typeof(bool))
+        {
+            // On from one half; NaN compares as below it, so it is off.
+            il.Emit(OpCodes.Ldc_R4, 0.5f);
+            il.Emit(OpCodes.Clt_Un);
+            il.Emit(OpCodes.Ldc_I4_0);
+            il.Emit(OpCodes.Ceq);
+        }
+        else if (type == typeof(int))
+        {
+            il.Emit(OpCodes.Call, typeof(Maths).GetMethod(nameof(Maths.RoundToInt))!);
+        }
+    }
 
     /// <summary>How to reach a member on any object of its class. There is one for each member.</summary>
     internal sealed record Access(Func<object, Vector4> Read, Action<object, Vector4> Write, bool IsSwitch);

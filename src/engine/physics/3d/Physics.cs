@@ -9,8 +9,8 @@ public static class Physics
 {
     public static Vector3 Gravity
     {
-        get => World?.Gravity ?? Vector3.Zero;
-        set => World?.Gravity = value;
+        get => EngineLoop.Running?.Physics3D.Gravity ?? Vector3.Zero;
+        set => EngineLoop.Running?.Physics3D.Gravity = value;
     }
 
     /// <summary>The first collider along a ray within a distance, of those on the layers of a mask.</summary>
@@ -49,5 +49,6 @@ public static class Physics
         int layerMask = Layers.Everything) =>
         Raycast(camera.ScreenPointToRay(screenPoint), out hit, maxDistance, layerMask & camera.CullingMask);
 
-    private static PhysicsWorld3D? World => EngineLoop.Running?.Physics3D;
+    // A question makes no world: one that was never made holds nothing, and would find nothing.
+    private static PhysicsWorld3D? World => EngineLoop.Running?.ExistingPhysics3D;
 }

@@ -11,7 +11,7 @@ namespace Ombrel.Engine;
 /// fixed step, after the fixed updates, then tells the handlers beside the colliders which contacts began, went on
 /// and ended. Which layers touch is the setting "physics3d.ignore".
 /// </summary>
-public sealed class PhysicsWorld3D : IDisposable, INarrowPhaseFilter, IBroadPhaseFilter
+public sealed class PhysicsWorld3D : IDisposable
 {
     private readonly World _world = new();
     private readonly INarrowPhaseFilter? _edges;
@@ -25,8 +25,9 @@ public sealed class PhysicsWorld3D : IDisposable, INarrowPhaseFilter, IBroadPhas
     internal PhysicsWorld3D()
     {
         _edges = _world.NarrowPhaseFilter;
-        _world.NarrowPhaseFilter = this;
-        _world.BroadPhaseFilter = this;
+        var filter = new PairFilter(this);
+        _world.NarrowPhaseFilter = filter;
+        _world.BroadPhaseFilter = filter;
         _rays = new(this);
     }
 
@@ -170,11 +171,11 @@ public sealed class PhysicsWorld3D : IDisposable, INarrowPhaseFilter, IBroadPhas
         _world.Dispose();
     }
 
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy first, IDynamicTreeProxy second) =>
+    private bool KeepsPair(IDynamicTreeProxy first, IDynamicTreeProxy second) =>
         OwnerOf(first) is not { } a || OwnerOf(second) is not { } b
         || _layers.Touches(a.SceneObject.Layer, b.SceneObject.Layer);
 
-    bool INarrowPhaseFilter.Filter(
+    private bool KeepsContact(
         RigidBodyShape first, RigidBodyShape second, ref JVector pointA, ref JVector pointB, ref JVector normal,
         ref float penetration)
     {
@@ -253,4 +254,18 @@ public sealed class PhysicsWorld3D : IDisposable, INarrowPhaseFilter, IBroadPhas
         collider.Attachment?.Body is { IsActive: true } body && body.MotionType != Jitter2.Dynamics.MotionType.Static;
 
     internal static JRigidBody? BodyOf(Collider collider) => collider.Attachment?.Body;
+
+    /// <summary>
+    /// Hands the library's questions about pairs to the world. Kept apart from the world, whose type is public, so
+    /// that listing the engine's public types loads nothing of the library.
+    /// </summary>
+    private sealed class PairFilter(PhysicsWorld3D world) : INarrowPhaseFilter, IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy first, IDynamicTreeProxy second) => world.KeepsPair(first, second);
+
+        public bool Filter(
+            RigidBodyShape first, RigidBodyShape second, ref JVector pointA, ref JVector pointB, ref JVector normal,
+            ref float penetration) =>
+            world.KeepsContact(first, second, ref pointA, ref pointB, ref normal, ref penetration);
+    }
 }
