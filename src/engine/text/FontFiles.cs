@@ -22,11 +22,33 @@ internal static partial class FontFiles
     [KeptForTheProcess("Typefaces belong to the machine, not to a run.")]
     private static readonly Dictionary<(string Path, int Index), SKTypeface> Opened = [];
 
-    /// <summary>The same face read through a stream, or the one given where its file cannot be found.</summary>
-    public static SKTypeface Streamed(SKTypeface typeface)
+    /// <summary>
+    /// A face of the family in the weight and slant given, read through a stream; none where the family has no face of
+    /// that weight. The system's font manager is not asked: it maps each face that it matches and parses it, and keeps
+    /// that for good, about a megabyte of each CJK file.
+    /// </summary>
+    public static SKTypeface? Streamed(string family, SKFontStyle style)
     {
-        if (!OperatingSystem.IsLinux() || FileOf(typeface) is not { } file)
-            return typeface;
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            return Find(family, style.Weight, style.Width, style.Slant == SKFontStyleSlant.Upright) is { } file
+                ? Open(file)
+                : null;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The same face read through a stream, or the one given where its file cannot be found.</summary>
+    public static SKTypeface Streamed(SKTypeface typeface) =>
+        OperatingSystem.IsLinux() && FileOf(typeface) is { } file && Open(file) is { } opened ? opened : typeface;
+
+    private static SKTypeface? Open((string Path, int Index) file)
+    {
         if (Opened.TryGetValue(file, out var opened))
             return opened;
 
@@ -36,7 +58,7 @@ internal static partial class FontFiles
             return Opened[file] = fromStream;
 
         stream.Dispose();
-        return typeface;
+        return null;
     }
 
     /// <summary>Asks fontconfig, whose list the system's font manager matches from, for the face's file.</summary>

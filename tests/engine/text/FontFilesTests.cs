@@ -5,7 +5,8 @@ namespace Ombrel.Engine.Tests;
 
 public sealed class FontFilesTests
 {
-    // The CJK files hold one face for each region, whose glyphs differ: the stream must open the same one.
+    // The CJK files hold one face for each region, whose glyphs differ: the stream must open the same one, whether it
+    // is found from the system's match or by the family's name.
     [Theory]
     [InlineData("Noto Sans CJK TC", SKFontStyleWeight.Normal, false, "最後一盞燈亮了。骨")]
     [InlineData("Noto Sans CJK SC", SKFontStyleWeight.Normal, false, "最后一盏灯亮了。骨")]
@@ -25,6 +26,7 @@ public sealed class FontFilesTests
         var streamed = FontFiles.Streamed(mapped);
 
         Assert.NotSame(mapped, streamed);
+        Assert.Same(streamed, FontFiles.Streamed(family, style));
         Assert.Equal((mapped.FamilyName, mapped.FontWeight, mapped.FontSlant),
             (streamed.FamilyName, streamed.FontWeight, streamed.FontSlant));
         Assert.Equal(Shapes(mapped, text), Shapes(streamed, text));
