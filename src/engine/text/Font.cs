@@ -23,7 +23,7 @@ internal sealed class Font
     private Font(string family, FontStyle style)
     {
         (_family, _style) = (family, style);
-        Face = FaceOf(SKFontManager.Default.MatchFamily(family, SystemStyle)) ?? FaceOf(SKTypeface.Default)!;
+        Face = Nearest(family) ?? FaceOf(SKTypeface.Default)!;
     }
 
     /// <summary>The language whose faces supply the characters that a family lacks.</summary>
@@ -72,11 +72,24 @@ internal sealed class Font
         if (Face.Has(codePoint))
             return Face;
 
-        var system = SKFontManager.Default;
-        _companion ??= FaceOf(system.MatchFamily($"{_family} CJK {CjkRegion}", SystemStyle)) ?? Face;
+        _companion ??= Nearest($"{_family} CJK {CjkRegion}") ?? Face;
         return _companion.Has(codePoint)
             ? _companion
-            : FaceOf(system.MatchCharacter(_family, SystemStyle, [Language], codePoint)) ?? Face;
+            : FaceOf(SKFontManager.Default.MatchCharacter(_family, SystemStyle, [Language], codePoint)) ?? Face;
+    }
+
+    // Only a family without a face of this weight is left to the system's font manager, which gives the nearest.
+    private FontFace? Nearest(string family) =>
+        FaceOf(family) ?? FaceOf(SKFontManager.Default.MatchFamily(family, SystemStyle));
+
+    private FontFace? FaceOf(string family)
+    {
+        if (Faces.TryGetValue((family, _style), out var face))
+            return face;
+        if (FontFiles.Streamed(family, SystemStyle) is not { } typeface)
+            return null;
+
+        return Faces[(family, _style)] = new FontFace(typeface, _style);
     }
 
     private FontFace? FaceOf(SKTypeface? typeface)

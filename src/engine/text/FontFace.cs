@@ -8,7 +8,14 @@ internal sealed class FontFace
     private const float MeasuringSize = 1024f;
     private const float Slant = -0.2f;
 
+    /// <summary>The rasteriser's strikes (a face at one size, with the hinter's tables for that size) that it keeps.</summary>
+    private const int StrikesKept = 16;
+
     private readonly SKFont _font;
+
+    // The engine keeps each glyph's measure in its own glyphs and its image in its atlas, so the rasteriser needs a strike
+    // only while it makes one, and the atlas asks for a new size whenever a text is scaled.
+    static FontFace() => SKGraphics.SetFontCacheCountLimit(StrikesKept);
 
     public FontFace(SKTypeface typeface, FontStyle style)
     {
@@ -29,7 +36,7 @@ internal sealed class FontFace
 
     public float Descent { get; }
 
-    public Kerning Kerning => field ??= new Kerning(_font.Typeface);
+    public Kerning Kerning => field ??= Kerning.Of(_font.Typeface);
 
     public bool Has(int codePoint) => _font.ContainsGlyph(codePoint);
 

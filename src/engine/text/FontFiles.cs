@@ -17,19 +17,48 @@ internal static partial class FontFiles
     /// <summary>Fontconfig's widths, in percent of normal, for the nine widths of a typeface.</summary>
     private static ReadOnlySpan<int> Widths => [50, 63, 75, 87, 100, 113, 125, 150, 200];
 
-    /// <summary>The same face read through a stream, or the one given where its file cannot be found.</summary>
-    public static SKTypeface Streamed(SKTypeface typeface)
-    {
-        if (!OperatingSystem.IsLinux() || FileOf(typeface) is not var (path, index))
-            return typeface;
+    // One for each file and index, whichever styles are set in it: the rasteriser parses every face that is opened, and
+    // a CJK face's outline tables take more than a megabyte.
+    [KeptForTheProcess("Typefaces belong to the machine, not to a run.")]
+    private static readonly Dictionary<(string Path, int Index), SKTypeface> Opened = [];
 
-        // A stream without a memory base is read by the rasteriser in small pieces, as it needs them.
-        var stream = new SKFileStream(path);
-        if (stream.IsValid && SKTypeface.FromStream(stream, index) is { } opened)
+    /// <summary>
+    /// A face of the family in the weight and slant given, read through a stream; none where the family has no face of
+    /// that weight. The system's font manager is not asked: it maps each face that it matches and parses it, and keeps
+    /// that for good, about a megabyte of each CJK file.
+    /// </summary>
+    public static SKTypeface? Streamed(string family, SKFontStyle style)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            return Find(family, style.Weight, style.Width, style.Slant == SKFontStyleSlant.Upright) is { } file
+                ? Open(file)
+                : null;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The same face read through a stream, or the one given where its file cannot be found.</summary>
+    public static SKTypeface Streamed(SKTypeface typeface) =>
+        OperatingSystem.IsLinux() && FileOf(typeface) is { } file && Open(file) is { } opened ? opened : typeface;
+
+    private static SKTypeface? Open((string Path, int Index) file)
+    {
+        if (Opened.TryGetValue(file, out var opened))
             return opened;
 
+        // A stream without a memory base is read by the rasteriser in small pieces, as it needs them.
+        var stream = new SKFileStream(file.Path);
+        if (stream.IsValid && SKTypeface.FromStream(stream, file.Index) is { } fromStream)
+            return Opened[file] = fromStream;
+
         stream.Dispose();
-        return typeface;
+        return null;
     }
 
     /// <summary>Asks fontconfig, whose list the system's font manager matches from, for the face's file.</summary>
@@ -62,20 +91,26 @@ internal static partial class FontFiles
             var list = (FontSet*)FcFontList(0, pattern, wanted);
             try
             {
+                // A family without a slanted face is matched to its upright one, which fontconfig slants: the font
+                // object slants it here instead, so that both styles share the face.
+                (string Path, int Index)? unslanted = null;
                 for (var i = 0; list is not null && i < list->Count; i++)
                 {
                     var font = list->Fonts[i];
-                    if (FcPatternGetInteger(font, "slant", 0, out var slant) == Matched && slant == 0 != upright)
+                    var isUpright = FcPatternGetInteger(font, "slant", 0, out var slant) != Matched || slant == 0;
+                    if (isUpright != upright && (upright || unslanted is not null))
                         continue;
                     if (FcPatternGetString(font, "file", 0, out var file) == Matched
                         && FcPatternGetInteger(font, "index", 0, out var index) == Matched
                         && Marshal.PtrToStringUTF8(file) is { } path)
                     {
-                        return (path, index);
+                        if (isUpright == upright)
+                            return (path, index);
+                        unslanted = (path, index);
                     }
                 }
 
-                return null;
+                return unslanted;
             }
             finally
             {

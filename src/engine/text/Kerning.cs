@@ -10,15 +10,27 @@ internal sealed class Kerning
     // Every character must keep a glyph of its own, for the cursor and for the mesh effects.
     private static readonly Feature[] NoLigatures = [Feature.Parse("-liga"), Feature.Parse("-clig")];
 
+    // A shaper holds a copy of each table that it asks for and builds lookups over them: one for each typeface, whichever
+    // styles share it, since emboldening and slant move no pair.
+    [KeptForTheProcess("Typefaces belong to the machine, not to a run.")]
+    private static readonly Dictionary<SKTypeface, Kerning> Typefaces = [];
+
     private readonly Dictionary<(char First, char Second), float> _pairs = [];
     private readonly HarfBuzzSharp.Buffer _buffer = new();
     private readonly HarfBuzzSharp.Font _shaper;
     private readonly float _unitsPerEm;
 
-    public Kerning(SKTypeface typeface)
+    private Kerning(SKTypeface typeface)
     {
         var face = new Face((_, tag) => TableOf(typeface, tag));
         (_shaper, _unitsPerEm) = (new(face), face.UnitsPerEm);
+    }
+
+    public static Kerning Of(SKTypeface typeface)
+    {
+        if (!Typefaces.TryGetValue(typeface, out var kerning))
+            Typefaces[typeface] = kerning = new Kerning(typeface);
+        return kerning;
     }
 
     /// <summary>What to add to the first character's advance.</summary>
