@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.Loader;
 
 namespace Ombrel.Engine;
 
@@ -41,9 +40,10 @@ public static class ProductAssemblies
         {
             try
             {
-                // By path, since reading a file's assembly name first loads the libraries that read metadata. For a
-                // name that it holds already, or has on the program's list, the context answers with that assembly.
-                AssemblyLoadContext.Default.LoadFromAssemblyPath(file);
+                // By the file's name, which is its assembly's: reading the name from the file would first load the
+                // libraries that read metadata. Only an assembly on the program's list loads so. A test run's folder
+                // holds others, whose attributes name libraries that the game does not have.
+                Assembly.Load(new AssemblyName(Path.GetFileNameWithoutExtension(file)));
             }
             catch (Exception unreadable) when (unreadable is BadImageFormatException or IOException)
             {
