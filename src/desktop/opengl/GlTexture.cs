@@ -26,7 +26,7 @@ internal sealed unsafe class GlTexture : GlObject
         var format = isAlpha ? InternalFormat.R8
             : texture is RenderTarget { IsHighRange: true } ? InternalFormat.Rgba16f
             : InternalFormat.Rgba8;
-        (_name, _width, _height) = (Gl.GenTexture(), (uint)texture.Width, (uint)texture.Height);
+        (_name, _width, _height) = (Gl.GenTexture(), (uint)texture.DeviceWidth, (uint)texture.DeviceHeight);
         _layout = isAlpha ? PixelFormat.Red : PixelFormat.Rgba;
 
         Gl.BindTexture(Flat, _name);

@@ -137,12 +137,51 @@ public static class Rendering
         var device = Device;
         UploadedVertexCount += call.Mesh.Flush(device);
         Texture.White.Flush(device);
-        call.Texture.OrNull()?.Flush(device);
+        if (call.Texture.OrNull() is { } texture)
+            texture.Flush(device, texture.MayBeHeldSmaller ? TexelDensity(call, texture) : 1f);
         call.Properties?.FlushTextures(device);
         call.Material.Properties.FlushTextures(device);
         Shader.Globals.FlushTextures(device);
         device.Draw(call, _surface.ViewProjection, scissor);
         DrawCallCount++;
+    }
+
+    /// <summary>
+    /// The most pixels that a texel covers along either of the texture's axes, in the triangles of a draw seen flat;
+    /// 1 for one in perspective, where a triangle's nearer end needs more than its average.
+    /// </summary>
+    private static float TexelDensity(in DrawCall call, Texture texture)
+    {
+        var toDevice = _surface.ViewProjection * call.LocalToWorld;
+        if (toDevice[3, 0] != 0f || toDevice[3, 1] != 0f || toDevice[3, 2] != 0f || toDevice[3, 3] <= 0f)
+            return 1f;
+
+        // A deformed character has thousands of triangles, bent alike; some hundreds of them tell enough.
+        const int mostMeasured = 512;
+        var vertices = call.Mesh.Vertices;
+        var indices = call.Mesh.Indices.Slice(call.FirstIndex, call.IndexCount);
+        var triangleCount = indices.Length / 3;
+        var step = 3 * Math.Max(1, triangleCount / mostMeasured);
+        var toPixels = _surface.Viewport.Size * 0.5f / toDevice[3, 3];
+        var most = 0f;
+        for (var i = 0; i + 2 < indices.Length; i += step)
+        {
+            var (a, b, c) = (vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]);
+            var corner = (Vector2)toDevice.MultiplyPoint(a.Position);
+            var across = ((Vector2)toDevice.MultiplyPoint(b.Position) - corner) * toPixels;
+            var up = ((Vector2)toDevice.MultiplyPoint(c.Position) - corner) * toPixels;
+            var (acrossTexels, upTexels) = ((b.Uv - a.Uv) * texture.Size, (c.Uv - a.Uv) * texture.Size);
+            var determinant = acrossTexels.X * upTexels.Y - acrossTexels.Y * upTexels.X;
+            if (MathF.Abs(determinant) < 1e-6f)
+                continue;
+
+            // How the triangle's pixels move with each of the picture's axes.
+            var alongU = (across * upTexels.Y - up * acrossTexels.Y) / determinant;
+            var alongV = (up * acrossTexels.X - across * upTexels.X) / determinant;
+            most = MathF.Max(most, MathF.Max(alongU.Length, alongV.Length));
+        }
+
+        return most > 0f ? most : 1f;
     }
 
     private static void DrawScreen()

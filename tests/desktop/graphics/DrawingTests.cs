@@ -33,6 +33,44 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_large_picture_drawn_at_half_its_size_or_less_is_halved_on_the_device_until_a_draw_needs_more()
+    {
+        // Columns a texel wide, red and blue by turns: halved, each texel shows both.
+        var picture = Texture.Decode(Stage.Picture(1024, 1024, (x, _) => x % 2 == 0 ? Color.Red : Color.Blue)
+            .EncodePng());
+        var image = Widgets.NewCanvas().Box(new(0f, 0f, 1024f, 1024f));
+        image.Sprite = new Sprite(picture);
+
+        // A game pixel is half a window pixel, so the window shows 512 pixels of the picture's 1024.
+        _engine.AssertPixel(301f, 301f, new Color(0.5f, 0f, 0.5f), tolerance: 2);
+        Assert.Equal((512, 512), (picture.DeviceWidth, picture.DeviceHeight));
+
+        // At twice the size a texel is a window pixel, and the columns show apart.
+        ((RectTransform)image.Transform).OffsetMax = new(2048f, 2048f);
+        _engine.AssertPixel(301f, 301f, Color.Red, tolerance: 2);
+        _engine.AssertPixel(303f, 301f, Color.Blue, tolerance: 2);
+        Assert.Equal(1024, picture.DeviceWidth);
+
+        // Unseen, it leaves the device; back at half its size it is halved again, unless it is sampled sharp.
+        ((RectTransform)image.Transform).OffsetMax = new(1024f, 1024f);
+        image.Enabled = false;
+        _engine.Run(2f);
+        image.Enabled = true;
+        _engine.AssertPixel(301f, 301f, new Color(0.5f, 0f, 0.5f), tolerance: 2);
+        Assert.Equal(512, picture.DeviceWidth);
+        picture.Filter = TextureFilter.Nearest;
+        _engine.StepAndDraw();
+        Assert.Equal(1024, picture.DeviceWidth);
+        picture.Filter = TextureFilter.Linear;
+
+        // Written to, it holds its pixels, which go up whole.
+        picture.SetPixel(0, 0, Color.Green);
+        _engine.StepAndDraw();
+        Assert.Equal(1024, picture.DeviceWidth);
+        _engine.AssertPixel(301f, 301f, new Color(0.5f, 0f, 0.5f), tolerance: 2);
+    }
+
+    [Fact]
     public void A_discarded_target_leaves_the_device_and_comes_back_clear_at_its_next_use()
     {
         var target = new RenderTarget(8, 8);

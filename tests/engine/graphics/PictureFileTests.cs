@@ -57,6 +57,43 @@ public sealed class PictureFileTests
         Assert.Equal((Width, Height), (texture.Width, texture.Height));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Strips_can_keep_to_squares_that_shrink_to_their_rounded_average(int factor)
+    {
+        var file = Encode(SKColorType.Rgba8888, SKAlphaType.Unpremul, SKPngEncoderFilterFlags.AllFilters);
+        var (pixels, shrunk) = (new byte[Width * Height * 4], new byte[Width * Height * 4 / (factor * factor)]);
+        Assert.True(ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) =>
+        {
+            Assert.Equal(0, rowCount % factor);
+            rows.CopyTo(pixels.AsSpan(firstRow * Width * 4));
+            var length = ImageCodec.Shrink(rows, Width, factor, shrunk.AsSpan(firstRow / factor * (Width / factor) * 4));
+            Assert.Equal(rows.Length / (factor * factor), length);
+        }, rowMultiple: factor));
+        AssertAverages(pixels, Width, shrunk);
+
+        // Three pixels across: the last is left over from the runs of four that are halved together.
+        var odd = new byte[3 * factor * factor * 4];
+        new Random(7).NextBytes(odd);
+        var oddShrunk = new byte[3 * 4];
+        ImageCodec.Shrink(odd, 3 * factor, factor, oddShrunk);
+        AssertAverages(odd, 3 * factor, oddShrunk);
+
+        void AssertAverages(byte[] whole, int width, byte[] averages)
+        {
+            var shrunkWidth = width / factor;
+            for (var i = 0; i < averages.Length; i++)
+            {
+                var (x, y, channel) = (i / 4 % shrunkWidth, i / 4 / shrunkWidth, i % 4);
+                var sum = 0;
+                for (var texel = 0; texel < factor * factor; texel++)
+                    sum += whole[((y * factor + texel / factor) * width + x * factor + texel % factor) * 4 + channel];
+                Assert.Equal((sum + factor * factor / 2) / (factor * factor), averages[i]);
+            }
+        }
+    }
+
     [Fact]
     public void A_damaged_file_is_no_picture_and_a_cut_one_goes_up_with_its_missing_rows_clear()
     {

@@ -118,6 +118,24 @@ public sealed class ModelTests : IDisposable
         Assert.Equal(16 * 6, IndicesDrawnInAFrame());
     }
 
+    [Fact]
+    public void A_layer_whose_picture_the_device_holds_halved_keeps_the_cells_that_read_a_halved_texel_beside_them()
+    {
+        // Three columns of cells, the second ending 2.67 texels into a block of four that is clear, before the opaque
+        // rest. Drawn at under a quarter of its size, the picture is halved twice: a texel of the device's is such a
+        // block, and filtering at the second column's edge reads the opaque one after it.
+        var picture = new Texture(1024, 1024);
+        picture.SetPixels([.. Enumerable.Range(0, 1024 * 1024)
+            .Select(i => i % 1024 >= 684 ? new Color32(255, 255, 255, 255) : default)]);
+        var layer = HalfClearLayer();
+        (layer.Sprite, layer.Cell) = (new Sprite(Texture.Decode(picture.EncodePng())), 67f);
+        NewModel(layer);
+
+        IndicesDrawnInAFrame();
+        Assert.Equal(2, layer.Sprite.Texture.DeviceLevel);
+        Assert.Equal(6 * 6, IndicesDrawnInAFrame());
+    }
+
     [Theory]
     [InlineData("a mipmapped picture")]
     [InlineData("a shader that fills its triangles")]

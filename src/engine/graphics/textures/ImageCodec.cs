@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Ombrel.Engine;
@@ -77,8 +78,9 @@ internal static class ImageCodec
     /// Decodes premultiplied pixels a strip of rows at a time, each strip bottom row first, so that a large picture
     /// is never held decoded whole on its way to the device. Rows that a damaged file lacks are transparent.
     /// </summary>
+    /// <param name="rowMultiple">Every strip but a short last one has a multiple of this many rows.</param>
     /// <returns>False for a file that is no picture.</returns>
-    public static bool DecodeInStrips(byte[] file, StripReader read)
+    public static bool DecodeInStrips(byte[] file, StripReader read, int rowMultiple = 1)
     {
         using var rows = PngRows.TryOpen(file, LongestSide);
         if (rows is null)
@@ -90,7 +92,7 @@ internal static class ImageCodec
         }
 
         var stride = rows.Width * 4;
-        var most = Math.Clamp(StripBytes / stride, 1, rows.Height);
+        var most = Math.Clamp(StripBytes / stride / rowMultiple * rowMultiple, rowMultiple, Math.Max(rows.Height, 1));
         var strip = ArrayPool<byte>.Shared.Rent(most * stride);
         try
         {
@@ -112,6 +114,58 @@ internal static class ImageCodec
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Averages each square of <paramref name="factor"/> by <paramref name="factor"/> pixels of tightly packed RGBA
+    /// rows into one. The width and the number of rows must be multiples of the factor.
+    /// </summary>
+    /// <returns>The number of bytes written.</returns>
+    public static int Shrink(ReadOnlySpan<byte> rows, int width, int factor, Span<byte> into)
+    {
+        var (stride, area) = (width * 4, factor * factor);
+        var (shrunkWidth, shrunkHeight) = (width / factor, rows.Length / stride / factor);
+        for (var y = 0; y < shrunkHeight; y++)
+        {
+            var block = rows.Slice(y * factor * stride, factor * stride);
+            var line = into.Slice(y * shrunkWidth * 4, shrunkWidth * 4);
+            var x = factor == 2 ? HalveInFours(block[..stride], block[stride..], line) : 0;
+            for (; x < line.Length; x++)
+            {
+                // A channel of a shrunk pixel, from the same channel of the square's.
+                var (first, sum) = (x / 4 * factor * 4 + x % 4, area / 2);
+                for (var row = 0; row < factor; row++)
+                {
+                    for (var column = 0; column < factor; column++)
+                        sum += block[row * stride + first + column * 4];
+                }
+
+                line[x] = (byte)(sum / area);
+            }
+        }
+
+        return shrunkWidth * shrunkHeight * 4;
+    }
+
+    /// <summary>Halves two rows four pixels at a time, into two.</summary>
+    /// <returns>How many bytes of the line it has written.</returns>
+    private static int HalveInFours(ReadOnlySpan<byte> upper, ReadOnlySpan<byte> lower, Span<byte> line)
+    {
+        if (!Vector128.IsHardwareAccelerated)
+            return 0;
+
+        var written = 0;
+        for (var read = 0; read + 16 <= upper.Length; read += 16, written += 8)
+        {
+            var (upperLeft, upperRight) = Vector128.Widen(Vector128.Create(upper.Slice(read, 16)));
+            var (lowerLeft, lowerRight) = Vector128.Widen(Vector128.Create(lower.Slice(read, 16)));
+            var (left, right) = (upperLeft + lowerLeft, upperRight + lowerRight);
+            var sums = Vector128.Create(left.GetLower() + left.GetUpper(), right.GetLower() + right.GetUpper());
+            var averages = Vector128.ShiftRightLogical(sums + Vector128.Create((ushort)2), 2);
+            Vector128.Narrow(averages, averages).GetLower().CopyTo(line.Slice(written, 8));
+        }
+
+        return written;
     }
 
     /// <summary>Uses the array as its working space.</summary>

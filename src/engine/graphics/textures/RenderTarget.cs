@@ -60,7 +60,7 @@ public sealed class RenderTarget(int width, int height, bool highRange = false, 
     }
 
     // Its pixels live on the device alone.
-    internal override void Flush(IGraphicsDevice device) { }
+    internal override void Flush(IGraphicsDevice device, float density = 1f) { }
 
     private protected override ReadOnlySpan<Color32> ReadAll() => Rendering.Read(this);
 

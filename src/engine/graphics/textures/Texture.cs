@@ -13,6 +13,15 @@ public class Texture : GraphicsResource
     private const int LargePixelCount = 1 << 19;
     private const float SecondsKeptUnseen = 1f;
 
+    /// <summary>How many times, at most, the device's copy of a large picture is halved.</summary>
+    private const int MostHalvings = 2;
+
+    /// <summary>
+    /// The most pixels that a texel of a halved copy may stretch over: a little more than one, so that a character who
+    /// steps a little closer keeps the copy that it has. A mipmap keeps its coarser level until 1.41.
+    /// </summary>
+    private const float MostStretch = 1.125f;
+
     /// <summary>The large pictures from files that are on the device now.</summary>
     private static readonly List<Texture> Resident = [];
 
@@ -30,6 +39,9 @@ public class Texture : GraphicsResource
     private int _firstChangedRow;
     private int _endOfChangedRows;
     private bool _fileIsOpaque;
+
+    // The most pixels on the screen that a texel has covered in a draw since the picture came to the device.
+    private float _drawnDensity;
 
     /// <summary>Makes a transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
@@ -84,6 +96,24 @@ public class Texture : GraphicsResource
     /// <summary>The size of the whole picture in its own format.</summary>
     internal int ByteCount => Format == TextureFormat.Yuv420 ? YuvColors.ByteCount(Width, Height)
         : Width * Height * BytesPerPixel;
+
+    /// <summary>
+    /// How many times the device's copy is halved in each direction. A large picture from a file that is only ever
+    /// drawn at about half its size or less is held so on the device, where a texel then covers about a pixel; a draw
+    /// that needs more brings the picture back at more.
+    /// </summary>
+    internal int DeviceLevel { get; private set; }
+
+    /// <summary>The width of the device's copy, in its texels.</summary>
+    [LuaHidden]
+    public int DeviceWidth => Width >> DeviceLevel;
+
+    [LuaHidden]
+    public int DeviceHeight => Height >> DeviceLevel;
+
+    /// <summary>Whether the device may hold fewer texels than it would for the draw about to be made.</summary>
+    internal bool MayBeHeldSmaller => _file is not null && Filter != TextureFilter.Nearest
+        && Width * Height >= LargePixelCount && (DeviceObject is null || DeviceLevel > 0);
 
     private int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
@@ -191,14 +221,27 @@ public class Texture : GraphicsResource
                 continue;
 
             Resident.RemoveAt(i);
-            picture.LeaveDevice();
-            (picture._firstChangedRow, picture._endOfChangedRows) = (0, picture.Height);
+            picture.LeaveDeviceWhole();
+            picture._drawnDensity = 0f;
         }
     }
 
-    internal virtual void Flush(IGraphicsDevice device)
+    /// <param name="density">
+    /// The most pixels that one of its texels covers along either axis in the draw that needs it; 1 where unknown.
+    /// </param>
+    internal virtual void Flush(IGraphicsDevice device, float density = 1f)
     {
         _lastDrawn = Time.UnscaledNow;
+        _drawnDensity = MathF.Max(_drawnDensity, density);
+
+        // A draw that needs more texels than the device holds, or pixels written over the file's, bring it anew.
+        var level = _file is null ? 0 : LevelFor(_drawnDensity);
+        if (DeviceObject is not null && level < DeviceLevel)
+        {
+            Resident.Remove(this);
+            LeaveDeviceWhole();
+        }
+
         var rowCount = _endOfChangedRows - _firstChangedRow;
         if (rowCount <= 0)
             return;
@@ -206,7 +249,7 @@ public class Texture : GraphicsResource
         if (_file is null)
             UploadRows(device, _firstChangedRow, rowCount);
         else
-            UploadFile(device, _file);
+            UploadFile(device, _file, DeviceObject is null ? level : DeviceLevel);
         (_firstChangedRow, _endOfChangedRows) = (Height, 0);
     }
 
@@ -232,6 +275,26 @@ public class Texture : GraphicsResource
         _frame?.Dispose();
         _frame = null;
         Interlocked.Decrement(ref _liveCount);
+    }
+
+    /// <summary>Frees the device's copy, so that the next draw brings the whole picture anew.</summary>
+    private void LeaveDeviceWhole()
+    {
+        LeaveDevice();
+        (DeviceLevel, _firstChangedRow, _endOfChangedRows) = (0, 0, Height);
+    }
+
+    // A texel halved so often that it covers about a pixel still gives what filtering would.
+    private int LevelFor(float density)
+    {
+        if (Filter == TextureFilter.Nearest || Width * Height < LargePixelCount || density <= 0f)
+            return 0;
+
+        var level = 0;
+        while (level < MostHalvings && density * (2 << level) <= MostStretch
+               && Width % (2 << level) == 0 && Height % (2 << level) == 0)
+            level++;
+        return level;
     }
 
     private void UploadRows(IGraphicsDevice device, int firstRow, int rowCount)
@@ -275,16 +338,26 @@ public class Texture : GraphicsResource
     }
 
     // The file stays as it is, so what it covers is measured on its first way to the device only.
-    private void UploadFile(IGraphicsDevice device, byte[] file)
+    private void UploadFile(IGraphicsDevice device, byte[] file, int level)
     {
-        var isOpaque = true;
+        DeviceLevel = level;
+        var (isOpaque, factor) = (true, 1 << level);
         var coverage = Coverage is null ? new TextureCoverage(Width, Height) : null;
         var isRead = ImageCodec.DecodeInStrips(file, (firstRow, rowCount, rows) =>
         {
             isOpaque = isOpaque && Alpha.IsOpaque(rows);
             coverage?.Add(firstRow, rows);
-            device.Upload(this, firstRow, rowCount, rows);
-        });
+            if (factor == 1)
+            {
+                device.Upload(this, firstRow, rowCount, rows);
+                return;
+            }
+
+            var shrunk = ArrayPool<byte>.Shared.Rent(rows.Length / (factor * factor));
+            var length = ImageCodec.Shrink(rows, Width, factor, shrunk);
+            device.Upload(this, firstRow / factor, rowCount / factor, shrunk.AsSpan(0, length));
+            ArrayPool<byte>.Shared.Return(shrunk);
+        }, rowMultiple: factor);
         _fileIsOpaque = isOpaque;
         Coverage ??= isRead ? coverage : null;
         if (Width * Height >= LargePixelCount)

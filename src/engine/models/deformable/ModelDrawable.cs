@@ -12,7 +12,7 @@ public sealed class ModelDrawable : Component
     private Vector2[] _points = [];
     private int _columns;
     private int _rows;
-    private (TextureCoverage? Coverage, Shader? Shader, TextureFilter Filter) _shownFor;
+    private (TextureCoverage? Coverage, Shader? Shader, TextureFilter Filter, int DeviceLevel) _shownFor;
 
     public Material Material => _data.Material.OrNull() ?? Material.Default;
 
@@ -45,8 +45,9 @@ public sealed class ModelDrawable : Component
     /// </summary>
     internal bool ShownCellsAreStale => DrawnBy != _shownFor;
 
-    private (TextureCoverage?, Shader?, TextureFilter) DrawnBy =>
-        Texture.OrNull() is { } texture ? (texture.Coverage, Material.Shader, texture.Filter) : default;
+    private (TextureCoverage?, Shader?, TextureFilter, int) DrawnBy => Texture.OrNull() is { } texture
+        ? (texture.Coverage, Material.Shader, texture.Filter, texture.DeviceLevel)
+        : default;
 
     /// <summary>Adds the layer's grid to the end of the model's mesh.</summary>
     internal void LayOut(ModelLayerData data, Mesh mesh)
@@ -121,9 +122,12 @@ public sealed class ModelDrawable : Component
         var bottom = area.YMax - area.Height * (row + 1) / _rows;
         var top = area.YMax - area.Height * row / _rows;
 
-        // A sample between texels blends the nearest ones, which may lie a texel beyond the cell's edge.
-        var (x, y) = (Maths.FloorToInt(left) - 1, Maths.FloorToInt(bottom) - 1);
-        var (width, height) = (Maths.CeilToInt(right) + 1 - x, Maths.CeilToInt(top) + 1 - y);
+        // A sample between texels blends the nearest ones, which may lie a texel beyond the cell's edge: a texel of the
+        // device's copy, which may stand for a square of the picture's.
+        var texel = 1 << texture.DeviceLevel;
+        var (x, y) = (texel * (Maths.FloorToInt(left / texel) - 1), texel * (Maths.FloorToInt(bottom / texel) - 1));
+        var width = texel * (Maths.CeilToInt(right / texel) + 1) - x;
+        var height = texel * (Maths.CeilToInt(top / texel) + 1) - y;
         var staysInside = x >= 0 && y >= 0 && x + width <= texture.Width && y + height <= texture.Height;
         return (staysInside || texture.Wrap == TextureWrap.Clamp) && coverage.IsClear(x, y, width, height);
     }
