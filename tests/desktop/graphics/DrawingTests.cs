@@ -8,20 +8,25 @@ public sealed class DrawingTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
-    public void A_large_picture_leaves_the_device_while_unseen_and_comes_back_whole()
+    public void Pictures_leave_the_device_while_unseen_a_large_one_soon_and_come_back_whole()
     {
         // Its lowest hundred rows are red, the rest blue: a line that falls between the strips it is decoded in.
         var picture = Texture.Decode(Stage.Picture(1024, 512,
             (_, y) => (y < 100 ? Color.Red : Color.Blue).WithAlpha(0.5f)).EncodePng());
-        var image = Widgets.NewCanvas().Box(new(0f, 0f, 400f, 400f));
-        image.Sprite = new Sprite(picture);
+        var small = Texture.Decode(Stage.Picture(64, 64, (_, _) => Color.Green).EncodePng());
+        var canvas = Widgets.NewCanvas();
+        var (image, smallImage) = (canvas.Box(new(0f, 0f, 400f, 400f)), canvas.Box(new(500f, 0f, 100f, 100f)));
+        (image.Sprite, smallImage.Sprite) = (new Sprite(picture), new Sprite(small));
         AssertShown();
 
-        image.Enabled = false;
+        image.Enabled = smallImage.Enabled = false;
         _engine.Run(2f);
         Assert.Null(picture.DeviceObject);
+        Assert.NotNull(small.DeviceObject);
+        _engine.Run(9f);
+        Assert.Null(small.DeviceObject);
 
-        image.Enabled = true;
+        image.Enabled = smallImage.Enabled = true;
         AssertShown();
 
         void AssertShown()
@@ -29,6 +34,7 @@ public sealed class DrawingTests : IDisposable
             _engine.AssertPixel(100f, 70f, new Color(0.5f, 0f, 0f));
             _engine.AssertPixel(100f, 90f, new Color(0f, 0f, 0.5f));
             _engine.AssertPixel(100f, 390f, new Color(0f, 0f, 0.5f));
+            _engine.AssertPixel(550f, 50f, Color.Green);
         }
     }
 

@@ -13,6 +13,9 @@ public class Texture : GraphicsResource
     private const int LargePixelCount = 1 << 19;
     private const float SecondsKeptUnseen = 1f;
 
+    /// <summary>A smaller picture, such as a window's, comes and goes with what shows it, and waits longer.</summary>
+    private const float SecondsSmallKeptUnseen = 10f;
+
     /// <summary>How many times, at most, the device's copy of a large picture is halved.</summary>
     private const int MostHalvings = 2;
 
@@ -22,7 +25,7 @@ public class Texture : GraphicsResource
     /// </summary>
     private const float MostStretch = 1.125f;
 
-    /// <summary>The large pictures from files that are on the device now.</summary>
+    /// <summary>The pictures from files that are on the device now.</summary>
     private static readonly List<Texture> Resident = [];
 
     private static Texture? _white;
@@ -209,15 +212,16 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>
-    /// Frees the device of the large pictures that have left the screen. A story loads all its places and characters
-    /// at once, and shows two or three at a time.
+    /// Frees the device of the pictures from files that have left the screen, the large ones soon: a story loads all
+    /// its places and characters at once, and shows two or three at a time.
     /// </summary>
     internal static void RetireUnseen()
     {
         for (var i = Resident.Count - 1; i >= 0; i--)
         {
             var picture = Resident[i];
-            if (Time.UnscaledNow - picture._lastDrawn < SecondsKeptUnseen)
+            var kept = picture.Width * picture.Height >= LargePixelCount ? SecondsKeptUnseen : SecondsSmallKeptUnseen;
+            if (Time.UnscaledNow - picture._lastDrawn < kept)
                 continue;
 
             Resident.RemoveAt(i);
@@ -360,8 +364,7 @@ public class Texture : GraphicsResource
         }, rowMultiple: factor);
         _fileIsOpaque = isOpaque;
         Coverage ??= isRead ? coverage : null;
-        if (Width * Height >= LargePixelCount)
-            Resident.Add(this);
+        Resident.Add(this);
     }
 
     private void CheckArea(int x, int y, int width, int height)
