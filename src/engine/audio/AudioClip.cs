@@ -15,24 +15,32 @@ public sealed class AudioClip : EngineObject
     private const int LongestHeld = 8;
 
     private readonly short[] _samples;
+    private readonly int _count;
     private readonly StreamedSound? _stream;
 
     /// <param name="samples">The channels' samples in turn, frame after frame.</param>
     public AudioClip(short[] samples, int channels, int sampleRate)
+        : this(samples, samples.Length, channels, sampleRate)
+    {
+    }
+
+    /// <param name="count">How many of the samples, from the first, are the sound's: the rest is room to spare.</param>
+    internal AudioClip(short[] samples, int count, int channels, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        (_samples, Channels, SampleRate) = (samples, channels, sampleRate);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)count, (uint)samples.Length, nameof(count));
+        (_samples, _count, Channels, SampleRate) = (samples, count, channels, sampleRate);
     }
 
     private AudioClip(byte[] file, VorbisReader reader)
-        : this([], reader.Channels, reader.SampleRate) => _stream = new StreamedSound(file, reader, this);
+        : this([], 0, reader.Channels, reader.SampleRate) => _stream = new StreamedSound(file, reader, this);
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
-    public int FrameCount => _stream?.FrameCount ?? _samples.Length / Channels;
+    public int FrameCount => _stream?.FrameCount ?? _count / Channels;
 
     /// <summary>In seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
@@ -44,10 +52,10 @@ public sealed class AudioClip : EngineObject
     internal bool IsStreamed => _stream is not null;
 
     /// <summary>All its samples, when it is held whole.</summary>
-    internal ReadOnlySpan<short> Samples => _samples;
+    internal ReadOnlySpan<short> Samples => _samples.AsSpan(0, _count);
 
     /// <summary>For a clip that is filled as it plays, such as the microphone's.</summary>
-    internal Span<short> Writable => _samples;
+    internal Span<short> Writable => _samples.AsSpan(0, _count);
 
     /// <summary>
     /// Copies samples, the channels in turn, from a frame on; a clip that ends before the buffer is full goes on from
@@ -74,7 +82,7 @@ public sealed class AudioClip : EngineObject
     internal ReadOnlySpan<short> StretchAt(int frame, out int firstFrame)
     {
         firstFrame = 0;
-        return _stream is null ? _samples : _stream.BlockAt(frame, out firstFrame);
+        return _stream is null ? Samples : _stream.BlockAt(frame, out firstFrame);
     }
 
     /// <summary>Reads WAV or Ogg Vorbis, told apart by content.</summary>

@@ -5,6 +5,9 @@ namespace Ombrel.Engine;
 /// <summary>A video on disk, where a decoder can seek in it, together with its sound.</summary>
 internal sealed class VideoFile : IDisposable
 {
+    /// <summary>In seconds: a longer sound is not believed of the file before it is read.</summary>
+    private const int LongestGuess = 60;
+
     private readonly FileStream _stream;
 
     private VideoFile(FileStream stream, string path, CancellationToken cancel)
@@ -53,14 +56,28 @@ internal sealed class VideoFile : IDisposable
 
     private AudioClip DecodeSound(CancellationToken cancel)
     {
+        const int channels = 2;
         using var ffmpeg = new Ffmpeg(
-            [.. Ffmpeg.ReadMp4(Path), "-vn", "-ac", "2", "-ar", $"{SoundMixer.SampleRate}", "-f", "s16le", "-"]);
+            [.. Ffmpeg.ReadMp4(Path), "-vn", "-ac", $"{channels}", "-ar", $"{SoundMixer.SampleRate}", "-f", "s16le", "-"]);
         using var killing = cancel.Register(ffmpeg.Kill);
-        var bytes = new MemoryStream();
-        ffmpeg.Output.CopyTo(bytes);
-        ffmpeg.Finish();
 
-        var samples = MemoryMarshal.Cast<byte, short>(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
-        return new AudioClip(samples.ToArray(), 2, SoundMixer.SampleRate);
+        // Read straight into the samples, sized by the picture's length and a second to spare, rather than through a
+        // buffer that doubles as it fills and is copied once more at the end: the sound of a video is read just as
+        // the video begins, which is when the game needs the most memory.
+        var seconds = Math.Clamp(Info.Length + 1, 1, LongestGuess);
+        var samples = new short[(int)(seconds * SoundMixer.SampleRate) * channels];
+        var filled = 0;
+        while (true)
+        {
+            if (filled == samples.Length * sizeof(short))
+                Array.Resize(ref samples, samples.Length + samples.Length / 2);
+            var read = ffmpeg.Output.Read(MemoryMarshal.AsBytes(samples.AsSpan())[filled..]);
+            if (read == 0)
+                break;
+            filled += read;
+        }
+
+        ffmpeg.Finish();
+        return new AudioClip(samples, filled / sizeof(short) / channels * channels, channels, SoundMixer.SampleRate);
     }
 }

@@ -129,6 +129,22 @@ public sealed class VideoTests : IDisposable
     }
 
     [Theory]
+    [InlineData("1", 1f)]
+    [InlineData("3.5", 3.5f)]
+    public void A_videos_sound_is_read_whole_when_it_outlasts_the_picture(string soundLength, float seconds)
+    {
+        var path = _engine.Folder["timed.mp4"];
+        File.WriteAllBytes(path, TestMedia.Encode("mp4",
+            "-f", "lavfi", "-t", "1", "-i", "color=s=64x64:r=30", "-f", "lavfi", "-t", soundLength, "-i", "sine=440",
+            "-pix_fmt", "yuv420p"));
+
+        using var file = VideoFile.Open(path, CancellationToken.None);
+
+        Assert.Equal(1.0, file.Info.Length, 0.05);
+        Assert.Equal(seconds, file.Sound!.Length, 0.05f);
+    }
+
+    [Theory]
     [InlineData("missing")]
     [InlineData("garbage")]
     [InlineData("cut short")]

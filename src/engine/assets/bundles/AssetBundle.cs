@@ -103,8 +103,10 @@ public sealed class AssetBundle
                 throw new InvalidDataException($"{entry.TypeName} is not a class of assets.");
 
             // Known to the entry before its members are read, so that assets can refer to each other.
-            var body = Checked(ReadAt(entry.Offset, entry.Length), entry.Checksum);
-            var reader = new AssetReader(body, index => Resolve(entry.References[index]), made =>
+            using var body = ReadOutside(entry.Offset, entry.Length);
+            if (BundleFormat.Checksum(body.GetSpan()) != entry.Checksum)
+                throw new InvalidDataException("A checksum is wrong.");
+            var reader = new AssetReader(body.Memory, index => Resolve(entry.References[index]), made =>
             {
                 _made.Add(made);
                 if (!entry.Asset.IsAlive() && made.GetType() == type)
@@ -141,6 +143,26 @@ public sealed class AssetBundle
         _stream.Position = offset;
         _stream.ReadExactly(bytes);
         return bytes;
+    }
+
+    /// <summary>A body is parsed into objects that copy what they keep, so it is read outside the managed heap.</summary>
+    private NativeBuffer ReadOutside(long offset, int length)
+    {
+        if (length < 0 || offset + length > _stream.Length)
+            throw new InvalidDataException("It ends early.");
+
+        var buffer = new NativeBuffer(length);
+        try
+        {
+            _stream.Position = offset;
+            _stream.ReadExactly(buffer.GetSpan());
+            return buffer;
+        }
+        catch
+        {
+            ((IDisposable)buffer).Dispose();
+            throw;
+        }
     }
 
     private static byte[] Checked(byte[] bytes, uint checksum) =>

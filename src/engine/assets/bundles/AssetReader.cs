@@ -6,7 +6,7 @@ namespace Ombrel.Engine;
 /// <summary>Makes objects out of an asset's compiled body.</summary>
 /// <param name="resolve">Gives the asset that the body's reference of that number stands for.</param>
 /// <param name="onMade">Told of each asset and template root as soon as it exists, before its members are set.</param>
-public sealed class AssetReader(byte[] body, Func<int, EngineObject> resolve, Action<EngineObject> onMade)
+public sealed class AssetReader(ReadOnlyMemory<byte> body, Func<int, EngineObject> resolve, Action<EngineObject> onMade)
 {
     private const int DeepestNesting = 100;
 

@@ -4,7 +4,7 @@ using System.Text;
 namespace Ombrel.Engine;
 
 /// <summary>Reads the primitives of a bundle. No count is believed that exceeds the bytes that are left.</summary>
-internal sealed class BundleCursor(byte[] bytes)
+internal sealed class BundleCursor(ReadOnlyMemory<byte> bytes)
 {
     private int _position;
 
@@ -59,6 +59,6 @@ internal sealed class BundleCursor(byte[] bytes)
             throw new InvalidDataException("The data ends early.");
 
         _position += length;
-        return bytes.AsSpan(_position - length, length);
+        return bytes.Span.Slice(_position - length, length);
     }
 }

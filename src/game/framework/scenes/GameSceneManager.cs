@@ -100,8 +100,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         yield return null;
 
         LuaManager.Get().GetEnv()?.GetImplCore()?.ForgetDestroyedObjects();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        Heaps.GiveBack();
         yield return null;
     }
 

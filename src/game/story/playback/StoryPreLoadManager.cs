@@ -29,7 +29,14 @@ public sealed class StoryPreLoadManager(StoryModule m_module)
     {
         CacheGetAllAssets();
         if (GetPreLoadAssets() is { Count: > 0 } paths)
-            AssetsManager.Get().PreloadAssetsAsync(paths, completion);
+        {
+            // Reading the files leaves garbage among what they were read into, and the story is not playing yet.
+            AssetsManager.Get().PreloadAssetsAsync(paths, () =>
+            {
+                Heaps.GiveBack();
+                completion?.Invoke();
+            });
+        }
         else
             completion?.Invoke();
     }

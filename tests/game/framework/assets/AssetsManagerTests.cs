@@ -159,18 +159,74 @@ public sealed class AssetsManagerTests : IDisposable
     {
         // A sprite made from the texture that is the sprite itself.
         byte[] body = [(byte)ValueTag.Record, 1, 7, .. "texture"u8, (byte)ValueTag.Asset, 0];
+        var bundle = AssetBundle.Open(new MemoryStream(BundleOfOne("loop", typeof(Sprite), body, references: 1)),
+            "loop.bundle");
+        var failure = Assert.Throws<LoadException>(() => bundle.LoadAsset("loop", typeof(Sprite)));
+        bundle.Unload();
+
+        Assert.Contains("lead back to loop", failure.Message);
+    }
+
+    [Fact]
+    public void An_asset_that_keeps_its_bytes_costs_the_heap_one_copy_of_them()
+    {
+        const int length = 1 << 20;
+        var text = Enumerable.Repeat((byte)'x', length).ToArray();
+        var body = Written(writer =>
+        {
+            writer.Write((byte)ValueTag.Encoded);
+            writer.Write7BitEncodedInt(length);
+            writer.Write(text);
+            writer.Write((byte)0);
+        });
+        var bundle = AssetBundle.Open(new MemoryStream(BundleOfOne("notes", typeof(TextAsset), body)), "notes.bundle");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var asset = (TextAsset)bundle.LoadAsset("notes", typeof(TextAsset))!;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(text, asset.Bytes);
+        bundle.Unload();
+
+        // The body that the bytes are read out of stays off the managed heap, where it would leave a hole.
+        Assert.InRange(allocated, length, length + length / 8);
+    }
+
+    [Fact]
+    public void A_body_whose_checksum_is_wrong_is_damage_and_is_read_again_next_time()
+    {
+        byte[] body = [(byte)ValueTag.Encoded, 2, (byte)'h', (byte)'i', 0];
+        var file = BundleOfOne("notes", typeof(TextAsset), body);
+        file[^2] ^= 1;
+        var bundle = AssetBundle.Open(new MemoryStream(file), "notes.bundle");
+
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var failure = Assert.Throws<LoadException>(() => bundle.LoadAsset("notes", typeof(TextAsset)));
+            Assert.Contains("A checksum is wrong", failure.Message);
+        }
+
+        bundle.Unload();
+    }
+
+    /// <summary>A bundle that holds one asset, named after its address, whose references all lead to itself.</summary>
+    private static byte[] BundleOfOne(string address, Type type, byte[] body, int references = 0)
+    {
         var table = Written(writer =>
         {
             writer.Write7BitEncodedInt(1);
-            foreach (var text in new[] { "loop", "loop", ContentTypes.NameOf(typeof(Sprite)) })
+            foreach (var text in new[] { address, address, ContentTypes.NameOf(type) })
                 writer.Write(text);
-            writer.Write7BitEncodedInt(1);
-            writer.Write("loop");
-            writer.Write7BitEncodedInt(0);
+            writer.Write7BitEncodedInt(references);
+            for (var i = 0; i < references; i++)
+            {
+                writer.Write(address);
+                writer.Write7BitEncodedInt(0);
+            }
+
             writer.Write7BitEncodedInt(body.Length);
             writer.Write(BundleFormat.Checksum(body));
         });
-        var file = Written(writer =>
+        return Written(writer =>
         {
             writer.Write(BundleFormat.Mark);
             writer.Write(table.Length);
@@ -178,20 +234,14 @@ public sealed class AssetsManagerTests : IDisposable
             writer.Write(table);
             writer.Write(body);
         });
+    }
 
-        var bundle = AssetBundle.Open(new MemoryStream(file), "loop.bundle");
-        var failure = Assert.Throws<LoadException>(() => bundle.LoadAsset("loop", typeof(Sprite)));
-        bundle.Unload();
-
-        Assert.Contains("lead back to loop", failure.Message);
-
-        static byte[] Written(Action<BinaryWriter> write)
-        {
-            using var bytes = new MemoryStream();
-            using (var writer = new BinaryWriter(bytes))
-                write(writer);
-            return bytes.ToArray();
-        }
+    private static byte[] Written(Action<BinaryWriter> write)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new BinaryWriter(bytes))
+            write(writer);
+        return bytes.ToArray();
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Ombrel.Engine;
+
+/// <summary>
+/// Gives the system back the memory that the heaps hold and no longer use. It costs a pause of some milliseconds (13
+/// to 16 in a story of the sample game), so it is called where a pause goes unseen: when a loading is over.
+/// </summary>
+public static partial class Heaps
+{
+    private static bool _hasNoTrim;
+
+    public static void GiveBack()
+    {
+        // An ordinary collection moves no large object, such as a picture's file or a sound, so the holes that the
+        // dropped ones leave among those kept stay; and it keeps the room that it has emptied, for what comes next.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        TrimNativeHeap();
+    }
+
+    // The C heap keeps what is freed inside it, such as the renderer's buffers and the rasteriser's tables.
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux() || _hasNoTrim)
+            return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library other than GNU's gives memory back by itself.
+            _hasNoTrim = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}
