@@ -87,11 +87,17 @@ public sealed class AudioClip : EngineObject
 
     /// <summary>Reads WAV or Ogg Vorbis, told apart by content.</summary>
     /// <exception cref="InvalidDataException">It is neither, or is damaged.</exception>
-    public static AudioClip Decode(byte[] bytes)
+    public static AudioClip Decode(byte[] bytes) => Decode(bytes, bytes);
+
+    /// <summary>The same, from bytes that are copied only when they are Ogg Vorbis, which may be kept compressed.</summary>
+    [LuaHidden]
+    public static AudioClip Decode(ReadOnlySpan<byte> bytes) => Decode(bytes, null);
+
+    private static AudioClip Decode(ReadOnlySpan<byte> bytes, byte[]? array)
     {
         try
         {
-            return bytes.AsSpan().StartsWith("OggS"u8) ? DecodeVorbis(bytes) : WaveFile.Read(bytes);
+            return bytes.StartsWith("OggS"u8) ? DecodeVorbis(array ?? bytes.ToArray()) : WaveFile.Read(bytes);
         }
         catch (Exception exception) when (exception is not InvalidDataException)
         {

@@ -90,9 +90,11 @@ public sealed class AssetReader(ReadOnlyMemory<byte> body, Func<int, EngineObjec
     }
 
     private object Decode(Type type) =>
-        ContentTypes.DecoderOf(type)
-            ?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [_cursor.Bytes().ToArray()], null)
-        ?? throw new InvalidDataException($"The data is no {type.Name}.");
+        ContentTypes.SpanDecoderOf(type) is { } decode
+            ? decode(_cursor.Bytes())
+            : ContentTypes.DecoderOf(type)
+                ?.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [_cursor.Bytes().ToArray()], null)
+            ?? throw new InvalidDataException($"The data is no {type.Name}.");
 
     private object Fill(object owner)
     {

@@ -28,9 +28,26 @@ public static class ContentTypes
             ? (T?)Activator.CreateInstance(type)
             : null;
 
+    [KeptForTheProcess("What reflection finds in a class does not change while the process runs.")]
+    private static readonly ConcurrentDictionary<Type, SpanDecoder?> SpanDecoders = new();
+
+    /// <summary>Makes an asset out of bytes that it keeps none of.</summary>
+    public delegate object SpanDecoder(ReadOnlySpan<byte> bytes);
+
     /// <summary>The static method with which a class makes an asset out of a file's bytes, if it has one.</summary>
     public static MethodInfo? DecoderOf(Type type) =>
         type.GetMethod("Decode", BindingFlags.Public | BindingFlags.Static, [typeof(byte[])]);
+
+    /// <summary>
+    /// The class's static method that makes an asset out of bytes where they lie, if it has one: a class whose assets
+    /// keep nothing of their file, such as a sound that is held as its samples, offers one, so that the bytes are not
+    /// copied first.
+    /// </summary>
+    public static SpanDecoder? SpanDecoderOf(Type type) => SpanDecoders.GetOrAdd(type, static type =>
+        type.GetMethod("Decode", BindingFlags.Public | BindingFlags.Static, [typeof(ReadOnlySpan<byte>)]) is { } method
+        && method.ReturnType.IsAssignableTo(type)
+            ? method.CreateDelegate<SpanDecoder>()
+            : null);
 
     private static Type? Resolve(string name)
     {

@@ -172,14 +172,8 @@ public sealed class AssetsManagerTests : IDisposable
     {
         const int length = 1 << 20;
         var text = Enumerable.Repeat((byte)'x', length).ToArray();
-        var body = Written(writer =>
-        {
-            writer.Write((byte)ValueTag.Encoded);
-            writer.Write7BitEncodedInt(length);
-            writer.Write(text);
-            writer.Write((byte)0);
-        });
-        var bundle = AssetBundle.Open(new MemoryStream(BundleOfOne("notes", typeof(TextAsset), body)), "notes.bundle");
+        var bundle = AssetBundle.Open(new MemoryStream(BundleOfOne("notes", typeof(TextAsset), Encoded(text))),
+            "notes.bundle");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var asset = (TextAsset)bundle.LoadAsset("notes", typeof(TextAsset))!;
@@ -189,6 +183,24 @@ public sealed class AssetsManagerTests : IDisposable
 
         // The body that the bytes are read out of stays off the managed heap, where it would leave a hole.
         Assert.InRange(allocated, length, length + length / 8);
+    }
+
+    [Fact]
+    public void A_sound_held_as_its_samples_costs_the_heap_those_alone()
+    {
+        var samples = Enumerable.Range(0, 1 << 19).Select(i => MathF.Sin(i * 0.01f) * 0.5f).ToArray();
+        var bundle = AssetBundle.Open(
+            new MemoryStream(BundleOfOne("line", typeof(AudioClip), Encoded(WaveFile.Write(samples, 1, 24_000)))),
+            "line.bundle");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = (AudioClip)bundle.LoadAsset("line", typeof(AudioClip))!;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(samples.Length, clip.FrameCount);
+        bundle.Unload();
+
+        // Neither the body nor the file within it is copied on the way to the samples.
+        Assert.InRange(allocated, samples.Length * sizeof(short), samples.Length * sizeof(short) * 9 / 8);
     }
 
     [Fact]
@@ -235,6 +247,15 @@ public sealed class AssetsManagerTests : IDisposable
             writer.Write(body);
         });
     }
+
+    /// <summary>The body of an asset that its class decodes from a file's bytes.</summary>
+    private static byte[] Encoded(byte[] file) => Written(writer =>
+    {
+        writer.Write((byte)ValueTag.Encoded);
+        writer.Write7BitEncodedInt(file.Length);
+        writer.Write(file);
+        writer.Write((byte)0);
+    });
 
     private static byte[] Written(Action<BinaryWriter> write)
     {
