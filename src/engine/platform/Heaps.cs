@@ -9,6 +9,7 @@ namespace Ombrel.Engine;
 /// </summary>
 public static partial class Heaps
 {
+    [KeptForTheProcess("Which C library the process has does not change while it runs.")]
     private static bool _hasNoTrim;
 
     public static void GiveBack()
@@ -30,7 +31,7 @@ public static partial class Heaps
         {
             MallocTrim(0);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             // A C library other than GNU's gives memory back by itself.
             _hasNoTrim = true;

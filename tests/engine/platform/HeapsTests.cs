@@ -1,0 +1,27 @@
+namespace Ombrel.Engine.Tests;
+
+public sealed class HeapsTests
+{
+    [Fact]
+    public void Giving_back_closes_the_holes_among_kept_large_objects()
+    {
+        // Every other large array is dropped, leaving holes that an ordinary collection keeps.
+        var kept = new List<byte[]>();
+        for (var i = 0; i < 40; i++)
+        {
+            var array = new byte[256 * 1024];
+            if (i % 2 == 0)
+                kept.Add(array);
+        }
+
+        GC.Collect();
+        var before = GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo[3].FragmentationAfterBytes;
+
+        Heaps.GiveBack();
+
+        var after = GC.GetGCMemoryInfo(GCKind.Any);
+        GC.KeepAlive(kept);
+        Assert.True(after.Compacted);
+        Assert.InRange(after.GenerationInfo[3].FragmentationAfterBytes, 0, Math.Max(before / 4, 256 * 1024));
+    }
+}
