@@ -51,6 +51,15 @@ public sealed class DrawingTests : IDisposable
         _engine.AssertPixel(301f, 301f, new Color(0.5f, 0f, 0.5f), tolerance: 2);
         Assert.Equal((512, 512), (picture.DeviceWidth, picture.DeviceHeight));
 
+        // Drawn at 0.65 of its size, the halved copy's texel stretches over 1.3 window pixels, and a mipmap would show
+        // as coarse a level; at 0.75, over 1.5, and it comes whole.
+        ((RectTransform)image.Transform).OffsetMax = new(1331f, 1331f);
+        _engine.StepAndDraw();
+        Assert.Equal(512, picture.DeviceWidth);
+        ((RectTransform)image.Transform).OffsetMax = new(1536f, 1536f);
+        _engine.StepAndDraw();
+        Assert.Equal(1024, picture.DeviceWidth);
+
         // At twice the size a texel is a window pixel, and the columns show apart.
         ((RectTransform)image.Transform).OffsetMax = new(2048f, 2048f);
         _engine.AssertPixel(301f, 301f, Color.Red, tolerance: 2);

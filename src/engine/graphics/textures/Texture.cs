@@ -20,10 +20,11 @@ public class Texture : GraphicsResource
     private const int MostHalvings = 2;
 
     /// <summary>
-    /// The most pixels that a texel of a halved copy may stretch over: a little more than one, so that a character who
-    /// steps a little closer keeps the copy that it has. A mipmap keeps its coarser level until 1.41.
+    /// The most pixels that a texel of a halved copy may stretch over: √2, where a mipmap sampled at its nearest level
+    /// turns to the finer one too. A character who steps closer keeps the copy that it has, and looks no softer than
+    /// filtering would make it.
     /// </summary>
-    private const float MostStretch = 1.125f;
+    private const float MostStretch = 1.41421356f;
 
     /// <summary>The pictures from files that are on the device now.</summary>
     private static readonly List<Texture> Resident = [];
