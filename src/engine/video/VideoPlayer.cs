@@ -47,7 +47,10 @@ public sealed class VideoPlayer : SteppedComponent
     /// <summary>True from <see cref="Play"/> on, also while the video is still being prepared.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>The picture. It keeps the last frame until another video has been prepared.</summary>
+    /// <summary>
+    /// The picture. Through a <see cref="Stop"/> it keeps the last frame, until another video has been prepared, so
+    /// that one video can follow another without a gap.
+    /// </summary>
     public Texture? Texture { get; private set; }
 
     public double Length => _stream?.Info.Length ?? SourceClip?.Length ?? 0;
@@ -107,6 +110,18 @@ public sealed class VideoPlayer : SteppedComponent
             TaskScheduler.Default);
         CloseStream();
         (_opening, _blankTime, _requestedTime, IsPrepared, IsPlaying) = (null, null, null, false, false);
+    }
+
+    /// <summary>
+    /// Stops, and lets go of the picture too, on the device and off it: for a player whose picture leaves the screen
+    /// with it. <see cref="Texture"/> is null until another video has been prepared.
+    /// </summary>
+    [LuaHidden]
+    public void Close()
+    {
+        Stop();
+        Destroy(Texture);
+        Texture = null;
     }
 
     internal override void Step()

@@ -128,6 +128,28 @@ public sealed class VideoTests : IDisposable
         _engine.RunUntil(() => FrameBuffer.LiveCount == 0);
     }
 
+    [Fact]
+    public void A_stop_keeps_the_last_frame_and_a_close_lets_go_of_it_and_of_every_frame_buffer()
+    {
+        _player.Clip = VideoClip.Decode(TestMedia.NumberedVideo(12));
+        _player.Play();
+        _engine.RunUntil(() => _player.Frame >= 3);
+
+        // The decoder's worker hands back the frames that it holds as it stops.
+        _player.Stop();
+        var shown = _player.Texture;
+        _engine.RunUntil(() => FrameBuffer.LiveCount == 1);
+        Assert.True(shown.IsAlive());
+
+        _player.Close();
+        _engine.Step(2);
+        Assert.Equal((null, false, 0), (_player.Texture, shown.IsAlive(), FrameBuffer.LiveCount));
+
+        _player.Play();
+        _engine.RunUntil(() => _player.IsPrepared);
+        Assert.Equal(0, TestMedia.NumberShownBy(_player.Texture!));
+    }
+
     [Theory]
     [InlineData("1", 1f)]
     [InlineData("3.5", 3.5f)]

@@ -47,10 +47,17 @@ public sealed class VideoComponentTests : IDisposable
         _engine.RunUntil(() => TestMedia.NumberShownBy(_picture.Texture) != 11);
         Assert.Equal(8, TestMedia.NumberShownBy(_picture.Texture));
 
+        var shown = _picture.Texture;
         _video.StopVideo();
         _engine.Step(3);
         Assert.Equal(["finished"], _calls);
         Assert.Equal((false, false, 0f), (_picture.Enabled, _video.m_loop, _video.m_loopStartFrame));
+
+        // The picture is let go of, and the next video brings its own.
+        Assert.Equal((null, false), (_picture.Texture, shown.IsAlive()));
+        _video.PlayVideo("LoginVideo");
+        _engine.RunUntil(() => _picture.Enabled);
+        Assert.Equal(0, TestMedia.NumberShownBy(_picture.Texture));
     }
 
     [Theory]

@@ -28,10 +28,13 @@ public sealed class VideoComponent : VideoComponentBase
         StartRoutine(Play(video_name, callback, finishCallBack));
     }
 
+    /// <summary>Stops, and hides the picture, which then leaves the device: a large one costs megabytes.</summary>
     public override void StopVideo()
     {
         base.StopVideo();
         ShowPicture(false);
+        m_raw_image.OrNull()?.Texture = null;
+        Player.Close();
     }
 
     protected override void OnCreate()
