@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Ombrel.Online;
@@ -34,7 +33,7 @@ internal sealed class LocalNativeBridge : INativeBridge
         [(DeviceUtils, "getApiLevel")] = _ => "",
         [(DeviceUtils, "getAppName")] = _ => Settings.Get("window.title", "Ombrel"),
         [(DeviceUtils, "getAppVersion")] = _ => Application.Version,
-        [(DeviceUtils, "getAppLanguage")] = _ => CultureInfo.InstalledUICulture.Name,
+        [(DeviceUtils, "getAppLanguage")] = _ => SessionLanguage.Tag(),
         [(DeviceUtils, "getNetworkCarrierName")] = _ => "",
         [(DeviceUtils, "getScreenBrightness")] = _ => -1,
         [(DeviceUtils, "setScreenBrightness")] = _ => false,
