@@ -139,6 +139,8 @@ public class GraphicsFixture : EngineFixture
 
         public bool Supports(Shader shader) => Device.Supports(shader);
 
+        public void FreeDepthAndStencil(RenderTarget target) => Device.FreeDepthAndStencil(target);
+
         public void Dispose() => _window.Dispose();
     }
 }

@@ -140,6 +140,15 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         return storage;
     }
 
+    public void FreeDepthAndStencil(RenderTarget target)
+    {
+        if (target.DeviceObject is not GlTexture { HasDepthAndStencil: true } storage)
+            return;
+
+        storage.FreeDepthAndStencil();
+        BindTarget();
+    }
+
     private void BindTarget()
     {
         if (_target is null)

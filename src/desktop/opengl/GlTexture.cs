@@ -116,6 +116,18 @@ internal sealed unsafe class GlTexture : GlObject
         Device.ClearWholeTarget();
     }
 
+    public bool HasDepthAndStencil => _depthAndStencil != 0;
+
+    /// <summary>Binds this target, whose depth and stencil then go: deleting them would not detach them from it.</summary>
+    public void FreeDepthAndStencil()
+    {
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _framebuffer);
+        Gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer, 0);
+        Gl.DeleteRenderbuffer(_depthAndStencil);
+        (_depthAndStencil, DepthIsStale) = (0, true);
+    }
+
     /// <summary>For the bound target.</summary>
     public void EnsureDepthAndStencil()
     {

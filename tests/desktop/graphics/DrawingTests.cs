@@ -224,6 +224,29 @@ public sealed class DrawingTests : IDisposable
         Assert.True(Vector3.Distance(new(549f, 969f, 0f), ray.GetPoint(distance)) < 0.1f);
     }
 
+    [Fact]
+    public void A_target_handed_back_keeps_its_colour_and_gives_back_its_depth_which_its_next_use_makes_again()
+    {
+        _camera.Orthographic = false;
+        var target = _camera.Target = RenderTarget.GetTemporary(108, 192);
+        Wall(z: 0f, order: 0, Color.White);
+        Wall(z: 50f, order: 1, Color.Red);
+        _camera.Render();
+        var seen = _camera.WorldToScreenPoint(new(549f, 969f, 0f));
+        Assert.True(((GlTexture)target.DeviceObject!).HasDepthAndStencil);
+
+        _camera.Target = null;
+        RenderTarget.ReleaseTemporary(target);
+        Assert.False(((GlTexture)target.DeviceObject!).HasDepthAndStencil);
+        Assert.Equal(Color.White, target.GetPixel((int)seen.X, (int)seen.Y));
+
+        // Borrowed again, it is the same target, and the nearer wall still hides the farther one.
+        Assert.Same(target, _camera.Target = RenderTarget.GetTemporary(108, 192));
+        _camera.Render();
+        Assert.Equal(Color.White, target.GetPixel((int)seen.X, (int)seen.Y));
+        Assert.True(((GlTexture)target.DeviceObject!).HasDepthAndStencil);
+    }
+
     private static MeshRenderer Wall(float z, int order, Color color)
     {
         var wall = new SceneObject().AddComponent<MeshRenderer>();

@@ -212,5 +212,7 @@ public sealed class ModelTests : IDisposable
         public void Read(Span<Color32> pixels) => Nothing.Read(pixels);
 
         public bool Supports(Shader shader) => Nothing.Supports(shader);
+
+        public void FreeDepthAndStencil(RenderTarget target) => Nothing.FreeDepthAndStencil(target);
     }
 }

@@ -25,4 +25,10 @@ public interface IGraphicsDevice
 
     /// <summary>Whether every pass of a shader compiles.</summary>
     bool Supports(Shader shader);
+
+    /// <summary>
+    /// Gives back a target's depth and stencil and keeps its colour. The next draw into it that needs them makes them
+    /// again, cleared, as each draw into a target finds them anyway.
+    /// </summary>
+    void FreeDepthAndStencil(RenderTarget target);
 }

@@ -18,4 +18,8 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public void Read(Span<Color32> pixels) => pixels.Clear();
 
     public bool Supports(Shader shader) => true;
+
+    public void FreeDepthAndStencil(RenderTarget target)
+    {
+    }
 }

@@ -21,7 +21,7 @@ public sealed class RenderTarget(int width, int height, bool highRange = false, 
     /// <summary>Whether channels are floating-point, so that they can exceed 1.</summary>
     public bool IsHighRange { get; } = highRange;
 
-    /// <summary>Borrows a target from the pool. It holds whatever was last drawn into it.</summary>
+    /// <summary>Borrows a target from the pool. Its colour is whatever was last drawn into it.</summary>
     public static RenderTarget GetTemporary(int width, int height, bool highRange = false)
     {
         (width, height) = (Math.Max(width, 1), Math.Max(height, 1));
@@ -40,6 +40,10 @@ public sealed class RenderTarget(int width, int height, bool highRange = false, 
         (target._isLent, target._returnedInFrame) = (false, Time.FrameCount);
         TemporaryCount--;
         Pool.Add(target);
+
+        // A window-sized target's depth and stencil are as large as its colour, and what they held is of no use to
+        // the next borrower, who may never need them.
+        Rendering.Device.FreeDepthAndStencil(target);
     }
 
     public void Clear(Color color) => Rendering.Clear(this, color);
