@@ -51,6 +51,12 @@ public sealed class AudioClip : EngineObject
     /// <summary>True when it is decoded as it is read rather than held whole.</summary>
     internal bool IsStreamed => _stream is not null;
 
+    /// <summary>For a streamed clip: whether it holds a decoder, which it takes at its first read.</summary>
+    internal bool HoldsDecoder => _stream?.IsOpen == true;
+
+    /// <summary>For a streamed clip: lets go of its decoder and of what it has decoded, until it is read again.</summary>
+    internal void Rest() => _stream?.Rest();
+
     /// <summary>All its samples, when it is held whole.</summary>
     internal ReadOnlySpan<short> Samples => _samples.AsSpan(0, _count);
 

@@ -31,7 +31,30 @@ internal static class SoundMixer
         foreach (var voice in Voices)
             voice.Advance(Time.UnscaledDeltaTime);
         lock (Voices)
-            Voices.RemoveAll(static voice => voice.IsOver && (voice.IsDrained || _device is null));
+        {
+            for (var i = Voices.Count - 1; i >= 0; i--)
+            {
+                if (Voices[i] is { IsOver: true } voice && (voice.IsDrained || _device is null))
+                {
+                    Voices.RemoveAt(i);
+                    RestIfSilent(voice.Clip);
+                }
+            }
+        }
+    }
+
+    // A tune that no voice plays any more lets go of its decoder, which it takes again if it is played again.
+    private static void RestIfSilent(AudioClip clip)
+    {
+        if (!clip.IsStreamed)
+            return;
+        foreach (var voice in Voices)
+        {
+            if (voice.Clip == clip)
+                return;
+        }
+
+        clip.Rest();
     }
 
     private static void Fill(Span<float> stereo)

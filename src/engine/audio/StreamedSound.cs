@@ -5,6 +5,8 @@ namespace Ombrel.Engine;
 /// <summary>
 /// Ogg Vorbis kept compressed and decoded a block at a time as it is read, the block after it ahead on a worker. The
 /// last few blocks are kept, so that a voice, its analysis and a device that trails behind it all find theirs.
+/// Nothing is decoded, and no reader is held, until it is first read: a reader holds the file's codebooks, about a
+/// megabyte, and a story loads all its tunes at once to play them one or two at a time.
 /// </summary>
 internal sealed class StreamedSound
 {
@@ -15,22 +17,37 @@ internal sealed class StreamedSound
 
     private readonly Block[] _blocks;
     private readonly byte[] _file;
-    private readonly float[] _decoded;
     private readonly AudioClip _clip;
-    private VorbisReader _reader;
+    private float[]? _decoded;
+    private VorbisReader? _reader;
     private long _uses;
     private long _readerFrame;
 
     /// <summary>Where the file proved damaged; what follows is silence, and is not read again.</summary>
     private long _endOfSound = long.MaxValue;
 
-    /// <param name="reader">A reader of the file at its start, which it keeps.</param>
+    /// <param name="reader">A reader of the file, which has told its length and is disposed.</param>
     public StreamedSound(byte[] file, VorbisReader reader, AudioClip clip)
     {
-        (_file, _reader, _clip) = (file, reader, clip);
+        (_file, _clip) = (file, clip);
         (Channels, FrameCount) = (reader.Channels, (int)reader.TotalSamples);
-        _decoded = new float[BlockFrames * Channels];
-        _blocks = [.. Enumerable.Range(0, BlocksKept).Select(_ => new Block(BlockFrames * Channels))];
+        reader.Dispose();
+        _blocks = [.. Enumerable.Range(0, BlocksKept).Select(_ => new Block())];
+    }
+
+    /// <summary>Whether it holds a reader and its codebooks, which it does from its first read on.</summary>
+    internal bool IsOpen => _reader is not null;
+
+    /// <summary>Lets go of the reader and the decoded blocks; a later read starts afresh.</summary>
+    public void Rest()
+    {
+        lock (_blocks)
+        {
+            _reader?.Dispose();
+            (_reader, _readerFrame, _decoded) = (null, 0, null);
+            foreach (var block in _blocks)
+                (block.Samples, block.Index, block.Length, block.LastUse) = (null, -1, 0, 0);
+        }
     }
 
     public int Channels { get; }
@@ -83,12 +100,14 @@ internal sealed class StreamedSound
         var length = (int)Math.Min(BlockFrames, FrameCount - first) * Channels;
         var wanted = (int)Math.Clamp(_endOfSound - first, 0, length / Channels) * Channels;
         var done = 0;
+        var decoded = _decoded ??= new float[BlockFrames * Channels];
+        var samples = block.Samples ??= new short[BlockFrames * Channels];
         try
         {
             if (wanted > 0)
             {
-                SkipTo(first);
-                while (done < wanted && _reader.ReadSamples(_decoded, done, wanted - done) is > 0 and var count)
+                var reader = SkipTo(first, decoded);
+                while (done < wanted && reader.ReadSamples(decoded, done, wanted - done) is > 0 and var count)
                     done += count;
                 _readerFrame = first + done / Channels;
             }
@@ -101,7 +120,7 @@ internal sealed class StreamedSound
         }
 
         for (var i = 0; i < length; i++)
-            block.Samples[i] = i < done ? AudioClip.Quantize(_decoded[i]) : (short)0;
+            samples[i] = i < done ? AudioClip.Quantize(decoded[i]) : (short)0;
         (block.Index, block.Length) = (index, length);
         return block;
     }
@@ -110,27 +129,30 @@ internal sealed class StreamedSound
     /// Reads on to a frame, from the start if it lies behind. The reader's own seeking can land some frames off, and a
     /// tune mostly goes on or starts again.
     /// </summary>
-    private void SkipTo(long frame)
+    private VorbisReader SkipTo(long frame, float[] decoded)
     {
-        if (frame < _readerFrame || _readerFrame < 0)
+        if (_reader is null || frame < _readerFrame || _readerFrame < 0)
         {
-            _reader.Dispose();
+            _reader?.Dispose();
             (_reader, _readerFrame) = (new VorbisReader(new MemoryStream(_file)), 0);
         }
 
         while (_readerFrame < frame)
         {
             var wanted = (int)Math.Min(BlockFrames, frame - _readerFrame) * Channels;
-            var count = _reader.ReadSamples(_decoded, 0, wanted);
+            var count = _reader.ReadSamples(decoded, 0, wanted);
             if (count <= 0)
                 throw new InvalidDataException("It ends early.");
             _readerFrame += count / Channels;
         }
+
+        return _reader;
     }
 
-    private sealed class Block(int samples)
+    private sealed class Block
     {
-        public readonly short[] Samples = new short[samples];
+        /// <summary>Made by the first decode into it.</summary>
+        public short[]? Samples;
         public int Index = -1;
         public int Length;
         public long LastUse;

@@ -10,6 +10,8 @@ internal sealed class Voice(AudioClip clip, float startTime, float scale = 1f)
     private double _time = startTime;
     private float? _gain;
 
+    public AudioClip Clip => clip;
+
     public float Time => (float)_time;
 
     public float Volume { get; set; } = 1f;

@@ -12,8 +12,8 @@ internal sealed class FrameDecoder : IDisposable
     public const int BuffersNeeded = FramesAhead + 2;
 
     // One frame waiting is enough to have the next ready when it is due, since a frame takes a fraction of its time to
-    // decode; the second absorbs the pipe's and the scheduler's hiccups, so that a busy machine does not drop frames.
-    private const int FramesAhead = 2;
+    // decode, and the decoder's own threads work ahead of the pipe. A second would cost 1.4 MB at 720 x 1280.
+    private const int FramesAhead = 1;
 
     private readonly BlockingCollection<FrameBuffer> _frames = new(FramesAhead);
     private readonly CancellationTokenSource _stopping = new();

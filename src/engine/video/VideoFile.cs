@@ -34,21 +34,13 @@ internal sealed class VideoFile : IDisposable
 
     public static VideoFile Open(string path, CancellationToken cancel) => new(File.OpenRead(path), path, cancel);
 
-    /// <summary>Writes a clip out to a temporary file, which goes when this is disposed.</summary>
-    public static VideoFile Spill(VideoClip clip, CancellationToken cancel)
+    /// <summary>Reads a clip's file through a descriptor of its own, which a decoder can open by its name.</summary>
+    public static VideoFile Open(VideoClip clip, CancellationToken cancel)
     {
-        var path = System.IO.Path.GetTempFileName();
-        var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete,
-            bufferSize: 0, OperatingSystem.IsLinux() ? FileOptions.None : FileOptions.DeleteOnClose);
-
-        // Here the file can do without a name, and then not even a killed game leaves it behind.
-        if (OperatingSystem.IsLinux())
-        {
-            File.Delete(path);
-            path = $"/proc/{Environment.ProcessId}/fd/{stream.SafeFileHandle.DangerousGetHandle()}";
-        }
-
-        stream.Write(clip.Bytes);
+        var stream = clip.Open();
+        var path = OperatingSystem.IsLinux()
+            ? $"/proc/{Environment.ProcessId}/fd/{stream.SafeFileHandle.DangerousGetHandle()}"
+            : stream.Name;
         return new(stream, path, cancel);
     }
 

@@ -89,7 +89,7 @@ public sealed class VideoPlayer : SteppedComponent
         if (Source == VideoSource.Url)
             _opening = Task.Run(() => VideoFile.Open(url, cancel));
         else if (clip is not null)
-            _opening = Task.Run(() => VideoFile.Spill(clip, cancel));
+            _opening = Task.Run(() => VideoFile.Open(clip, cancel));
         else
             GoBlank();
     }

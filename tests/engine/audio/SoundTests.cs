@@ -78,7 +78,7 @@ public sealed class SoundTests
         var file = TestMedia.Encode("ogg",
             "-f", "lavfi", "-i", "aevalsrc=sin(2*PI*480*t)/2|0:s=48000:d=20", "-c:a", "libvorbis");
         var clip = AudioClip.Decode(file);
-        Assert.Equal((true, 960_000), (clip.IsStreamed, clip.FrameCount));
+        Assert.Equal((true, 960_000, false), (clip.IsStreamed, clip.FrameCount, clip.HoldsDecoder));
 
         var pair = new float[2];
         foreach (var frame in (int[])[25, 24_625, 500_025, 100_025, 959_925, 125])
@@ -88,6 +88,7 @@ public sealed class SoundTests
             Assert.Equal(0f, pair[1], 0.03f);
         }
 
+        Assert.True(clip.HoldsDecoder);
         using var engine = new EngineFixture(_speaker.Install);
         var source = new SceneObject().AddComponent<AudioSource>();
         (source.Clip, source.Loop, source.Time) = (clip, true, 19.99f);
@@ -99,5 +100,13 @@ public sealed class SoundTests
             Assert.Equal(expected, heard[2 * frame], 0.03f);
             Assert.Equal(0f, heard[2 * frame + 1], 0.03f);
         }
+
+        // Once nothing plays it, it lets go of its decoder, and reads afresh after that.
+        source.Stop();
+        _speaker.Listen(0.02f);
+        engine.Step();
+        Assert.False(clip.HoldsDecoder);
+        Assert.True(clip.GetData(pair, 500_025));
+        Assert.Equal(0.5f, pair[0], 0.03f);
     }
 }

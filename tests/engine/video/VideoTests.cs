@@ -150,6 +150,32 @@ public sealed class VideoTests : IDisposable
         Assert.Equal(0, TestMedia.NumberShownBy(_player.Texture!));
     }
 
+    [Fact]
+    public void A_clip_lies_in_a_file_of_its_own_that_two_players_read_at_once_and_that_goes_with_it()
+    {
+        var clip = VideoClip.Decode(TestMedia.NumberedVideo(12));
+        var other = new SceneObject().AddComponent<VideoPlayer>();
+        (_player.Clip, other.Clip) = (clip, clip);
+        _player.Play();
+        _engine.RunUntil(() => _player.Frame >= 5);
+        other.Play();
+        _engine.RunUntil(() => other.IsPrepared);
+        Assert.Equal(0, TestMedia.NumberShownBy(other.Texture!));
+        _engine.RunUntil(() => !_player.IsPlaying);
+        Assert.Equal(11, TestMedia.NumberShownBy(_player.Texture!));
+
+        var held = DeletedFilesHeld();
+        other.Stop();
+        EngineObject.DestroyImmediate(clip);
+        Assert.Equal(held - 2, DeletedFilesHeld());
+
+        var late = new SceneObject().AddComponent<VideoPlayer>();
+        late.Clip = clip;
+        late.Play();
+        _engine.RunUntil(() => late.IsPrepared);
+        Assert.Single(_engine.ExpectError("destroyed"));
+    }
+
     [Theory]
     [InlineData("1", 1f)]
     [InlineData("3.5", 3.5f)]
@@ -183,6 +209,9 @@ public sealed class VideoTests : IDisposable
         Assert.Single(_engine.ExpectError("bad.mp4"));
         Assert.Equal((true, 1), (_player.IsPrepared, _loopPoints));
     }
+
+    private static int DeletedFilesHeld() => new DirectoryInfo("/proc/self/fd").GetFiles()
+        .Count(link => link.LinkTarget?.EndsWith(" (deleted)", StringComparison.Ordinal) == true);
 
     private static bool IsBeingDecoded(string path) => Process.GetProcessesByName("ffmpeg").Any(process =>
     {
