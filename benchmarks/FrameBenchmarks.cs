@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Ombrel.Testing;
 
 namespace Ombrel.Benchmarks;
@@ -23,11 +24,7 @@ internal static class FrameBenchmarks
             .ToArray();
         // The frame's components lie scattered among their objects and come from the shared cache, the plain objects
         // from the core's own: whatever else the machine runs weighs on the two unequally unless they take turns.
-        var (ours, baseline) = Measure.InTurns(() => engine.Step(), () =>
-        {
-            foreach (var item in plain)
-                item.Update();
-        });
+        var (ours, baseline) = Measure.InTurns(() => engine.Step(), () => UpdateAll(plain));
 
         yield return Row.Timed("frame: 10,000 updates, 1,000 routines / virtual calls", ours, baseline, limit: 3);
         yield return Row.AtMost("frame: allocation of that frame", Measure.Allocation(() => engine.Step()), 0, "B");
@@ -64,6 +61,15 @@ internal static class FrameBenchmarks
         private int _count;
 
         protected override void OnUpdate() => _count--;
+    }
+
+    // Compiled once, fully, and without a profile: from one, the runtime may guess one of the two classes and call it
+    // directly, in some runs and not in others, and the baseline took from 14 to 37 us from run to run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UpdateAll(Plain[] plain)
+    {
+        foreach (var item in plain)
+            item.Update();
     }
 
     private abstract class Plain
