@@ -50,13 +50,21 @@ public sealed class VideoClip : EngineObject
             if (_file is null || _file.SafeFileHandle.IsClosed)
                 throw new IOException(_unwritten ?? "The clip has been destroyed.");
 
-            // Here the file has no name: it is reached through the descriptor that holds it open.
-            var path = OperatingSystem.IsLinux()
-                ? $"/proc/{Environment.ProcessId}/fd/{_file.SafeFileHandle.DangerousGetHandle()}"
-                : _file.Name;
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new FileStream(PathThrough(_file), FileMode.Open, FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete);
         }
     }
+
+    /// <summary>The name that the temporary file had, by which the process's descriptors of it still show it.</summary>
+    internal string? FileName => _file?.Name;
+
+    /// <summary>
+    /// A name by which another reader, or a decoder of another process, can open a file that this one holds open. On
+    /// Linux the file has none of its own: it is reached through the descriptor that holds it.
+    /// </summary>
+    internal static string PathThrough(FileStream file) => OperatingSystem.IsLinux()
+        ? $"/proc/{Environment.ProcessId}/fd/{file.SafeFileHandle.DangerousGetHandle()}"
+        : file.Name;
 
     protected override void Release()
     {

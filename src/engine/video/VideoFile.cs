@@ -38,10 +38,7 @@ internal sealed class VideoFile : IDisposable
     public static VideoFile Open(VideoClip clip, CancellationToken cancel)
     {
         var stream = clip.Open();
-        var path = OperatingSystem.IsLinux()
-            ? $"/proc/{Environment.ProcessId}/fd/{stream.SafeFileHandle.DangerousGetHandle()}"
-            : stream.Name;
-        return new(stream, path, cancel);
+        return new(stream, VideoClip.PathThrough(stream), cancel);
     }
 
     public void Dispose() => _stream.Dispose();

@@ -164,10 +164,14 @@ public sealed class VideoTests : IDisposable
         _engine.RunUntil(() => !_player.IsPlaying);
         Assert.Equal(11, TestMedia.NumberShownBy(_player.Texture!));
 
-        var held = DeletedFilesHeld();
+        // The clip's own descriptor and each player's reader, the ended one's too; other tests' clips come and go
+        // meanwhile, so only this clip's file is counted.
+        var file = clip.FileName!;
+        Assert.Equal(3, DescriptorsOf(file));
+        _player.Stop();
         other.Stop();
         EngineObject.DestroyImmediate(clip);
-        Assert.Equal(held - 2, DeletedFilesHeld());
+        Assert.Equal(0, DescriptorsOf(file));
 
         var late = new SceneObject().AddComponent<VideoPlayer>();
         late.Clip = clip;
@@ -210,8 +214,8 @@ public sealed class VideoTests : IDisposable
         Assert.Equal((true, 1), (_player.IsPrepared, _loopPoints));
     }
 
-    private static int DeletedFilesHeld() => new DirectoryInfo("/proc/self/fd").GetFiles()
-        .Count(link => link.LinkTarget?.EndsWith(" (deleted)", StringComparison.Ordinal) == true);
+    private static int DescriptorsOf(string file) => new DirectoryInfo("/proc/self/fd").GetFiles()
+        .Count(link => link.LinkTarget == file + " (deleted)");
 
     private static bool IsBeingDecoded(string path) => Process.GetProcessesByName("ffmpeg").Any(process =>
     {
