@@ -93,6 +93,7 @@ public sealed class EngineLoop : IDisposable
         Routine.RunWaitingFor(WaitKind.EndOfFrame);
         EngineObject.DestroyDoomed();
         Preferences.Save();
+        Heaps.KeepYoungSmall();
     }
 
     /// <summary>The window was minimised, or is back.</summary>

@@ -9,8 +9,18 @@ namespace Ombrel.Engine;
 /// </summary>
 public static partial class Heaps
 {
+    /// <summary>
+    /// How much is allocated before the youngest generation is collected, at the most. The runtime's own budget is
+    /// sized to the processor's cache, several megabytes, which the decoder of a playing tune fills in seconds with
+    /// garbage; the heap then swells and shrinks by that much, and holds it whenever it is measured.
+    /// </summary>
+    private const long YoungBudget = 1 << 20;
+
     [KeptForTheProcess("Which C library the process has does not change while it runs.")]
     private static bool _hasNoTrim;
+
+    private static int _youngCollections = -1;
+    private static long _allocatedAtCollection;
 
     public static void GiveBack()
     {
@@ -20,6 +30,21 @@ public static partial class Heaps
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Collects the youngest generation when a megabyte has been allocated since it was last collected, by the runtime
+    /// or here. What is young is mostly garbage by the end of a frame, so that costs a fraction of a millisecond.
+    /// </summary>
+    internal static void KeepYoungSmall()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collections = GC.CollectionCount(0);
+        if (collections == _youngCollections && allocated - _allocatedAtCollection < YoungBudget)
+            return;
+        if (collections == _youngCollections)
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        (_youngCollections, _allocatedAtCollection) = (GC.CollectionCount(0), allocated);
     }
 
     // The C heap keeps what is freed inside it, such as the renderer's buffers and the rasteriser's tables.
