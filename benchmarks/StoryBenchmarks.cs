@@ -35,21 +35,25 @@ internal static class StoryBenchmarks
         var (shorter, longer) = (LongStory(10_000), LongStory(100_000));
 
         // A short story fits in memory that the process has at hand; a long one meets the collector and needs fresh
-        // pages. The second row evens that out: its baseline is a tenth of loading and keeping ten short ones.
-        var longLoad = Load(longer, copies: 1);
-        yield return Row.Timed("story: loading 100,000 frames / 10,000", longLoad, Load(shorter, 1), limit: 12);
-        yield return Row.Timed("story: the same / 10,000 as one of ten kept", longLoad, Load(shorter, 10), limit: 12);
-        yield return Row.Timed("story: skipping 100,000 frames / 10,000", Skip(longer), Skip(shorter), limit: 12);
+        // pages. The second row evens that out: its baseline is a tenth of loading and keeping ten short ones. The
+        // three take turns, so that a machine that slows down or speeds up meanwhile weighs on all of them alike.
+        var loads = Fastest([Load(longer, 1), Load(shorter, 1), Load(shorter, 10)]);
+        var longLoad = loads[0];
+        yield return Row.Timed("story: loading 100,000 frames / 10,000", longLoad, loads[1], limit: 12);
+        yield return Row.Timed("story: the same / 10,000 as one of ten kept", longLoad, loads[2] / 10, limit: 12);
+        // Skips are measured one after the other.
+        var skips = Array.ConvertAll([Skip(longer), Skip(shorter)], skip => Fastest([skip])[0]);
+        yield return Row.Timed("story: skipping 100,000 frames / 10,000", skips[0], skips[1], limit: 12);
 
-        static double Load(StoryConfig config, int copies)
+        static (Action Prepare, Action Work) Load(StoryConfig config, int copies)
         {
             var files = Enumerable.Repeat(XmlHelper.ToBytes(config), copies).ToArray();
-            return Fastest(() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf)) / copies;
+            return (() => { }, () => Array.ConvertAll(files, XmlBufReader.GetXmlObjFromBuf));
         }
 
         // The fixture records what the story sends its view; emptied, it keeps its room, so that no run pays for
         // the growth of a record of all the runs before it.
-        double Skip(StoryConfig config) => Fastest(
+        (Action Prepare, Action Work) Skip(StoryConfig config) => (
             () =>
             {
                 story.Sent.Clear();
@@ -94,21 +98,29 @@ internal static class StoryBenchmarks
     ]));
 
     // Each run starts on a collected heap, or it would pay for the garbage of the one before. The long piece of
-    // work is measured first, so the runs before the counted ones give the runtime the time to finish compiling it:
-    // on a busy machine that can take longer than all fifteen.
-    private static double Fastest(Action prepare, Action work)
+    // work comes first, so the runs before the counted ones give the runtime the time to finish compiling it: on a
+    // busy machine that can take longer than all fifteen. The pieces take turns, and each keeps its fastest run.
+    private static double[] Fastest((Action Prepare, Action Work)[] pieces)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do
-            Run();
+            Array.ForEach(pieces, piece => Run(piece));
         while (clock.Elapsed.TotalSeconds < WarmUpSeconds);
-        return Enumerable.Range(0, 15).Min(_ => Run());
 
-        double Run()
+        var fastest = Array.ConvertAll(pieces, _ => double.MaxValue);
+        for (var turn = 0; turn < 15; turn++)
         {
-            prepare();
+            for (var i = 0; i < pieces.Length; i++)
+                fastest[i] = Math.Min(fastest[i], Run(pieces[i]));
+        }
+
+        return fastest;
+
+        static double Run((Action Prepare, Action Work) piece)
+        {
+            piece.Prepare();
             GC.Collect();
-            return Measure.Once(work);
+            return Measure.Once(piece.Work);
         }
     }
 }

@@ -19,7 +19,10 @@ public static partial class Heaps
     [KeptForTheProcess("Which C library the process has does not change while it runs.")]
     private static bool _hasNoTrim;
 
+    [KeptForTheProcess("It follows the runtime's count of collections, which runs on for the life of the process.")]
     private static int _youngCollections = -1;
+
+    [KeptForTheProcess("It follows the runtime's count of bytes allocated, which runs on for the life of the process.")]
     private static long _allocatedAtCollection;
 
     public static void GiveBack()

@@ -71,8 +71,15 @@ public sealed class InStream(Buffer? buffer = null)
 
     private ReadOnlySpan<byte> Take(int size)
     {
-        var start = offset;
+        // Every number and text of a story passes here, so the usual case is kept to a comparison and a span.
+        var (source, start) = (Source, offset);
+        if (start >= 0 && size >= 0 && size <= source.length - start)
+        {
+            offset = start + size;
+            return new ReadOnlySpan<byte>(source.buffer, start, size);
+        }
+
         Skip(size);
-        return Source.buffer.AsSpan(0, Source.length).Slice(start, size);
+        return source.buffer.AsSpan(0, source.length).Slice(start, size);
     }
 }
