@@ -44,13 +44,16 @@ public sealed class BootPlaythroughs
         Assert.Equal(3, game.ExpectError("No reply from").Count);
     }
 
-    [Fact]
-    public void A_local_configuration_stands_in_for_the_server_and_keeps_the_debug_console()
+    [Theory]
+    [InlineData("")]
+    [InlineData(""", "LoginIpPort": null""")]
+    [InlineData(""", "LoginIpPort": [null]""")]
+    public void A_local_configuration_stands_in_for_the_server_and_keeps_the_debug_console(string servers)
     {
         using var game = new GameFixture();
         game.Servers.StopWeb();
         File.WriteAllText(Path.Join(game.DataFolder, "DebugLocalConfig.json"),
-            """{ "Version": "1.0.0", "DrawDebug": 1 }""");
+            $$"""{ "Version": "1.0.0", "DrawDebug": 1{{servers}} }""");
         game.Launch();
         game.WaitForScene("LoginScene");
 
@@ -61,7 +64,8 @@ public sealed class BootPlaythroughs
         // No game server is named there.
         game.Tap("LoginWindow/Begin");
         game.RunUntil(() => game.TextOf("LoginWindow/Status").Contains("does not answer"));
-        game.Screenshot("login-no-server");
+        if (servers.Length == 0)
+            game.Screenshot("login-no-server");
     }
 
     [Theory]

@@ -25,8 +25,10 @@ end
 
 -- Connects to the first server of the configuration and calls back with whether that worked.
 function NetWork.connect(callback)
-  local address = (Config.environment.LoginIpPort or {})[1] or ""
-  local host, port = address:match("^(.+):(%d+)$")
+  -- The configuration comes from a server, and may hold a null or anything else where the list belongs.
+  local servers = Config.environment.LoginIpPort
+  local address = type(servers) == "table" and servers[1]
+  local host, port = (type(address) == "string" and address or ""):match("^(.+):(%d+)$")
   if link():IsConnected() or not host then
     callback(link():IsConnected())
   else

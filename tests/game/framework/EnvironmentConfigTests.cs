@@ -29,7 +29,12 @@ public sealed class EnvironmentConfigTests
 
         Assert.Equal(("1.0.5", 1, "今晚有雨"), (config.Version, config.IsChapterA, config.NoticeData));
         Assert.Contains("OnlyForLua", config.GetJsonObject());
-        Assert.DoesNotContain(engine.Lines, line => line.Contains(ApiKey));
+
+        // Neither the key nor what it makes, which lets a request in, is shown.
+        var requestKey = GameEnvironment.GetKey("1.2.0");
+        Assert.DoesNotContain(engine.Lines, line => line.Contains(ApiKey) || line.Contains(requestKey));
+        Assert.Contains(engine.Lines,
+            line => line.StartsWith("RequestEnvironmentConfig: ", StringComparison.Ordinal) && line.Contains("&key=***&"));
     }
 
     [Fact]

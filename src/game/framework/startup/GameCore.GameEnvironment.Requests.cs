@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using SDKWrappers.Plugins;
 
 namespace KestruneEngine;
@@ -86,7 +87,7 @@ public sealed partial class GameCore
             }
 
             var address = env.NoticeAddress(env.Version);
-            EngineConsole.Log("request+>" + address);
+            EngineConsole.Log("request+>" + WithoutKey(address));
             yield return env.RequestNotice(address);
         }
 
@@ -95,9 +96,13 @@ public sealed partial class GameCore
             var address = string.Format(format, _useHttps ? "https://" : "http://", ip,
                 Settings.Get("config.port", _useHttps ? "443" : "80"), envApi, isDebug, version, GetKey(version),
                 SDKWrapperUtil.GetChannelID());
-            EngineConsole.Log("RequestEnvironmentConfig: " + address);
+            EngineConsole.Log("RequestEnvironmentConfig: " + WithoutKey(address));
             return address;
         }
+
+        // The key lets a request in for as long as the version stands, so an address is shown without it.
+        private static string WithoutKey(string address) =>
+            Regex.Replace(address, "([?&]key=)[^&]*", "$1***", RegexOptions.CultureInvariant);
 
         private static WebRequest? TryCreate(string address)
         {
