@@ -63,6 +63,50 @@ public sealed class MenuPlaythroughs
         game.ExpectError("Lost.scn");
     }
 
+    // A scene of the test's own, whose script raises an error in one step of the switch: in its build, or in one of
+    // the steps that the core itself calls.
+    [Theory]
+    [InlineData("OnLoad")]
+    [InlineData("OnInit")]
+    [InlineData("OnEnter")]
+    [InlineData("build")]
+    public void A_scene_whose_script_raises_an_error_leads_back_to_the_scene_it_came_from(string step)
+    {
+        using var game = new GameFixture();
+        game.Launch();
+        game.WaitForScene("LoginScene");
+        game.OfferScript("Scene.Faulty", $$"""
+            local step = "{{step}}"
+            local Faulty = {}
+            function Faulty.build(done)
+              if step == "build" then error("the Faulty scene cannot be built") end
+              done()
+            end
+            if LuaScene[step] then
+              local core = LuaScene[step]
+              LuaScene[step] = function(name)
+                if name == "Faulty" then error("the Faulty scene cannot " .. step) end
+                return core(name)
+              end
+            end
+            return Faulty
+            """);
+
+        game.RunLua("SceneManager.Enter('Faulty')");
+        game.WaitForScene("LoginScene");
+
+        Assert.Null(GameFixture.TryFind("Loading/Progress"));
+        Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
+        game.Screenshot($"scene-script-failed-{step}");
+        var where = $"Scene.Faulty:{(step == "build" ? 4 : 10)}: the Faulty scene cannot";
+        game.ExpectError(where);
+        Assert.Contains(File.ReadLines(Assert.Single(Directory.GetFiles(game.DataFolder + "/logs"))),
+            entry => entry.Contains(where, StringComparison.Ordinal));
+        game.Tap("LoginWindow/Begin");
+        game.WaitForScene("MainScene");
+        game.Find("MenuWindow/Tiles/Gallery");
+    }
+
     [Fact]
     public void The_waiting_sign_keeps_taps_from_the_windows()
     {

@@ -1,7 +1,8 @@
 -- Switches scenes. The scene NAME is the module Scene/NAME.lua, which gives `build` and may give the others:
 --   asset             the address of an engine scene; entering one releases everything that was loaded before
 --   preload           addresses to load behind the loading screen
---   build(done, ...)  builds the scene, with the arguments of Enter, and calls `done` when it can be shown
+--   build(done, ...)  builds the scene, with the arguments of Enter, and calls `done` when it can be shown; after an
+--                     error in it, the player is led back to the scene before
 --   enter()           runs as the loading screen goes
 --   leave()           runs as the next switch begins
 -- The core reports the steps of a switch to the global LuaScene.
@@ -20,25 +21,28 @@ local SHORTEST_LOADING_SECONDS = 0.6
 
 local arguments = { n = 0 }
 local stopWatching
+local lastShown -- the scene whose switch ended last
 
 local function sceneNamed(name)
   return require("Scene." .. name)
 end
 
--- Returns whether the hook ran well. An error that reached the core would end the switch behind the loading screen.
+-- For the hooks whose failure leaves the scene usable: the error is logged, and the switch goes on.
 local function runHook(name, hook, ...)
   local step = sceneNamed(name)[hook]
-  if not step then return true end
+  if not step then return end
   local ok, problem = xpcall(step, debug.traceback, ...)
   if not ok then LuaLogger.error("%s.%s failed: %s", name, hook, problem) end
-  return ok
 end
 
--- The core gives up a switch whose scene cannot be loaded without calling the scripts. The login needs no scene asset.
+-- The core gives up a switch whose scene cannot be loaded, or whose scripts fail, without calling the scripts. The
+-- player goes back to the scene that the switch left, or to the menu, or else to the login, which needs no scene asset.
 local function recoverIfAbandoned()
   if GameSceneManager.Get().isLoadingNow then return end
   Overlay.toast("scene.failed")
-  SceneManager.Enter(SceneManager.GetCurScene() == "MainScene" and "LoginScene" or "MainScene")
+  local failed = SceneManager.GetCurScene()
+  local back = lastShown ~= failed and lastShown or failed == "MainScene" and "LoginScene" or "MainScene"
+  SceneManager.Enter(back)
 end
 
 local function complete()
@@ -57,6 +61,7 @@ function SceneManager.GetCurScene()
 end
 
 function SceneManager.UILoading(isLoading)
+  if not isLoading then lastShown = SceneManager.GetCurScene() end
   if stopWatching then stopWatching() end
   stopWatching = isLoading and Event.listen("UPDATE", recoverIfAbandoned)
   Overlay.setLoading(isLoading)
@@ -81,8 +86,9 @@ function LuaScene.OnLoad(name)
   return sceneNamed(name).preload
 end
 
+-- A scene that fails to build is not shown: its error reaches the core, which gives up the switch.
 function LuaScene.OnInit(name)
-  if not runHook(name, "build", complete, table.unpack(arguments, 1, arguments.n)) then complete() end
+  sceneNamed(name).build(complete, table.unpack(arguments, 1, arguments.n))
 end
 
 function LuaScene.OnEnter(name)

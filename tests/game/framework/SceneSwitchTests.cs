@@ -73,6 +73,21 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_fails_after_its_scene_is_complete_ends_the_switch_without_entering_it()
+    {
+        _engine.RunLua("""
+            local init = LuaScene.OnInit
+            function LuaScene.OnInit(name) init(name); error("a mistake after the build") end
+            """);
+        Manager.Enter("Faulty", "", onEntered: _ => Assert.Fail("entered"));
+        _engine.Run(3);
+
+        _engine.ExpectError("a mistake after the build");
+        Assert.False(Manager.isLoadingNow);
+        Assert.DoesNotContain("enter Faulty", _engine.TakeNotes());
+    }
+
+    [Fact]
     public void After_a_scene_has_failed_to_load_another_can_be_entered()
     {
         _engine.AllowErrors("Lost.scn");

@@ -6,7 +6,8 @@ namespace KestruneEngine;
 /// <summary>
 /// Switches from one scene to the next. The scripts show the loading screen, name what to preload, build the new scene
 /// and call <see cref="LoadComplete"/>. On the way to a scene with an asset of its own, the switch passes through an
-/// empty scene and releases everything releasable.
+/// empty scene and releases everything releasable. An error in a step of the scripts ends the switch there, so that
+/// the scripts can lead the player on and the next switch can begin.
 /// </summary>
 [LuaExposed]
 public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
@@ -18,6 +19,9 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
     private Action<LuaScene>? loadEvent;
     private Action<LuaScene>? enterEvent;
     private float loadingStartTime;
+
+    // Counts the switches begun and given up: a routine of a switch that has been given up stops at its next step.
+    private int switchNumber;
 
     /// <summary>The scene that is being entered, or was entered last.</summary>
     public static LuaScene? Current => Get().current;
@@ -47,6 +51,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 
         (lastScene, current) = (current, new LuaScene(name, path, sceneMode));
         (isLoadingNow, loadEvent, enterEvent, ProgressValue) = (true, onLoaded, onEntered, 0f);
+        switchNumber++;
         StartRoutine(WaitForEnterImp());
     }
 
@@ -68,9 +73,15 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
             yield break;
         }
 
+        var number = switchNumber;
         yield return WaitForBeginSceneLoading(scene);
-        lastScene?.OnLeave();
+        if (number != switchNumber)
+            yield break;
+
+        var left = lastScene;
         lastScene = null;
+        if (left is not null && !Survives(left.OnLeave))
+            yield break;
 
         if (string.IsNullOrEmpty(scene.assetPath))
         {
@@ -86,12 +97,14 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 
     protected override void OnCreate() => OnAwake(dontDestroyOnLoad: true);
 
-    private static IEnumerator WaitForForceReleaseRes()
+    private IEnumerator WaitForForceReleaseRes()
     {
         if (!LuaManager.Has())
             yield break;
 
-        LuaHelper.CallIfDefined("LuaScene.OnClear");
+        if (!Survives(static () => LuaHelper.CallIfDefined("LuaScene.OnClear")))
+            yield break;
+
         SmartScrollRectTexturePool.Get().Release();
         AudioManager.Get().Clear();
         yield return AssetsManager.Get().WaitForAllHandlerCompleted();
@@ -117,15 +130,19 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
     private IEnumerator WaitForBeginSceneLoading(LuaScene scene)
     {
         loadingStartTime = Time.Now;
-        LuaHelper.CallIfDefined("LoginVideoData.InitData", scene.name);
-        LuaHelper.CallIfDefined("SceneManager.UILoading", true);
+        if (Survives(() => LuaHelper.CallIfDefined("LoginVideoData.InitData", scene.name)))
+            Survives(static () => LuaHelper.CallIfDefined("SceneManager.UILoading", true));
         yield break;
     }
 
     private IEnumerator OnEmptySceneLoaded(LuaScene scene)
     {
+        var number = switchNumber;
         ProgressValue = 0.1f;
         yield return WaitForForceReleaseRes();
+        if (number != switchNumber)
+            yield break;
+
         AssetsManager.Get().LoadSceneAsync(
             scene.assetPath, scene.loadSceneMode, (_, _, succeeded) => OnTargetSceneLoaded(scene, succeeded));
     }
@@ -139,12 +156,37 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         }
 
         LogWrapper.LogError("load scene error " + scene.assetPath);
+        GiveUp();
+    }
+
+    /// <summary>Ends the running switch with no further step and no callback.</summary>
+    private void GiveUp()
+    {
         (isLoadingNow, loadEvent, enterEvent) = (false, null, null);
+        switchNumber++;
+    }
+
+    /// <summary>Runs a step that calls the scripts. If it fails, the failure is logged and the switch given up.</summary>
+    private bool Survives(Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            LogWrapper.LogException(exception);
+            GiveUp();
+            return false;
+        }
     }
 
     private IEnumerator WaitForLoad(LuaScene scene)
     {
-        scene.OnPrepareLoad();
+        if (!Survives(scene.OnPrepareLoad))
+            yield break;
+
         yield return Pause();
         AdvanceProgress(atLeast: 0.8f);
 
@@ -154,7 +196,15 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 
         yield return Pause();
         AdvanceProgress(atLeast: 0.95f);
-        scene.OnParepareLoadEnd();
+        Survives(scene.OnParepareLoadEnd);
+    }
+
+    /// <summary>Runs a routine that calls the scripts, as <see cref="Survives"/> runs a step.</summary>
+    private IEnumerator Surviving(IEnumerator steps)
+    {
+        var more = true;
+        while (Survives(() => more = steps.MoveNext()) && more)
+            yield return steps.Current;
     }
 
     private void AdvanceProgress(float atLeast) =>
@@ -162,18 +212,23 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 
     private IEnumerator WaitForEndSceneLoading(LuaScene scene)
     {
+        var number = switchNumber;
         CallOnce(ref loadEvent, scene);
         yield return null;
+        if (number != switchNumber)
+            yield break;
 
         ProgressValue = 1f;
         var remaining = CurrVedioLen - (Time.Now - loadingStartTime);
         if (remaining > 0f)
             yield return Wait.Seconds(remaining);
 
-        yield return scene.OnEnter();
+        yield return Surviving(scene.OnEnter());
         yield return Wait.Seconds(0.1f);
+        if (number != switchNumber
+            || !Survives(static () => LuaHelper.CallIfDefined("SceneManager.UILoading", false)))
+            yield break;
 
-        LuaHelper.CallIfDefined("SceneManager.UILoading", false);
         EventDispatcher.TriggerEvent(Events.DownLoad.CLOSE_DOWNLOAD);
         isLoadingNow = false;
         CallOnce(ref enterEvent, scene);
