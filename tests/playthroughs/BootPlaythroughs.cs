@@ -1,3 +1,4 @@
+using System.Text;
 using KestruneEngine;
 
 namespace Ombrel.Playthroughs;
@@ -123,6 +124,30 @@ public sealed class BootPlaythroughs
         Assert.True(Application.QuitRequested);
         game.ExpectError("LuaManager.Initialize Failed!");
         game.ExpectError("func is null");
+    }
+
+    [Fact]
+    public void A_script_that_logs_an_error_every_frame_fills_the_log_file_only_up_to_its_limit()
+    {
+        const int limit = 20_000;
+        using var game = new GameFixture(services => services.SettingOverrides["log.fileLimit"] = $"{limit}");
+        game.AllowErrors("again and again");
+        game.Launch();
+        game.WaitForScene("LoginScene");
+
+        game.RunLua("""
+            local LuaLogger = require "Core.LuaLogger"
+            require("Core.Event").listen("UPDATE", function() LuaLogger.error("again and again") end)
+            """);
+        game.Step(600);
+
+        var file = Assert.Single(Directory.GetFiles(game.DataFolder + "/logs"));
+        var lines = File.ReadAllLines(file);
+        Assert.EndsWith("later lines are left out of it.", lines[^1]);
+        Assert.EndsWith("again and again", lines[^2]);
+        var kept = new FileInfo(file).Length - Encoding.UTF8.GetByteCount(lines[^1] + "\n");
+        Assert.InRange(kept, limit - 100, limit);
+        Assert.Equal(600, game.Lines.Count(line => line.EndsWith("again and again", StringComparison.Ordinal)));
     }
 
     private static void WaitForBox(GameFixture game, string text)

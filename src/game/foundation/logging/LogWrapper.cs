@@ -3,10 +3,13 @@ using System.Text;
 
 /// <summary>
 /// The game's levelled logger. Any thread may call it; each line goes to the engine console and, once
-/// <see cref="Init"/> has opened it, to this run's log file.
+/// <see cref="Init"/> has opened it, to this run's log file, until that file reaches its limit.
 /// </summary>
 public static class LogWrapper
 {
+    /// <summary>The bytes that a run's log file takes at most, unless <see cref="Init"/> is given another limit.</summary>
+    public const int DefaultFileLimit = 32 << 20;
+
     private const int MaxLineLength = 2048;
     private const string m_log_prefix = ":LogWapper";
 
@@ -15,6 +18,11 @@ public static class LogWrapper
 
     private static StreamWriter? m_stream_writer;
     private static bool m_is_local_file_enable = true;
+
+    // What the file may still take; below 0 once it has said that it is full. A script that logs in a loop would
+    // otherwise fill the player's disk.
+    private static long m_file_room;
+    private static long m_file_limit;
 
     /// <summary>A line passes when the current level is at least its own.</summary>
     public enum ELogLevel
@@ -69,8 +77,11 @@ public static class LogWrapper
         }
     }
 
-    /// <summary>Opens this run's log file in a folder. A failure throws, and leaves only the console.</summary>
-    public static void Init(string path)
+    /// <summary>
+    /// Opens this run's log file in a folder. Once the file holds <paramref name="fileLimit"/> bytes, one line says
+    /// that the later ones are left out of it. A failure throws, and leaves only the console.
+    /// </summary>
+    public static void Init(string path, long fileLimit = DefaultFileLimit)
     {
         lock (m_string_builder)
         {
@@ -80,6 +91,7 @@ public static class LogWrapper
             Directory.CreateDirectory(path);
             var stream = new FileStream(GetFileName(path), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             m_stream_writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
+            (m_file_limit, m_file_room) = (fileLimit, Math.Max(fileLimit - stream.Length, 0));
         }
     }
 
@@ -180,8 +192,20 @@ public static class LogWrapper
     {
         lock (m_string_builder)
         {
-            if (m_is_local_file_enable)
-                m_stream_writer?.WriteLine(line);
+            if (!m_is_local_file_enable || m_stream_writer is not { } file || m_file_room < 0)
+                return;
+
+            var size = Encoding.UTF8.GetByteCount(line) + 1;
+            if (size <= m_file_room)
+            {
+                file.WriteLine(line);
+                m_file_room -= size;
+                return;
+            }
+
+            m_file_room = -1;
+            file.WriteLine($"{Timestamp} {GetFrameCount} {m_log_prefix} {GetLogLevelPr(ELogLevel.WARNING)} - "
+                + $"The log file has reached its limit of {m_file_limit} bytes: later lines are left out of it.");
         }
     }
 
@@ -209,6 +233,7 @@ public static class LogWrapper
         {
             var file = m_stream_writer;
             (m_stream_writer, m_is_local_file_enable, m_is_upload_enabled) = (null, true, false);
+            (m_file_room, m_file_limit) = (0, 0);
             (LogLevel, MainThreadID, InGameEditor) = (ELogLevel.DEBUG, 0, false);
             file?.Dispose();
         }

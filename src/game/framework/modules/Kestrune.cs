@@ -8,6 +8,8 @@ namespace KestruneEngine;
 /// </summary>
 public sealed class Kestrune : MonoSingleton<Kestrune>
 {
+    private const string LogFileLimitSetting = "log.fileLimit";
+
     public KestruneEngineSettings settings;
 
     /// <summary>Raised once, with the result, when initialisation ends.</summary>
@@ -85,7 +87,7 @@ public sealed class Kestrune : MonoSingleton<Kestrune>
         LogWrapper.MainThreadID = Environment.CurrentManagedThreadId;
         try
         {
-            LogWrapper.Init(LogFolder);
+            LogWrapper.Init(LogFolder, Settings.Get(LogFileLimitSetting, LogWrapper.DefaultFileLimit));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
