@@ -7,13 +7,7 @@ public sealed class OperationSimPlaythroughs
     [Fact]
     public void The_office_opens_with_its_floors_and_staff_and_a_drag_scrolls_glides_and_springs_back()
     {
-        using var game = GameFixture.AtMenu();
-        game.AllowErrors("[ class name ]");
-        game.Tap("MenuWindow/Tiles/Games");
-        game.Run(0.3f);
-        game.Tap("Rows/OperationSim");
-        game.WaitForScene("OperationSimScene");
-        game.Run(3f);
+        using var game = OpenOffice();
         game.Screenshot("office-start");
 
         Assert.Equal(4, SimLineManager.Get().FloorDic.Count);
@@ -59,6 +53,95 @@ public sealed class OperationSimPlaythroughs
             var head = speaker.Transform.Find("HeadPoint")!.Position;
             Assert.InRange(Vector3.Distance(bubble.Position, head), 0f, 0.01f);
         }
+    }
+
+    [Fact]
+    public void At_the_start_nothing_on_the_screen_lies_on_a_floor_and_the_opened_log_none_at_the_top()
+    {
+        using var game = OpenOffice();
+        var camera = SimCamera.Get();
+        AssertClear("start", "Screen");
+
+        game.Tap("Screen/Buttons/Log");
+        for (var drag = 0; drag < 4; drag++)
+        {
+            game.Drag(new Vector2(540, 1500), new Vector2(540, 900), frames: 12);
+            game.Run(1f);
+        }
+
+        game.Run(4f);
+        Assert.Equal(camera.top, camera.Transform.Position.Y, 2);
+        AssertClear("top", "Screen/Events");
+
+        game.Tap("Screen/Buttons/Log");
+        Assert.Null(GameFixture.TryFind("Screen/Events"));
+
+        void AssertClear(string view, string path)
+        {
+            game.Screenshot($"office-log-{view}");
+            var graphics = game.Find(path).Transform.GetComponentsInChildren<Graphic>();
+            Assert.NotEmpty(graphics);
+            foreach (var floor in SimLineManager.Get().FloorDic.Values)
+            {
+                var bounds = floor.Transform.Find("Picture")!.SceneObject.GetComponent<SpriteRenderer>()!.Bounds;
+                var (min, max) = (Camera.Main!.WorldToScreenPoint(bounds.Min), Camera.Main.WorldToScreenPoint(bounds.Max));
+                var area = Rect.FromCorners(new(min.X, min.Y), new(max.X, max.Y));
+                foreach (var graphic in graphics)
+                {
+                    Assert.False(area.Overlaps(graphic.ScreenArea()),
+                        $"At the {view}, {graphic.SceneObject.Path} lies on {floor.SceneObject.Name}.");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Zh_TW", "辦公室", "拉遠", "員工", "釘書機")]
+    [InlineData("Zh_CN", "办公室", "拉远", "员工", "订书机")]
+    public void The_office_speaks_english_with_the_chosen_languages_chinese(
+        string language, string title, string zoomOut, string staff, string stapler)
+    {
+        using var game = GameFixture.AtMenu();
+        game.RunLua($"Localization.setLanguage('{language}')");
+        Enter(game);
+        game.Tap("Screen/Buttons/Log");
+
+        Assert.Equal($"Office  <size=28>{title}</size>", game.TextOf("Events/Title"));
+        Assert.Equal(("Zoom out", zoomOut), (game.TextOf("Out/Label"), game.TextOf("Out/Chinese")));
+        foreach (var button in game.Find("Screen/Buttons").Transform.GetComponentsInChildren<Button>())
+        {
+            var (english, chinese) = (button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Content,
+                button.Transform.Find("Chinese")!.SceneObject.GetComponent<Text>()!.Content);
+            Assert.Matches("^[A-Z][a-z ]+$", english);
+            Assert.Matches(@"^\p{IsCJKUnifiedIdeographs}+$", chinese);
+        }
+
+        // Staff and workers walk, drop in and sit down: each line tells it in both languages.
+        var log = game.TextOf("Events/Log").Split('\n');
+        Assert.Equal(4, log.Length);
+        Assert.All(log, line => Assert.Matches($"^[A-Z][A-Za-z0-9 ]+  <color=#9AA6CE>{staff} 1[0-9]+ [^<]+</color>$", line));
+
+        game.Tap("Screen/Buttons/Say");
+        game.Run(1f);
+        game.Screenshot($"office-{language}");
+        Assert.Contains(StaffManager.Get().Staffs, staff => staff.ShownText?.Contains(stapler) == true);
+    }
+
+    private static GameFixture OpenOffice()
+    {
+        var game = GameFixture.AtMenu();
+        Enter(game);
+        return game;
+    }
+
+    private static void Enter(GameFixture game)
+    {
+        game.AllowErrors("[ class name ]");
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Tap("Rows/OperationSim");
+        game.WaitForScene("OperationSimScene");
+        game.Run(3f);
     }
 }
 
@@ -114,7 +197,7 @@ public sealed class OperationSimWindowPlaythroughs
         player.Wait(6f);
         game.Screenshot("office-window-rest");
 
-        StoryRoad.Tap(player, Button(1, 2));
+        StoryRoad.Tap(player, Button(1, 3));
         player.WaitForScene("MainScene");
         Assert.Equal(0, game.Terminate());
         var log = Directory.GetFiles(Path.Combine(game.DataFolder, "logs")).SelectMany(File.ReadLines);
@@ -123,8 +206,7 @@ public sealed class OperationSimWindowPlaythroughs
     }
 
     /// <summary>The middle of a button of the office's two rows of buttons, in the game's pixels.</summary>
-    private static Vector2 Button(int row, int column) =>
-        row == 0 ? new(150 + 260 * column, 200) : new(190 + 350 * column, 74);
+    private static Vector2 Button(int row, int column) => new(150 + 260 * column, row == 0 ? 200 : 74);
 
     /// <summary>Takes a screenshot, and returns its pixels, three bytes each, from the top left.</summary>
     private static byte[] Look(WindowedGame game, string name)

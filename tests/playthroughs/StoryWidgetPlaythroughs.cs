@@ -240,6 +240,33 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(2, Frame);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_street_shows_its_tuning_panel_only_in_a_run_with_the_debug_flag(bool debug)
+    {
+        // The street's frame as the backstage story plays it, after a frame that shows the bar.
+        var street = XElement.Load(Repository.PathOf("content/stories/Story_Zh_TW/1002.xml")).Descendants("frame")
+            .Single(frame => frame.ToString().Contains("Parallax.prefab", StringComparison.Ordinal));
+        street.SetAttributeValue("id", 1);
+        using var game = PlayFrames($"<frame id='0'/>{street}<frame id='2'/>");
+        KestruneEngine.GameCore.Get().debug = debug;
+        game.Click(new(540f, 1000f));
+        game.RunUntil(() => Scenes.FindComponents<GyroscopeMove2D>().Any());
+        game.Run(1f);
+        game.Screenshot(debug ? "scene-street-tuning" : "scene-street");
+
+        var panel = Scenes.FindComponents<Graphic>()
+            .Where(graphic => graphic.Transform.Root.SceneObject.Name == "Overlay").ToList();
+        var bar = game.Find("Bar/Buttons").Transform.GetComponentsInChildren<Button>()
+            .Append(game.Find<Button>("Bar/Toggle")).Select(button => button.ScreenArea()).ToList();
+        Assert.Equal(6, bar.Count);
+        if (debug)
+            Assert.Contains(panel, graphic => graphic is Text { Content: var label } && label.StartsWith("Lerp X "));
+        else
+            Assert.DoesNotContain(panel, graphic => bar.Exists(button => button.Overlaps(graphic.ScreenArea())));
+    }
+
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
     private static GameFixture Play(params string[] widgets)
     {
@@ -249,9 +276,14 @@ public sealed class StoryWidgetPlaythroughs
         var frames = widgets.Append("").Select((widget, i) => $"<frame id='{i}' tigger_type='3'>" + (widget is "" ? ""
             : $"{(i == 0 ? Backdrop : Removal)}<event cmd='add_2d_obj' tag='task' top_layer='1' "
             + $"path='Assets/story/widgets/{widget}.prefab'/>") + "</frame>");
+        return PlayFrames(string.Concat(frames));
+    }
+
+    private static GameFixture PlayFrames(string frames)
+    {
         var source = XElement.Parse($"""
             <StoryConfig id="{StoryId}" start_section="1">
-              <section id="1">{string.Concat(frames)}</section>
+              <section id="1">{frames}</section>
             </StoryConfig>
             """);
 

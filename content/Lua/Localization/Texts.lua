@@ -45,4 +45,15 @@ return {
   ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },
   ["story.gift"] = { en = "warm buns from the baker", tw = "麵包師傅送的熱麵包", cn = "面包师傅送的热面包" },
   ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
+
+  -- The office simulation.
+  ["office.title"] = { en = "Office", tw = "辦公室", cn = "办公室" },
+  ["office.hire"] = { en = "Hire", tw = "招聘" },
+  ["office.dropIn"] = { en = "Drop in", tw = "空降" },
+  ["office.desks"] = { en = "Desks", tw = "回座位" },
+  ["office.rest"] = { en = "Rest", tw = "休息" },
+  ["office.speak"] = { en = "Speak", tw = "說話", cn = "说话" },
+  ["office.zoomOut"] = { en = "Zoom out", tw = "拉遠", cn = "拉远" },
+  ["office.log"] = { en = "Log", tw = "日誌", cn = "日志" },
+  ["office.back"] = { en = "Back", tw = "返回" },
 }

@@ -105,6 +105,7 @@ public sealed class GyroscopeMove : Component
 }
 
 /// <summary>Shifts an object with the direction of gravity, within limits on each axis.</summary>
+[LuaExposed]
 public sealed class GyroscopeMove2D : Component
 {
     public float move_lerp = 5f;
