@@ -182,6 +182,28 @@ public sealed class StoryViewPlaythroughs
         Assert.Equal((1f, 2), (game.Find<Image>("Meter/Fill").FillAmount, StoryModule.Current!.GetCurFrame()));
     }
 
+    [Theory]
+    [InlineData("Zh_TW", "自動", "快進", "跳過")]
+    [InlineData("Zh_CN", "自动", "快进", "跳过")]
+    public void The_bar_names_its_buttons_in_english_with_the_chosen_languages_chinese(
+        string language, string auto, string fast, string skip)
+    {
+        using var game = Playing(Cast, Line("Good morning."));
+        game.RunLua($"Localization.setLanguage('{language}')");
+        game.Run(seconds: 0.2f);
+        game.Screenshot($"story-bar-{language}");
+
+        (string Button, string Chinese)[] captions = [("Auto", auto), ("Fast", fast), ("Skip", skip), ("Log", "回看")];
+        foreach (var (button, chinese) in captions)
+        {
+            var label = game.Find<Text>($"Buttons/{button}/Label");
+            Assert.Equal($"{button}\n<size=28><color=#9AA6CE>{chinese}</color></size>", label.Content);
+            var room = label.RectTransform.Rect;
+            Assert.True(label.PreferredWidth <= room.Width && label.PreferredHeight <= room.Height,
+                $"The {button} button's caption needs {label.PreferredWidth} x {label.PreferredHeight}, in {room}.");
+        }
+    }
+
     private static string Background(string place, string attributes = "") =>
         Do("background", $"picture='Assets/art/places/{place}.png' use_self_size='True' {attributes}");
 

@@ -46,6 +46,12 @@ return {
   ["story.gift"] = { en = "warm buns from the baker", tw = "麵包師傅送的熱麵包", cn = "面包师傅送的热面包" },
   ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
 
+  -- The story's bar.
+  ["story.bar.auto"] = { en = "Auto", tw = "自動", cn = "自动" },
+  ["story.bar.fast"] = { en = "Fast", tw = "快進", cn = "快进" },
+  ["story.bar.skip"] = { en = "Skip", tw = "跳過", cn = "跳过" },
+  ["story.bar.log"] = { en = "Log", tw = "回看" },
+
   -- The office simulation.
   ["office.title"] = { en = "Office", tw = "辦公室", cn = "办公室" },
   ["office.hire"] = { en = "Hire", tw = "招聘" },
