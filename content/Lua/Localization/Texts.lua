@@ -45,4 +45,22 @@ return {
   ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },
   ["story.gift"] = { en = "warm buns from the baker", tw = "麵包師傅送的熱麵包", cn = "面包师傅送的热面包" },
   ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
+
+  -- The backstage story's live room.
+  ["live.tag"] = { en = "LIVE", tw = "直播" },
+  ["live.like"] = { en = "♥ Like", tw = "讚", cn = "赞" },
+  ["live.gift"] = { en = "Gift", tw = "禮物", cn = "礼物" },
+  ["live.share"] = { en = "Share", tw = "分享" },
+  ["live.rank"] = { en = "Rank", tw = "排行" },
+  ["live.newest"] = { en = "Newest", tw = "最新" },
+  ["live.cheer"] = { en = "Come on, everyone!", tw = "兄弟們，衝啊！！！", cn = "兄弟们，冲啊！！！" },
+  ["live.me"] = { en = "Me: Hahaha!", tw = "我：哈哈哈哈哈哈！" },
+  ["live.line1"] = { en = "Baker: Watching from the oven", tw = "麵包師傅：在烤箱旁看", cn = "面包师傅：在烤箱旁看" },
+  ["live.line2"] = { en = "Mum: Sit up straight, love", tw = "媽媽：坐直一點，親愛的", cn = "妈妈：坐直一点，亲爱的" },
+  ["live.line3"] = { en = "Captain: Is that the lighthouse set?", tw = "船長：那是燈塔的布景嗎？", cn = "船长：那是灯塔的布景吗？" },
+  ["live.line4"] = { en = "Fishmonger: Lovely!", tw = "魚販：好看！", cn = "鱼贩：好看！" },
+  ["live.line5"] = { en = "Baker: Wave at the camera", tw = "麵包師傅：對鏡頭揮揮手", cn = "面包师傅：对镜头挥挥手" },
+  ["live.line6"] = { en = "Tobias: I am not in this one", tw = "托比亞斯：這次沒有我", cn = "托比亚斯：这次没有我" },
+  ["live.line7"] = { en = "Mum: Who is Tobias?", tw = "媽媽：托比亞斯是誰？", cn = "妈妈：托比亚斯是谁？" },
+  ["live.line8"] = { en = "Captain: Go for it!", tw = "船長：衝啊！", cn = "船长：冲啊！" },
 }
