@@ -105,6 +105,34 @@ public sealed class InterviewRoomPlaythroughs
         game.Screenshot("interview-room/hired");
     }
 
+    [Theory]
+    [InlineData("Zh_TW")]
+    [InlineData("Zh_CN")]
+    public void Each_text_of_the_interview_is_english_over_the_chinese_of_the_language(string language)
+    {
+        // Characters that the two scripts write differently, simplified then traditional.
+        const string Simplified = "为们说这么简经输间来继续试没语当须过种长选计设产极户统还别诉听员个显时";
+        const string Traditional = "為們說這麼簡經輸間來繼續試沒語當須過種長選計設產極戶統還別訴聽員個顯時";
+        var foreign = language == "Zh_TW" ? Simplified : Traditional;
+
+        using var game = GameFixture.InBackstage(language, 11);
+        PassLine(game);
+        var interview = Scenes.FindComponents<InterviewController>().Single();
+        game.Screenshot($"interview-room/texts-{language}");
+
+        var texts = interview.questionsConfig.SelectMany(question => question.options
+            .SelectMany(option => new[] { option.optionStr, option.jumpNext.reply }).Prepend(question.title)).ToList();
+        Assert.Equal(21, texts.Count);
+        Assert.All(texts, text =>
+        {
+            Assert.Matches(@"^[ -~]+\n[^\n]+$", text);
+            Assert.DoesNotContain(text.Split('\n')[1], character => foreign.Contains(character));
+        });
+        Assert.Equal(interview.questionsConfig[0].title, interview.question!.Content);
+        Assert.Equal(interview.questionsConfig[0].options[2].optionStr, game.TextOf("Row2/Normal/Text"));
+        Assert.Contains(language == "Zh_TW" ? "面試" : "面试", game.TextOf("BG/Title"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_interview_is_failed_once_double_clicks_and_all_then_sat_out_in_the_window()
     {

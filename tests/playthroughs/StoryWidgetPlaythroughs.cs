@@ -130,7 +130,7 @@ public sealed class StoryWidgetPlaythroughs
         game.Run(1f);
         for (var like = 0; like < 3; like++)
         {
-            game.Click(new(910f, 1470f));
+            game.Click(game.PointOn("Buttons/Like"));
             game.Step(4);
         }
 

@@ -1,4 +1,5 @@
 using KestruneEngine;
+using KestruneEngine.Story;
 using Ombrel.Tools.Server;
 using Xunit;
 
@@ -52,6 +53,21 @@ public sealed class GameFixture : GraphicsFixture
         {
             game.Tap("MenuWindow/Tiles/Gallery");
             game.OpenPage(page);
+        });
+    }
+
+    /// <summary>The backstage story in a language ("Zh_TW" or "Zh_CN"), at the start of one of its sections.</summary>
+    public static GameFixture InBackstage(string language, int section)
+    {
+        var game = AtMenu();
+        return game.OrDispose(() =>
+        {
+            game.RunLua($"""require("Localization.Localization").setLanguage("{language}")""");
+            game.Tap("MenuWindow/Tiles/Backstage");
+            game.WaitForScene("StoryScene");
+            game.Run(2f);
+            StoryModule.Current!.JumpToSectionNoClean(section);
+            game.Run(1f);
         });
     }
 

@@ -66,7 +66,7 @@ public sealed class StoryRoad
             player.Wait(3f);
             Tap(player, MetroExit);
         },
-        ["LiveRoom"] = player => Tap(player, new(910, 1470)),
+        ["LiveRoom"] = player => Tap(player, new(172, 1414)),
         ["PunchClock"] = player => player.Hold(PunchClockReader, 2.6f),
         ["OfficeDesk"] = player =>
         {

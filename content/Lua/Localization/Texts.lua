@@ -62,4 +62,73 @@ return {
   ["office.zoomOut"] = { en = "Zoom out", tw = "拉遠", cn = "拉远" },
   ["office.log"] = { en = "Log", tw = "日誌", cn = "日志" },
   ["office.back"] = { en = "Back", tw = "返回" },
+
+  -- The backstage story's live room and interview.
+  ["live.tag"] = { en = "LIVE", tw = "直播" },
+  ["live.like"] = { en = "♥ Like", tw = "讚", cn = "赞" },
+  ["live.gift"] = { en = "Gift", tw = "禮物", cn = "礼物" },
+  ["live.share"] = { en = "Share", tw = "分享" },
+  ["live.rank"] = { en = "Rank", tw = "排行" },
+  ["live.newest"] = { en = "Newest", tw = "最新" },
+  ["live.cheer"] = { en = "Come on, everyone!", tw = "兄弟們，衝啊！！！", cn = "兄弟们，冲啊！！！" },
+  ["live.me"] = { en = "Me: Hahaha!", tw = "我：哈哈哈哈哈哈！" },
+  ["live.line1"] = { en = "Baker: Watching from the oven", tw = "麵包師傅：在烤箱旁看", cn = "面包师傅：在烤箱旁看" },
+  ["live.line2"] = { en = "Mum: Sit up straight, love", tw = "媽媽：坐直一點，親愛的", cn = "妈妈：坐直一点，亲爱的" },
+  ["live.line3"] = { en = "Captain: Is that the lighthouse set?", tw = "船長：那是燈塔的布景嗎？", cn = "船长：那是灯塔的布景吗？" },
+  ["live.line4"] = { en = "Fishmonger: Lovely!", tw = "魚販：好看！", cn = "鱼贩：好看！" },
+  ["live.line5"] = { en = "Baker: Wave at the camera", tw = "麵包師傅：對鏡頭揮揮手", cn = "面包师傅：对镜头挥挥手" },
+  ["live.line6"] = { en = "Tobias: I am not in this one", tw = "托比亞斯：這次沒有我", cn = "托比亚斯：这次没有我" },
+  ["live.line7"] = { en = "Mum: Who is Tobias?", tw = "媽媽：托比亞斯是誰？", cn = "妈妈：托比亚斯是谁？" },
+  ["live.line8"] = { en = "Captain: Go for it!", tw = "船長：衝啊！", cn = "船长：冲啊！" },
+  ["interview.title"] = { en = "Interview", tw = "面試", cn = "面试" },
+  ["interview.q1"] = {
+    en = "You have worked for 3 years. Why does your CV say 5?",
+    tw = "我看你才工作3年，為什麼履歷裡寫的5年經驗？",
+    cn = "我看你才工作3年，为什么简历里写的5年经验？",
+  },
+  ["interview.q1.a"] = { en = "Sorry... I can't keep this up.", tw = "對不起……我編不下去了。", cn = "对不起……我编不下去了。" },
+  ["interview.q1.b"] = { en = "Sorry, blame the keyboard.", tw = "對不起，是輸入法的鍋。", cn = "对不起，是输入法的锅。" },
+  ["interview.q1.c"] = {
+    en = "The other 2 are my overtime.", tw = "剩下的2年，是我996工作制的加班時間。", cn = "剩下的2年，是我996工作制的加班时间。",
+  },
+  ["interview.q1.no"] = {
+    en = "Then there is no point in going on.", tw = "看來，我們沒有繼續面試的必要了。", cn = "看来，我们没有继续面试的必要了。",
+  },
+  ["interview.q1.yes"] = {
+    en = "I see: a gap left in the CV, to show how hard you work.",
+    tw = "原來如此，履歷上故意留下一個畢業3年卻工作5年的坑等著我去踩，然後自然的引出自己之前996的工作狀態以凸顯自己勤奮肯加班！",
+    cn = "原来如此，简历上故意留下一个毕业3年却工作5年的坑等着我去踩，然后自然的引出自己之前996的工作状态以凸显自己勤奋肯加班！",
+  },
+  ["interview.q2"] = {
+    en = "Which is the best language, Java or C++?", tw = "在你看來，Java和C++哪個是最好的語言？", cn = "在你看来，Java和C++哪个是最好的语言？",
+  },
+  ["interview.q2.a"] = { en = "Java, of course.", tw = "當然是Java。", cn = "当然是Java。" },
+  ["interview.q2.b"] = { en = "C++, no question.", tw = "必須是C++啊。", cn = "必须是C++啊。" },
+  ["interview.q2.c"] = { en = "PHP beats them all.", tw = "PHP天下第一" },
+  ["interview.q2.no"] = { en = "Hmph. Is that as far as you can see?", tw = "哼，你的眼界也不過如此。", cn = "哼，你的眼界也不过如此。" },
+  ["interview.q2.yes"] = {
+    en = "Ha, very good! The odd one out suits our image best.",
+    tw = "哈哈，很好！三種程式語言都有其信徒，但是三短一長選最長更符合我司的對外形象，選的不錯！",
+    cn = "哈哈，很好！三种编程语言都有其信徒，但是三短一长选最长更符合我司的对外形象，选的不错！",
+  },
+  ["interview.q3"] = {
+    en = "Say we build a product to change the world: minimal, points on a decentralised base, and then.....",
+    tw = "如果我們要設計一個改變世界的產品，整體風格為極簡設計，用戶積分系統採用去中心化底層架構，然後還有.....",
+    cn = "如果我们要设计一个改变世界的产品，整体风格为极简设计，用户积分系统采用去中心化底层架构，然后还有.....",
+  },
+  ["interview.q3.a"] = { en = "I don't follow what you need.", tw = "我沒聽明白你的需求是什麼。", cn = "我没听明白你的需求是什么。" },
+  ["interview.q3.b"] = {
+    en = "Skip it: which product do we copy?", tw = "別廢話了，快把要抄的產品原型告訴我。", cn = "别废话了，快把要抄的产品原型告诉我。",
+  },
+  ["interview.q3.c"] = { en = "Wait for the interviewer to finish.", tw = "等待面試官說完。", cn = "等待面试官说完。" },
+  ["interview.q3.no"] = {
+    en = "All that, and not a ripple in you. Hopeless.",
+    tw = "我說了這麼多，你居然內心毫無波瀾，朽木不可雕也",
+    cn = "我说了这么多，你居然内心毫无波澜，朽木不可雕也",
+  },
+  ["interview.q3.yes"] = {
+    en = "Blunt and to the point! My kind of hire.",
+    tw = "如此簡單粗暴直截了當！朕就喜歡這種人狠話不多的員工，這位年輕人是個狼人！",
+    cn = "如此简单粗暴直截了当！朕就喜欢这种人狠话不多的员工，这位年轻人是个狼人！",
+  },
 }

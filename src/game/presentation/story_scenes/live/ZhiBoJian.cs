@@ -89,19 +89,22 @@ public sealed class ZhiBoJianManager : Component
     }
 }
 
-/// <summary>The player's own line in the live-stream room.</summary>
+/// <summary>The player's own line in the live-stream room; a template that gives the text a line of its own keeps it.</summary>
 public sealed class ZhiBoJianMe : Component
 {
     public Text? text;
 
     protected override void OnStart()
     {
-        if (text.IsAlive())
+        if (text.IsAlive() && text.Content.Length == 0)
             text.Content = "我：哈哈哈哈哈哈哈哈哈哈哈哈哈哈0.";
     }
 }
 
-/// <summary>The streamer's header in the live-stream room.</summary>
+/// <summary>
+/// The streamer's header in the live-stream room. Her line is the room's cheer, unless the template gives the text a
+/// line of its own.
+/// </summary>
 public sealed class zhiBoJianZhuBo : Component
 {
     /// <summary>The streamer's name.</summary>
@@ -115,7 +118,7 @@ public sealed class zhiBoJianZhuBo : Component
     {
         if (name.IsAlive())
             name.Content = StreamerName;
-        if (desc.IsAlive())
+        if (desc.IsAlive() && desc.Content.Length == 0)
             desc.Content = "兄弟们，冲啊！！！";
     }
 }

@@ -1,0 +1,63 @@
+using KestruneEngine.Story;
+
+namespace Ombrel.Playthroughs;
+
+/// <summary>The backstage story's live room as it stands once Mum's message has come to rest, in each language.</summary>
+public sealed class LiveRoomPlaythroughs
+{
+    private static readonly string[] StoryBar =
+        ["Buttons/Back", "Buttons/Auto", "Buttons/Fast", "Buttons/Skip", "Buttons/Log", "Toggle"];
+
+    private static readonly string[] RoomParts =
+        ["LiveBubble", "Header", "Buttons/Like", "Buttons/Gift", "Buttons/Share", "Buttons/Rank", "Comments", "Me"];
+
+    [Theory]
+    [InlineData("Zh_TW", "讚", "禮物", "衝啊", "船長", "杯墊")]
+    [InlineData("Zh_CN", "赞", "礼物", "冲啊", "船长", "杯垫")]
+    public void The_bar_the_badge_and_the_streamers_face_stay_clear_and_each_caption_has_its_chinese(
+        string language, string like, string gift, string cheer, string captain, string coaster)
+    {
+        using var game = GameFixture.InBackstage(language, 7);
+        while (StoryModule.Current!.GetCurFrame() < 8)
+        {
+            StoryModule.Current.OnClickNextFrame();
+            game.Run(1f);
+        }
+
+        game.Screenshot($"live-room/{language}");
+        var kept = StoryBar.Select(part => (Name: part, Area: RectOf(game, part)))
+            .Append((Name: "the badge", Area: RectOf(game, "Live/Badge"))).Append((Name: "Wren's face", Area: Face(game)));
+        var covered = kept.SelectMany(below => RoomParts.Where(part => RectOf(game, part).Overlaps(below.Area))
+            .Select(part => $"{part} over {below.Name}"));
+        Assert.Empty(covered);
+
+        // Every caption is English with the Chinese of the language.
+        foreach (var (path, english, chinese) in new[]
+        {
+            ("Tag/Label", "LIVE", "直播"), ("Like/Label", "Like", like), ("Gift/Label", "Gift", gift),
+            ("Share/Label", "Share", "分享"), ("Rank/Label", "Rank", "排行"), ("Header/Desc", "Come on", cheer),
+            ("Line3/text", "Captain: Is that", captain), ("Me/text", "Me:", "我："), ("messageInfo", "coaster", coaster),
+        })
+        {
+            Assert.Contains(english, game.TextOf(path), StringComparison.Ordinal);
+            Assert.Contains(chinese, game.TextOf(path), StringComparison.Ordinal);
+        }
+    }
+
+    private static Rect RectOf(GameFixture game, string path)
+    {
+        var (min, max) = (game.PointOn(path, 0f, 0f), game.PointOn(path, 1f, 1f));
+        return new(min, max - min);
+    }
+
+    // The box around her face as it is drawn now.
+    private static Rect Face(GameFixture game)
+    {
+        var model = game.Find<Model>("Wren/Model");
+        var face = model.BoundsOf(model.FindDrawable("face")!);
+        var camera = model.GetComponentInParent<Canvas>()!.EventCamera;
+        var min = RectGeometry.WorldToScreen(model.Transform.TransformPoint(face.Min), camera);
+        var max = RectGeometry.WorldToScreen(model.Transform.TransformPoint(face.Max), camera);
+        return new(min, max - min);
+    }
+}
