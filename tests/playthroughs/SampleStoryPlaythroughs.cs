@@ -29,6 +29,43 @@ public sealed class SampleStoryPlaythroughs
         Assert.Contains("That's our show", lines[^1]);
     }
 
+    /// <summary>
+    /// Skips wherever the bar lets the player, and passes each frame that waits for a widget as the widget would,
+    /// from the start of the backstage story or from a section that only a choice leads to. The fixture fails on any
+    /// error line.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void Skipping_through_the_backstage_story_logs_no_error(int section)
+    {
+        using var game = GameFixture.AtMenu();
+        game.AllowErrors("Go to Next Frame");
+        game.RunLua("StroyManager.play(1002)");
+        game.WaitForScene("StoryScene");
+        var module = StoryModule.Current!;
+        if (section != 1)
+            module.JumpToSectionNoClean(section);
+        var bar = Scenes.FindComponents<UIStoryCallBackPanel>().Single();
+
+        for (var stop = 0; module.IsPlaying(); stop++)
+        {
+            Assert.True(stop < 60, $"Still playing section {module.GetCurSection()?.m_section_id} after 60 stops.");
+            game.RunUntil(() => module.SectionPlayer.IsLoadComplete());
+            if (module.GetCurFrameConfig() is { m_tigger_type: FrameTriggerType.External })
+                module.JumpToFrame(module.GetCurFrame() + 1);
+            else
+                bar.JumpNextExternal();
+            game.Run(1f);
+        }
+
+        game.WaitForScene("MainScene");
+    }
+
     [Fact]
     public void Both_languages_tell_the_same_stories_and_those_use_every_command()
     {
