@@ -31,21 +31,25 @@ public sealed class SampleStoryPlaythroughs
 
     /// <summary>
     /// Skips wherever the bar lets the player, and passes each frame that waits for a widget as the widget would,
-    /// from the start of the backstage story or from a section that only a choice leads to. The fixture fails on any
-    /// error line.
+    /// from the start of a story or from a section that only a choice leads to. The fixture fails on any error line.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    public void Skipping_through_the_backstage_story_logs_no_error(int section)
+    [InlineData(1001, 1)]
+    [InlineData(1001, 4)]
+    [InlineData(1001, 20)]
+    [InlineData(1001, 32)]
+    [InlineData(1001, 41)]
+    [InlineData(1002, 1)]
+    [InlineData(1002, 3)]
+    [InlineData(1002, 4)]
+    [InlineData(1002, 9)]
+    [InlineData(1002, 10)]
+    [InlineData(1002, 11)]
+    public void Skipping_through_a_story_logs_no_error(int story, int section)
     {
         using var game = GameFixture.AtMenu();
         game.AllowErrors("Go to Next Frame");
-        game.RunLua("StroyManager.play(1002)");
+        game.RunLua($"StroyManager.play({story})");
         game.WaitForScene("StoryScene");
         var module = StoryModule.Current!;
         if (section != 1)
