@@ -29,6 +29,47 @@ public sealed class SampleStoryPlaythroughs
         Assert.Contains("That's our show", lines[^1]);
     }
 
+    /// <summary>
+    /// Skips wherever the bar lets the player, and passes each frame that waits for a widget as the widget would,
+    /// from the start of a story or from a section that only a choice leads to. The fixture fails on any error line.
+    /// </summary>
+    [Theory]
+    [InlineData(1001, 1)]
+    [InlineData(1001, 4)]
+    [InlineData(1001, 20)]
+    [InlineData(1001, 32)]
+    [InlineData(1001, 41)]
+    [InlineData(1002, 1)]
+    [InlineData(1002, 3)]
+    [InlineData(1002, 4)]
+    [InlineData(1002, 9)]
+    [InlineData(1002, 10)]
+    [InlineData(1002, 11)]
+    public void Skipping_through_a_story_logs_no_error(int story, int section)
+    {
+        using var game = GameFixture.AtMenu();
+        game.AllowErrors("Go to Next Frame");
+        game.RunLua($"StroyManager.play({story})");
+        game.WaitForScene("StoryScene");
+        var module = StoryModule.Current!;
+        if (section != 1)
+            module.JumpToSectionNoClean(section);
+        var bar = Scenes.FindComponents<UIStoryCallBackPanel>().Single();
+
+        for (var stop = 0; module.IsPlaying(); stop++)
+        {
+            Assert.True(stop < 60, $"Still playing section {module.GetCurSection()?.m_section_id} after 60 stops.");
+            game.RunUntil(() => module.SectionPlayer.IsLoadComplete());
+            if (module.GetCurFrameConfig() is { m_tigger_type: FrameTriggerType.External })
+                module.JumpToFrame(module.GetCurFrame() + 1);
+            else
+                bar.JumpNextExternal();
+            game.Run(1f);
+        }
+
+        game.WaitForScene("MainScene");
+    }
+
     [Fact]
     public void Both_languages_tell_the_same_stories_and_those_use_every_command()
     {

@@ -1,11 +1,16 @@
+using static Ombrel.Testing.StoryScript;
+
 namespace Ombrel.Game.Tests.Presentation;
 
 /// <summary>The falling-text matrix, frame by frame.</summary>
 public sealed class FallingTextTests : IDisposable
 {
-    private readonly EngineFixture _engine = new();
+    // Made on first use, as a story test brings an engine of its own.
+    private EngineFixture? _engine;
 
-    public void Dispose() => _engine.Dispose();
+    private EngineFixture Engine => _engine ??= new();
+
+    public void Dispose() => _engine?.Dispose();
 
     [Fact]
     public void The_whole_screen_gets_a_grid_of_named_cells_that_start_black_and_hidden()
@@ -27,7 +32,7 @@ public sealed class FallingTextTests : IDisposable
         var rows = new List<int>();
         for (var frame = 0; frame < 8; frame++)
         {
-            _engine.Step();
+            Engine.Step();
             rows.Add(column.currentColumn);
         }
 
@@ -39,7 +44,7 @@ public sealed class FallingTextTests : IDisposable
 
         matrix.textDownSpeed = 600f;
         var before = column.currentColumn;
-        _engine.Step(3);
+        Engine.Step(3);
         Assert.Equal(before + 3, column.currentColumn);
     }
 
@@ -50,9 +55,9 @@ public sealed class FallingTextTests : IDisposable
         matrix.textDownSpeed = 600f;
         var column = matrix.columnItems[2];
         var last = column.items.Count - 1;
-        _engine.Step(last - 1);
+        Engine.Step(last - 1);
         Assert.Equal(last - 1, column.currentColumn);
-        _engine.Step();
+        Engine.Step();
         Assert.Equal(0, column.currentColumn);
         Assert.Equal(new Color(0f, 0f, 0f, 1f), column.items[last].txt.Color);
         Assert.True(column.items[last - 1].textObject.ActiveSelf);
@@ -66,8 +71,33 @@ public sealed class FallingTextTests : IDisposable
             Assert.InRange(column.maxColumn, 10, column.items.Count - 2);
     }
 
+    [Fact]
+    public void On_a_story_frame_the_lit_cells_fall_from_the_top_of_the_screen_across_its_whole_width()
+    {
+        using var story = StoryFixture.Play(Tapped(Do("add_2d_obj",
+            "tag='rain' path='Assets/story/widgets/FallingText.prefab'")), Tapped());
+        story.RunUntil(() => story.Entity("rain") is not null);
+        story.Run(0.5f);
+        Canvas.ForceUpdate();
+
+        var lit = Scenes.FindComponents<FallingTextUI>().Single().columnItems
+            .SelectMany(column => column.items).Where(cell => cell.textObject.ActiveInHierarchy)
+            .Select(cell => OnScreen((RectTransform)cell.textObject.Transform)).ToList();
+
+        // Every column is lit in its first rows at the top of the screen, from the left edge to the right.
+        Assert.Equal(78, lit.Select(point => MathF.Round(point.X)).Distinct().Count());
+        Assert.Equal(7f, lit.Min(point => point.X), 0.01f);
+        Assert.Equal(77 * 14 + 7f, lit.Max(point => point.X), 0.01f);
+        Assert.Equal(Screen.Height - 6f, lit.Max(point => point.Y), 0.01f);
+        Assert.InRange(lit.Min(point => point.Y), Screen.Height - 20 * 12f, Screen.Height);
+    }
+
+    private static Vector2 OnScreen(RectTransform cell) => RectGeometry.WorldToScreen(
+        cell.TransformPoint(cell.Rect.Center), cell.GetComponentInParent<Canvas>()!.EventCamera);
+
     private FallingTextUI NewMatrix(bool fullScreen, bool randomRuns = true)
     {
+        var engine = Engine;
         var canvas = Widgets.NewCanvas();
         var area = canvas.Box(new(0f, 0f, 420f, 360f), name: "Matrix");
         area.SceneObject.SetActive(false);
@@ -76,7 +106,7 @@ public sealed class FallingTextTests : IDisposable
         area.SceneObject.SetActive(true);
 
         // The grid is built and drawn in the first frame; the cursors start in the second.
-        _engine.Step(2);
+        engine.Step(2);
         return matrix;
     }
 }

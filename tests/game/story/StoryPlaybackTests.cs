@@ -242,6 +242,22 @@ public sealed class StoryPlaybackTests
     }
 
     [Fact]
+    public void A_skip_that_drops_an_object_with_a_move_reports_the_move_that_finds_no_object()
+    {
+        using var story = StoryFixture.Play(Tapped(),
+            Tapped(Do("add_2d_obj", "tag='p' path='Assets/scenery/Parcel.prefab'")),
+            Tapped(Do("2d_obj_tween", "tag='p' to='70,0,0' during='9'")), Tapped(Do("remove_2d_obj", "tag='p'")),
+            Tapped());
+
+        story.Module.JumpToFrame(4);
+        story.Step(5);
+
+        Assert.Null(story.Entity("p"));
+        var missing = Assert.Single(story.ExpectError("[StoryEntityManager][JumpToEnd] can not find entity!!!  key ="));
+        Assert.EndsWith(" p", missing);
+    }
+
+    [Fact]
     public void A_record_whose_command_is_unknown_ends_the_story_after_the_commands_before_it()
     {
         using var story = StoryFixture.Play(Tapped(), Line("a", Say("b")));

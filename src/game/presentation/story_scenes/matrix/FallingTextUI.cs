@@ -73,6 +73,15 @@ public sealed class FallingTextUI : Component
         }
     }
 
+    // A cell hangs from the rectangle's top-left corner, so it is placed from where that corner lies once the
+    // rectangle spans the grid. A story's entity starts before the stage gives it its size, and a cell placed from
+    // the corner of that empty rectangle would stand half a grid up and to the left once the size came.
+    private Vector2 GridCorner(int width, int height)
+    {
+        var pivot = rootTransform!.Pivot;
+        return new Vector2(-width * pivot.X, height * (1f - pivot.Y));
+    }
+
     private MatrixItem NewCell(int x, int y, int width, int height)
     {
         var cell = new SceneObject($"txt{x}_{y}", typeof(RectTransform));
@@ -80,8 +89,8 @@ public sealed class FallingTextUI : Component
         rect.SetParent(rootTransform, keepWorldPlacement: false);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         (rect.OffsetMin, rect.OffsetMax) = (Vector2.Zero, new Vector2(textWidth, textHeight));
-        rect.LocalPosition = new Vector3(textWidth * x - width * 0.5f + textWidth / 2,
-            height - textHeight * y - height * 0.5f - textHeight / 2, 0f);
+        rect.AnchoredPosition = new Vector2(textWidth * x - width * 0.5f + textWidth / 2,
+            height - textHeight * y - height * 0.5f - textHeight / 2) - GridCorner(width, height);
         rect.LocalScale = Vector3.One;
 
         var text = cell.AddComponent<Text>();
