@@ -109,7 +109,8 @@ public sealed partial class Hotfix
         if (ReadManifest(CurrVersion) is not { } current)
             return [.. target.files];
 
-        var unchanged = current.files.Where(file => !_failedVerification.Contains(file.fileName))
+        var unchanged = current.files
+            .Where(file => !_failedVerification.Contains(file.fileName) && !_lacking.Contains(file.fileName))
             .Select(file => (file.md5, file.fileName)).ToHashSet();
         var pending = target.files.Where(file => !CheckPendingFiles(file, version)).ToList();
         var changed = pending.FindAll(

@@ -220,7 +220,9 @@ public sealed class HotfixTests
         game.Run(game.Check().Plan);
         game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
         game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
-        File.WriteAllText(Path.Join(Hotfix.CacheDataPath, "1.0.1", name), "damaged");
+        // Of its own length, which a start does not tell from a whole file without reading it.
+        var damaged = Path.Join(Hotfix.CacheDataPath, "1.0.1", name);
+        File.WriteAllBytes(damaged, new byte[new FileInfo(damaged).Length]);
         game.Restart();
 
         Assert.False(game.Run(game.Check("1.0.2").Plan));
