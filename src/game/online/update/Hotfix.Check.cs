@@ -161,8 +161,10 @@ public sealed partial class Hotfix
         }
     }
 
+    // The package's copy of a file that the current version lacks is of another version.
     private bool CanPatch(string fileName) =>
-        FindPatchSource(fileName) is not null && !_failedVerification.Contains(fileName);
+        FindPatchSource(fileName) is not null && !_failedVerification.Contains(fileName)
+        && !_lacking.Contains(fileName);
 
     /// <summary>The device's present copy of a file; null, with a warning, when it has none.</summary>
     private string? FindPatchSource(string fileName)

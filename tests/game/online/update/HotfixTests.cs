@@ -233,6 +233,28 @@ public sealed class HotfixTests
     }
 
     [Theory]
+    [InlineData(Big)]
+    [InlineData(Extra)]
+    public void A_file_of_the_device_cut_short_is_fetched_whole_by_the_next_update(string name)
+    {
+        using var game = new UpdateFixture();
+        game.Run(game.Check().Plan);
+        game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
+        game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
+        var cut = Path.Join(Hotfix.CacheDataPath, "1.0.1", name);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..100]);
+        game.Engine.AllowErrors($"{name} is damaged");
+        game.Restart();
+
+        var plan = game.Check("1.0.2").Plan!;
+        Assert.True(game.Run(plan));
+
+        Assert.Contains(plan.UpdateFiles, file => file.fileName == name);
+        Assert.DoesNotContain(name + Hotfix.PatchSuffix, plan.patchList.Keys);
+        Assert.Equal(("newer " + LongText, LongText), (TextAt("big"), TextAt("extra")));
+    }
+
+    [Theory]
     [InlineData("version.txt", "1.0.1 garbage", 1)]
     [InlineData("__clear", "", 5)]
     public void A_damaged_version_file_or_the_clear_marker_leads_back_to_the_package(
