@@ -51,14 +51,12 @@ public sealed class DamagedCacheTests : IDisposable
         // The disk loses half of the file, and the update server is out of reach for two starts.
         var realServer = _game.Servers.UpdateUrl;
         _game.Servers.Config.Configuration["UpdateUrl"] = "http://127.0.0.1:1/updates";
-        _game.Restart(() =>
-        {
-            var path = Path.Join(_game.DataFolder, "OmbrelData", "1.0.1", name);
-            File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
-        });
+        _game.Restart(() => File.WriteAllBytes(Cached(name), File.ReadAllBytes(Cached(name))[..(Length(name) / 2)]));
         _game.Launch();
         Assert.StartsWith("The update did not finish", _game.TextOf(Message));
         _game.ExpectError(error);
+
+        // The next start finds the manifest as damaged as before; a bundle it finds missing.
         _game.AllowErrors(error);
         _game.AllowErrors("Connection refused");
         _game.AllowErrors("update error");
@@ -82,11 +80,7 @@ public sealed class DamagedCacheTests : IDisposable
         _game.Launch();
         _game.WaitForScene("LoginScene");
 
-        _game.Restart(() =>
-        {
-            var path = Path.Join(_game.DataFolder, "OmbrelData", "1.0.1", name);
-            File.WriteAllBytes(path, new byte[new FileInfo(path).Length]);
-        });
+        _game.Restart(() => File.WriteAllBytes(Cached(name), new byte[Length(name)]));
         _game.Launch();
         Assert.StartsWith("The game's scripts could not be started", _game.TextOf(Message));
         Assert.Single(_game.Errors, line => line.Contains($"{name} is damaged; it is deleted"));
@@ -100,6 +94,10 @@ public sealed class DamagedCacheTests : IDisposable
         _game.WaitForScene("LoginScene");
         AssertRunsTheUpdate();
     }
+
+    private string Cached(string name) => Path.Join(_game.DataFolder, "OmbrelData", "1.0.1", name);
+
+    private int Length(string name) => (int)new FileInfo(Cached(name)).Length;
 
     private static Dictionary<string, byte[]> SampleFiles(Version version)
     {

@@ -196,7 +196,7 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
                 : [.. manifest.files.Where(file => !hotFixedFiles.Contains(file.fileName) && IsLacking(file, packaged))
                     .Select(file => file.fileName)];
             foreach (var name in _lacking)
-                EngineConsole.Warning($"{LogTag} {name} of {CurrVersion} is not on the device; it is to be fetched again.");
+                EngineConsole.Warning($"{LogTag} {name} of {CurrVersion} is not on the device; it is fetched again.");
         }
         else
         {
@@ -239,7 +239,9 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     {
         try
         {
-            return PackagedFiles.Exists(ManifestName) ? HotfixInfo.Parse(PackagedFiles.ReadAllText(ManifestName)) : null;
+            return PackagedFiles.Exists(ManifestName)
+                ? HotfixInfo.Parse(PackagedFiles.ReadAllText(ManifestName))
+                : null;
         }
         catch (Exception failure) when (failure is JsonException or UnsafeNameException)
         {
