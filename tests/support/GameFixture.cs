@@ -1,5 +1,6 @@
 using KestruneEngine;
 using KestruneEngine.Story;
+using Ombrel.Tools.Content;
 using Ombrel.Tools.Server;
 using Xunit;
 
@@ -14,13 +15,19 @@ public sealed class GameFixture : GraphicsFixture
     private const float LongFrame = 1f / 20f;
 
     /// <param name="configure">Adds services and settings before the engine starts.</param>
-    public GameFixture(Action<PlatformServices>? configure = null) : this(new GameServers(SampleContent.Set), configure)
+    public GameFixture(Action<PlatformServices>? configure = null) : this(SampleContent.Set, configure)
     {
     }
 
-    private GameFixture(GameServers servers, Action<PlatformServices>? configure) : base(services =>
+    /// <summary>The game on another built content set, with servers of its own.</summary>
+    public GameFixture(ContentSet set, Action<PlatformServices>? configure = null)
+        : this(new GameServers(set), set, configure)
     {
-        SampleContent.Use(services);
+    }
+
+    private GameFixture(GameServers servers, ContentSet set, Action<PlatformServices>? configure) : base(services =>
+    {
+        services.PackagedFolder = set.PackageFolder;
         services.SettingOverrides["config.port"] = $"{servers.Port}";
         configure?.Invoke(services);
     })

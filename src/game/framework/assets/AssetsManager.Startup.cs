@@ -7,12 +7,18 @@ public sealed partial class AssetsManager
     private const string ShaderVariants = "Assets/Shaders/VariantCollection.shadervariants";
 
     /// <summary>Brings up the catalog, the shaders and the scripts, in that order.</summary>
-    public void Initialize(Action? callback = null) => Catalog.Initialize(Hotfix.RuntimePath).OnCompleted(_ =>
+    public void Initialize(Action? callback = null)
     {
-        Catalog.LocationTransform = Hotfix.InternalIdTransformFunc;
-        SyncCatalog.InitDone();
-        WarmUpAllShaders(() => StartScripts(callback));
-    });
+        var folder = Hotfix.RuntimePath;
+        Catalog.Initialize(folder).OnCompleted(init =>
+        {
+            if (!init.Succeeded)
+                Hotfix.Get().OnCachedFileFailed(Path.Join(folder, CatalogData.FileName));
+            Catalog.LocationTransform = Hotfix.InternalIdTransformFunc;
+            SyncCatalog.InitDone();
+            WarmUpAllShaders(() => StartScripts(callback));
+        });
+    }
 
     /// <summary>Brings up the package's catalog and nothing else.</summary>
     public void InitializeForEditor(int type, Action? callback = null) =>

@@ -99,6 +99,7 @@ public sealed class SyncBundleProvider : ResourceProvider
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or LoadException)
             {
                 EngineConsole.Error($"the bundle failed {path}\n{failure.Message}");
+                Hotfix.GetCurrent().OrNull()?.OnCachedFileFailed(path);
                 return null;
             }
         }

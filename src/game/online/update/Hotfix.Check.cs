@@ -109,7 +109,8 @@ public sealed partial class Hotfix
         if (ReadManifest(CurrVersion) is not { } current)
             return [.. target.files];
 
-        var unchanged = current.files.Where(file => !_failedVerification.Contains(file.fileName))
+        var unchanged = current.files
+            .Where(file => !_failedVerification.Contains(file.fileName) && !_lacking.Contains(file.fileName))
             .Select(file => (file.md5, file.fileName)).ToHashSet();
         var pending = target.files.Where(file => !CheckPendingFiles(file, version)).ToList();
         var changed = pending.FindAll(
@@ -160,8 +161,10 @@ public sealed partial class Hotfix
         }
     }
 
+    // The package's copy of a file that the current version lacks is of another version.
     private bool CanPatch(string fileName) =>
-        FindPatchSource(fileName) is not null && !_failedVerification.Contains(fileName);
+        FindPatchSource(fileName) is not null && !_failedVerification.Contains(fileName)
+        && !_lacking.Contains(fileName);
 
     /// <summary>The device's present copy of a file; null, with a warning, when it has none.</summary>
     private string? FindPatchSource(string fileName)

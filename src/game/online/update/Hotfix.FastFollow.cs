@@ -30,7 +30,8 @@ public sealed partial class Hotfix
         if (CurrVersion > LastVersion)
             yield return CoInheritFromLastVersion();
 
-        var missing = currResFilesDict.Values.Where(IsMissingCandidate).ToList();
+        var missing = currResFilesDict.Values
+            .Where(file => IsMissingCandidate(file) || _lacking.Contains(file.fileName)).ToList();
         var (state, plan) = (missing.Count == 0 ? HotfixState.None : HotfixState.Error, (UpdateInfo?)null);
         if (missing.Count > 0)
         {

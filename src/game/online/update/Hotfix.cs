@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json;
 using KestruneEngine;
 
 /// <summary>
@@ -23,6 +24,9 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
 
     private HashSet<string> hotFixedFiles = [];
     private Dictionary<string, FileData> currResFilesDict = [];
+
+    // Files of the current version that neither its folder nor the package holds as listed: damaged, or lost.
+    private HashSet<string> _lacking = [];
 
     public static string CacheDataPath => Utilities.AppendToURL(Application.PersistentFolder, "OmbrelData");
 
@@ -120,6 +124,26 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
             hotFixedFiles.Add(file);
     }
 
+    /// <summary>
+    /// Deletes a file of the current version's folder that failed to load and is not what the manifest lists, so that
+    /// the next start fetches it again. Until then it is not served from the package, whose copy is of another version.
+    /// </summary>
+    public void OnCachedFileFailed(string path)
+    {
+        var folder = FolderOf(CurrVersion) + "/";
+        var unix = Utilities.ToUNIXStyle(path);
+        if (!unix.StartsWith(folder, StringComparison.Ordinal) || GetFileData(unix[folder.Length..]) is not { } entry)
+            return;
+
+        TryOnDisk(() =>
+        {
+            if (!File.Exists(path) || Matches(path, entry))
+                return;
+            LogWrapper.LogError(LogTag, $"{path} is damaged; it is deleted, to be fetched again at the next start.");
+            File.Delete(path);
+        });
+    }
+
     /// <summary>Where the server keeps the files of a version.</summary>
     internal string UrlOf(Version version) =>
         Utilities.AppendToURL(BaseUpdateUrl, version.ToString(), Catalog.PlatformFolder);
@@ -154,16 +178,25 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     private void Scan()
     {
         CurrVersion = ReadCommittedVersion() is { } committed && committed > BaseVersion ? committed : BaseVersion;
+        var manifest = ReadScannedManifest();
         LastVersion = VersionFolders().Select(each => each.Version).Where(each => each <= CurrVersion).Max()
             ?? CurrVersion;
 
         // A run stopped after its commit, before it had cleaned up, leaves its patches behind.
         DeleteFolder(PatchFolderOf(CurrVersion));
 
-        if (LoadCurrentFilesInfo() is { Length: > 0 } manifest)
+        if (manifest is not null)
         {
-            currResFilesDict = HotfixInfo.Parse(manifest).files.ToDictionary(file => file.fileName);
-            hotFixedFiles = [.. currResFilesDict.Keys.Where(name => File.Exists(CurrentPath(name)))];
+            currResFilesDict = manifest.files.ToDictionary(file => file.fileName);
+            hotFixedFiles = [.. manifest.files.Where(IsWholeInCache).Select(file => file.fileName)];
+            var packaged = CurrVersion == BaseVersion ? null
+                : ReadPackagedManifest()?.files.Select(file => (file.fileName, file.md5)).ToHashSet();
+            _lacking = packaged is null
+                ? []
+                : [.. manifest.files.Where(file => !hotFixedFiles.Contains(file.fileName) && IsLacking(file, packaged))
+                    .Select(file => file.fileName)];
+            foreach (var name in _lacking)
+                EngineConsole.Warning($"{LogTag} {name} of {CurrVersion} is not on the device; it is fetched again.");
         }
         else
         {
@@ -172,6 +205,74 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
 
         LogWrapper.LogDebug(LogTag, "Hotfix Initialized:", BaseVersion, CurrVersion);
     }
+
+    /// <summary>
+    /// The manifest of <see cref="CurrVersion"/>. A committed version whose manifest is gone or does not parse cannot
+    /// tell what it holds: the package's version is used instead, so that the check fetches the committed one again,
+    /// keeping what of its folder still matches. A package whose own manifest does not parse fails the scan.
+    /// </summary>
+    private HotfixInfo? ReadScannedManifest()
+    {
+        var text = LoadCurrentFilesInfo();
+        if (CurrVersion == BaseVersion)
+            return text.Length > 0 ? HotfixInfo.Parse(text) : null;
+
+        var fault = "it is missing";
+        try
+        {
+            if (text.Length > 0)
+                return HotfixInfo.Parse(text);
+        }
+        catch (Exception failure) when (failure is JsonException or UnsafeNameException)
+        {
+            fault = failure.Message;
+        }
+
+        EngineConsole.Error($"{LogTag} The {ManifestName} of {CurrVersion} cannot be read ({fault}); "
+            + $"{BaseVersion} runs until it is fetched again.");
+        CurrVersion = BaseVersion;
+        return ReadScannedManifest();
+    }
+
+    /// <summary>Null when the package has no manifest that can be read.</summary>
+    private static HotfixInfo? ReadPackagedManifest()
+    {
+        try
+        {
+            return PackagedFiles.Exists(ManifestName)
+                ? HotfixInfo.Parse(PackagedFiles.ReadAllText(ManifestName))
+                : null;
+        }
+        catch (Exception failure) when (failure is JsonException or UnsafeNameException)
+        {
+            EngineConsole.Error($"{LogTag} The package's {ManifestName} cannot be read: {failure.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the current folder holds the file whole. Only a file whose length is not the listed one is hashed,
+    /// so that a start does not read the whole cache; one that is not what the manifest lists is deleted.
+    /// </summary>
+    private bool IsWholeInCache(FileData file)
+    {
+        var cached = new FileInfo(CurrentPath(file.fileName));
+        if (!cached.Exists || cached.Length == file.size || Unverified.Contains(file.fileName)
+            || Utilities.md5file(cached.FullName) == file.md5)
+            return cached.Exists;
+
+        EngineConsole.Error($"{LogTag} {cached.FullName} is damaged; it is deleted, to be fetched again.");
+        TryOnDisk(cached.Delete);
+        return false;
+    }
+
+    // Fast-follow and optional files have ways of their own to be fetched when they are missing.
+    private static bool IsLacking(FileData file, HashSet<(string, string)> packaged) =>
+        file.isUpdateFile != FileData.AlwaysPackaged
+        && !Unverified.Contains(file.fileName)
+        && !file.fileName.Contains(FastFollowFolder)
+        && !file.fileName.Contains(OptionalFolder)
+        && !packaged.Contains((file.fileName, file.md5));
 
     private static Version? ReadCommittedVersion()
     {

@@ -220,13 +220,37 @@ public sealed class HotfixTests
         game.Run(game.Check().Plan);
         game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
         game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
-        File.WriteAllText(Path.Join(Hotfix.CacheDataPath, "1.0.1", name), "damaged");
+        // Of its own length, which a start does not tell from a whole file without reading it.
+        var damaged = Path.Join(Hotfix.CacheDataPath, "1.0.1", name);
+        File.WriteAllBytes(damaged, new byte[new FileInfo(damaged).Length]);
         game.Restart();
 
         Assert.False(game.Run(game.Check("1.0.2").Plan));
         game.Engine.ExpectError("Hotfix Verify Failed!");
 
         Assert.True(game.Run(game.Check("1.0.2").Plan));
+        Assert.Equal(("newer " + LongText, LongText), (TextAt("big"), TextAt("extra")));
+    }
+
+    [Theory]
+    [InlineData(Big)]
+    [InlineData(Extra)]
+    public void A_file_of_the_device_cut_short_is_fetched_whole_by_the_next_update(string name)
+    {
+        using var game = new UpdateFixture();
+        game.Run(game.Check().Plan);
+        game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
+        game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
+        var cut = Path.Join(Hotfix.CacheDataPath, "1.0.1", name);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..100]);
+        game.Engine.AllowErrors($"{name} is damaged");
+        game.Restart();
+
+        var plan = game.Check("1.0.2").Plan!;
+        Assert.True(game.Run(plan));
+
+        Assert.Contains(plan.UpdateFiles, file => file.fileName == name);
+        Assert.DoesNotContain(name + Hotfix.PatchSuffix, plan.patchList.Keys);
         Assert.Equal(("newer " + LongText, LongText), (TextAt("big"), TextAt("extra")));
     }
 
