@@ -45,4 +45,18 @@ return {
   ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },
   ["story.gift"] = { en = "warm buns from the baker", tw = "麵包師傅送的熱麵包", cn = "面包师傅送的热面包" },
   ["story.battle"] = { en = "A challenge is noted.", tw = "已記下一場挑戰", cn = "已记下一场挑战" },
+
+  -- The mini-games
+  ["games.back"] = { en = "Back", tw = "返回" },
+  ["ridiveroz.target"] = { en = "Reveal 80%", tw = "揭開八成", cn = "揭开八成" },
+  ["ridiveroz.hint"] = {
+    en = "Hold the shears (or Space) as you steer, to cut.",
+    tw = "移動時按住剪刀（或空白鍵），才能剪開夜色。",
+    cn = "移动时按住剪刀（或空格键），才能剪开夜色。",
+  },
+  ["ridiveroz.revive.title"] = { en = "The shears slipped", tw = "剪刀滑落" },
+  ["ridiveroz.revive"] = { en = "Revive", tw = "復活", cn = "复活" },
+  ["ridiveroz.giveUp"] = { en = "Give up", tw = "放棄", cn = "放弃" },
+  ["ridiveroz.won"] = { en = "All revealed", tw = "全部揭開", cn = "全部揭开" },
+  ["ridiveroz.lost"] = { en = "The night holds", tw = "夜色未散" },
 }
