@@ -75,6 +75,7 @@ return {
   ["candle.blow"] = { en = "Your blow", tw = "你的吹氣", cn = "你的吹气" },
   ["candle.teach"] = { en = "Teach it", tw = "教它認識", cn = "教它认识" },
   ["carrun.hint"] = { en = "Hold to turn right", tw = "按住右轉", cn = "按住右转" },
+  ["carrun.won"] = { en = "You Win", tw = "你贏了", cn = "你赢了" },
   ["claw.hint"] = {
     en = "Drag along the strip to move · tap the field to shoot",
     tw = "沿下方拖動移動 · 點擊上方發射",
