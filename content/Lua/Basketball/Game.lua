@@ -81,12 +81,8 @@ local function showResult(mode, outcome)
   local won = mode == 2 or outcome == 1
   screen:setText("Result/Card/Title", Localization.beside(mode == 2 and TEXTS.time or won and TEXTS.won or TEXTS.lost))
   screen:setText("Result/Card/Score", ("%d"):format(score))
-  local about = TEXTS.points
-  if mode == 2 then about = TEXTS.timed end
-  local target = core().TargetScore
-  screen:setText("Result/Card/About", Localization.beside({
-    en = about.en:format(target), tw = about.tw:format(target), cn = about.cn:format(target),
-  }))
+  local about = mode == 2 and TEXTS.timed or TEXTS.points
+  screen:setText("Result/Card/About", Localization.beside(Localization.filled(about, core().TargetScore)))
   screen:show("Result", true)
   Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
     { game = "Basketball", result = won and "pass" or "lose", score = tostring(score) })

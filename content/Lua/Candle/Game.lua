@@ -54,7 +54,7 @@ local function onBlow(result)
   elseif result == "None" then
     hint(TEXTS.burning)
   elseif result ~= "PermissionGranted" then
-    hint({ en = TEXTS.noMicrophone.en:format(result), tw = TEXTS.noMicrophone.tw, cn = TEXTS.noMicrophone.cn })
+    hint(Localization.filled(TEXTS.noMicrophone, result))
   end
 end
 

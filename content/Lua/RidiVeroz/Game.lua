@@ -44,16 +44,9 @@ local function grouped(count)
   return (digits:gsub("^(-?),", "%1"))
 end
 
--- A text of TEXTS with its blanks filled in, in every language.
-local function filled(text, ...)
-  local result = {}
-  for language, form in pairs(text) do result[language] = form:format(...) end
-  return result
-end
-
 local function showResult(path)
   local model = RidiVeroz.RidiVerozLevelModel.GetMod()
-  screen:setText(path .. "/Card/Score", Localization.beside(filled(TEXTS.score, grouped(model.curtScore))))
+  screen:setText(path .. "/Card/Score", Localization.beside(Localization.filled(TEXTS.score, grouped(model.curtScore))))
 end
 
 local function showHud()
@@ -76,9 +69,9 @@ end
 local function showRevive()
   local model = RidiVeroz.RidiVerozLevelModel.GetMod()
   local price = tonumber(RidiVerozCache.GetRevivePrice(model.TestLevelId))
-  screen:setText("Revive/Card/About", Localization.stacked(filled(TEXTS.about, grouped(price))))
+  screen:setText("Revive/Card/About", Localization.stacked(Localization.filled(TEXTS.about, grouped(price))))
   local diamonds = tonumber(BaseCache.GetMoney(Caches.DIAMONDS))
-  screen:setText("Revive/Card/Diamonds", Localization.stacked(filled(TEXTS.diamonds, grouped(diamonds))))
+  screen:setText("Revive/Card/Diamonds", Localization.stacked(Localization.filled(TEXTS.diamonds, grouped(diamonds))))
   UIManager:OpenWindow("RidiVerozGameReviveWindow")
 end
 
