@@ -1,3 +1,4 @@
+using System.Globalization;
 using RidiVeroz;
 
 namespace Ombrel.Playthroughs;
@@ -35,7 +36,47 @@ public sealed class AreaCapturePlaythroughs
         game.Run(0.3f);
 
         Assert.True(PlayArea.Instance!.CapturedFraction() > 0.02f);
+        Assert.Null(GameFixture.TryFind("Screen/Hint"));
         game.Screenshot("area-capture-captured");
+    }
+
+    [Theory]
+    [InlineData("Zh_TW", "移動時按住剪刀（或空白鍵）", "花 80,000 顆鑽石", "你有 79,999 顆鑽石", "揭開八成", "復活", "鑽石不夠")]
+    [InlineData("Zh_CN", "移动时按住剪刀（或空格键）", "花 80,000 颗钻石", "你有 79,999 颗钻石", "揭开八成", "复活", "钻石不够")]
+    public void The_first_play_tells_of_the_shears_and_the_revive_card_gives_its_price_in_both_languages(
+        string language, string hint, string price, string purse, string target, string revive, string tooFew)
+    {
+        using var game = GameFixture.AtMenu();
+        game.ChooseLanguage(language);
+        game.Tap("MenuWindow/Tiles/Games");
+        game.Run(0.3f);
+        game.Tap("Rows/RidiVeroz");
+        game.WaitForScene("RidiVerozScene");
+        game.Run(2f);
+
+        Assert.Contains("Hold the shears (or Space) as you steer", game.TextOf("Hint/Text"));
+        Assert.Contains(hint, game.TextOf("Hint/Text"));
+        Assert.Contains(target, game.TextOf("Hud/Target"));
+        var strip = game.Find<Image>("Screen/Hint").ScreenArea();
+        Assert.All(["Screen/ShearsButton", "Stick/BackGround", "Screen/Hud"],
+            path => Assert.False(strip.Overlaps(game.Find<Image>(path).ScreenArea()), path));
+        game.Screenshot($"area-capture-hint-{language}");
+
+        game.RunLua("BaseCache.money[2] = 79999; for _ = 1, 3 do Host.RidiVeroz.RidiVerozManager.Instance:RefreshHP() end");
+        game.Run(0.5f);
+
+        var card = game.TextOf("Revive/Card/About") + game.TextOf("Revive/Card/Diamonds");
+        Assert.Contains($"Spend {ResurgencePanel.RevivePrice.ToString("N0", CultureInfo.InvariantCulture)} diamonds", card);
+        Assert.Contains("You hold 79,999 diamonds", card);
+        Assert.Contains(price, card);
+        Assert.Contains(purse, card);
+        Assert.Contains(revive, game.TextOf("Revive/Card/Revive/Label"));
+        Assert.Null(GameFixture.TryFind("Screen/Hint"));
+        game.Screenshot($"area-capture-revive-{language}");
+
+        game.Tap("Revive/Card/Revive");
+        Assert.Contains("Not enough diamonds", game.TextOf("Toast/Text"));
+        Assert.Contains(tooFew, game.TextOf("Toast/Text"));
     }
 
     [Fact]

@@ -73,6 +73,7 @@ public sealed class CarRunPlaythroughs
         Assert.Matches(@"^\d+\.\d m$", game.TextOf("Screen/Hud/Distance"));
         Assert.Equal(jumped, pilot.HasRamp);
         game.Run(0.5f);
+        Assert.Equal("你贏了", game.TextOf("Screen/Won"));
         game.Screenshot("car-run-win");
 
         game.Tap("Screen/Back");

@@ -96,6 +96,31 @@ public sealed class StoryWidgetPlaythroughs
         Assert.Equal(1, Frame);
     }
 
+    [Theory]
+    [InlineData("Zh_TW", "刮鬍子", "拖動剃鬚刀刮掉泡沫", "左右滑動摸摸頭", "（輕輕摸摸她的頭）", "敲鍵盤")]
+    [InlineData("Zh_CN", "刮胡子", "拖动剃须刀刮掉泡沫", "左右滑动摸摸头", "（轻轻摸摸她的头）", "敲键盘")]
+    public void The_story_scenes_caption_in_the_chosen_language(string language, string shave, string shaveDo,
+        string stroke, string prompt, string type)
+    {
+        using var game = PlayIn(language, "Shave", "HeadStroke", "OfficeDesk");
+        game.Run(1f);
+        Assert.Contains(shave, game.TextOf("Card/Heading"));
+        Assert.Equal(("Drag the shaver over the foam", shaveDo),
+            (game.TextOf("Card/Instruction"), game.TextOf("Card/Chinese")));
+        game.Screenshot($"captions-shave-{language}");
+
+        StoryModule.Current!.OnClickNextFrame();
+        game.Run(2.5f);
+        Assert.Contains(stroke, game.TextOf("HeadStroke/Tip"));
+        Assert.Contains(prompt, game.TextOf("HeadStroke/Prompt"));
+        game.Screenshot($"captions-head-stroke-{language}");
+
+        StoryModule.Current!.OnClickNextFrame();
+        game.Run(1f);
+        Assert.Contains(type, game.TextOf("Day/Label"));
+        game.Screenshot($"captions-desk-{language}");
+    }
+
     [Fact]
     public void The_trick_room_scenes_are_passed_with_the_mouse()
     {
@@ -268,7 +293,10 @@ public sealed class StoryWidgetPlaythroughs
     }
 
     /// <summary>Plays a story with one widget on each frame; an empty name keeps the one before.</summary>
-    private static GameFixture Play(params string[] widgets)
+    private static GameFixture Play(params string[] widgets) => PlayIn("Zh_TW", widgets);
+
+    /// <summary>The same, in the game's language "Zh_TW" or "Zh_CN".</summary>
+    private static GameFixture PlayIn(string language, params string[] widgets)
     {
         const string Backdrop = "<event cmd='background' picture='Assets/art/places/quay.png' use_self_size='True'/>";
         const string Removal = "<event cmd='remove_2d_obj' tag='task'/>";
@@ -276,10 +304,10 @@ public sealed class StoryWidgetPlaythroughs
         var frames = widgets.Append("").Select((widget, i) => $"<frame id='{i}' tigger_type='3'>" + (widget is "" ? ""
             : $"{(i == 0 ? Backdrop : Removal)}<event cmd='add_2d_obj' tag='task' top_layer='1' "
             + $"path='Assets/story/widgets/{widget}.prefab'/>") + "</frame>");
-        return PlayFrames(string.Concat(frames));
+        return PlayFrames(string.Concat(frames), language);
     }
 
-    private static GameFixture PlayFrames(string frames)
+    private static GameFixture PlayFrames(string frames, string language = "Zh_TW")
     {
         var source = XElement.Parse($"""
             <StoryConfig id="{StoryId}" start_section="1">
@@ -288,7 +316,10 @@ public sealed class StoryWidgetPlaythroughs
             """);
 
         var game = GameFixture.AtMenu();
-        game.OfferAsset($"Assets/Config/Story/Story_Zh_TW/{StoryId}.xml.bytes",
+        // A new player's language is traditional Chinese.
+        if (language != "Zh_TW")
+            game.ChooseLanguage(language);
+        game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
             new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(source, []))));
         game.RunLua($"StroyManager.play({StoryId})");
         game.WaitForScene("StoryScene");

@@ -127,6 +127,15 @@ public sealed class GameFixture : GraphicsFixture
         Step(3);
     }
 
+    /// <summary>Chooses "Zh_TW" or "Zh_CN" in the settings, from the menu, and comes back to the menu.</summary>
+    public void ChooseLanguage(string language)
+    {
+        Tap("MenuWindow/Tiles/Settings");
+        Tap($"Language/{language}");
+        Tap("SettingsWindow/Back");
+        Run(0.3f);
+    }
+
     /// <summary>Scrolls the open gallery down to a page's row and taps it.</summary>
     public void OpenPage(string page)
     {

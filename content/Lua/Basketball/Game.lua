@@ -3,6 +3,7 @@
 -- through the core for the main scene.
 local Event = require "Core.Event"
 local Global = require "Core.Global"
+local Localization = require "Localization.Localization"
 local Sound = require "Core.Sound"
 local View = require "UI.View"
 local Windows = require "UI.Windows"
@@ -15,12 +16,23 @@ local SCENE = "DiriDaruScene"
 local RUNS = {
   points = {
     config = { mode = 1, shoot_limit = 10, goal = 5, wind_score = 2 },
-    tip = "Five baskets, ten balls · 十球五中",
+    tip = { en = "Five baskets, ten balls", tw = "十球五中" },
   },
   timed = {
     config = { mode = 2, time_limit = 40, wind_score = 2 },
-    tip = "Forty seconds · 四十秒",
+    tip = { en = "Forty seconds", tw = "四十秒" },
   },
+}
+
+local TEXTS = {
+  time = { en = "Time!", tw = "時間到", cn = "时间到" },
+  won = { en = "Five in!", tw = "五球命中" },
+  lost = { en = "Out of balls", tw = "球用完了" },
+  timed = { en = "points in forty seconds", tw = "四十秒內的得分", cn = "四十秒内的得分" },
+  points = { en = "points of %d", tw = "目標 %d 分", cn = "目标 %d 分" },
+  score = { en = "Score", tw = "得分" },
+  balls = { en = "Balls left", tw = "剩餘球數", cn = "剩余球数" },
+  seconds = { en = "Time left", tw = "剩餘時間", cn = "剩余时间" },
 }
 
 -- The core asks for its sounds by these names.
@@ -47,23 +59,30 @@ local stopListening
 
 local function core() return Host.DiriDaru.DiriDaruCore.Instance end
 
+-- The court labels its counters in Chinese only, as it readies a run: the screen puts its own words in their place.
+local function labelCounters(name)
+  screen:setText("Hud/Score/words", Localization.beside(TEXTS.score))
+  screen:setText("Hud/Left/words", Localization.beside(name == "timed" and TEXTS.seconds or TEXTS.balls))
+end
+
 local function start(name)
   run = name
   local game = core()
   game:InitGameConfig(RUNS[name].config)
+  labelCounters(name)
   game.numOfEnterBall, game.levelOfWind, game.ScorePoint = 0, 0, 0
   screen:show("Choose", false)
   screen:show("Result", false)
-  game:StartGame(RUNS[name].tip)
+  game:StartGame(Localization.beside(RUNS[name].tip))
 end
 
 local function showResult(mode, outcome)
   local score = core().ScorePoint
   local won = mode == 2 or outcome == 1
-  screen:setText("Result/Card/Title", mode == 2 and "Time! · 時間到" or won and "Five in! · 五球命中" or "Out of balls · 球用完了")
+  screen:setText("Result/Card/Title", Localization.beside(mode == 2 and TEXTS.time or won and TEXTS.won or TEXTS.lost))
   screen:setText("Result/Card/Score", ("%d"):format(score))
-  screen:setText("Result/Card/About", mode == 2 and "baskets' points in forty seconds · 四十秒得分"
-    or ("points of %d · 目標 %d 分"):format(core().TargetScore, core().TargetScore))
+  local about = mode == 2 and TEXTS.timed or TEXTS.points
+  screen:setText("Result/Card/About", Localization.beside(Localization.filled(about, core().TargetScore)))
   screen:show("Result", true)
   Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
     { game = "Basketball", result = won and "pass" or "lose", score = tostring(score) })
@@ -82,6 +101,7 @@ function Game.build()
   screen:onClick("Result/Card/Again", function() start(run) end)
   screen:onClick("Result/Card/Leave", leave)
   screen:onClick("Back", leave)
+  labelCounters("points")
   stopListening = Event.listen("BASKETBALL_RESULT", function(mode, outcome)
     -- The last ball may land after the player has left.
     if screen then showResult(mode, outcome) end

@@ -1,6 +1,7 @@
 -- The candle's scene: "Teach it" records a second and a half of the microphone as the spectrum of a blow; "Blow it
 -- out" listens until the detector has heard enough frames like it. Each such frame makes the flame wink.
 local Frame = require "Core.Frame"
+local Localization = require "Localization.Localization"
 local View = require "UI.View"
 
 local Engine = Host.Ombrel.Engine
@@ -8,16 +9,33 @@ local Game = { asset = "Assets/minigames/arcade/candle/CandleScene.scn" }
 
 local TEACHING_SECONDS = 1.5
 
+local TEXTS = {
+  first = {
+    en = "First teach the candle your breath: press Teach and blow.",
+    tw = "先按「教它認識」，再吹氣。",
+    cn = "先按“教它认识”，再吹气。",
+  },
+  blowOut = { en = "Blow it out", tw = "吹滅它", cn = "吹灭它" },
+  relight = { en = "Light it again", tw = "再點亮", cn = "再点亮" },
+  out = { en = "Out, with one breath.", tw = "一口氣吹滅了。", cn = "一口气吹灭了。" },
+  burning = { en = "It is still burning.", tw = "它還亮著。", cn = "它还亮着。" },
+  noMicrophone = { en = "The microphone answers %s.", tw = "麥克風無法使用。", cn = "麦克风无法使用。" },
+  knows = { en = "It knows your breath now. Blow it out!", tw = "它認得你的氣息了，吹滅它！", cn = "它认得你的气息了，吹灭它！" },
+  listening = { en = "Listening… blow now.", tw = "正在聽……現在吹氣。", cn = "正在听……现在吹气。" },
+  teachFirst = { en = "Teach it your breath first.", tw = "請先教它認識你的氣息。", cn = "请先教它认识你的气息。" },
+  blow = { en = "Blow!", tw = "吹！" },
+}
+
 local screen, capture, flame
 local taught, out, winks, cancelTeaching
 
-local function hint(text) screen:setText("Hint", text) end
+local function hint(text) screen:setText("Hint", Localization.stacked(text)) end
 
 local function relight()
   out = false
   flame:SetBool("Out", false)
   screen:show("Stand/Smoke", false)
-  screen:setText("Blow/Label", "Blow it out · 吹滅它")
+  screen:setText("Blow/Label", Localization.beside(TEXTS.blowOut))
 end
 
 local function onBlow(result)
@@ -29,14 +47,14 @@ local function onBlow(result)
     out = true
     flame:SetBool("Out", true)
     screen:show("Stand/Smoke", true)
-    screen:setText("Blow/Label", "Light it again · 再點亮")
-    hint("Out, with one breath. · 一口氣吹滅了。")
+    screen:setText("Blow/Label", Localization.beside(TEXTS.relight))
+    hint(TEXTS.out)
     Host.KestruneEngine.StatisticEventManager.SendEvent("minigame_end", "",
       { game = "Candle", result = "pass", winks = tostring(winks) })
   elseif result == "None" then
-    hint("It is still burning. · 它還亮著。")
+    hint(TEXTS.burning)
   elseif result ~= "PermissionGranted" then
-    hint(("The microphone answers %s. · 麥克風無法使用。"):format(result))
+    hint(Localization.filled(TEXTS.noMicrophone, result))
   end
 end
 
@@ -44,7 +62,7 @@ local function onTeach(result)
   if not screen then return end
   if result == "None" then
     taught = true
-    hint("It knows your breath now. Blow it out! · 它認得你的氣息了，吹滅它！")
+    hint(TEXTS.knows)
   elseif result ~= "PermissionGranted" then
     onBlow(result)
   end
@@ -52,7 +70,7 @@ end
 
 local function teach()
   if capture.isCapturing then return end
-  hint("Listening… blow now. · 正在聽……現在吹氣。")
+  hint(TEXTS.listening)
   capture:StartCapture(onTeach, true)
   -- A lesson that heard enough ends early, so a second one can start while the first one's timer still runs.
   if cancelTeaching then cancelTeaching() end
@@ -64,9 +82,9 @@ end
 
 local function blow()
   if out then return relight() end
-  if not taught then return hint("Teach it your breath first. · 請先教它認識你的氣息。") end
+  if not taught then return hint(TEXTS.teachFirst) end
   if capture.isCapturing then return end
-  hint("Blow! · 吹！")
+  hint(TEXTS.blow)
   winks = 0
   capture:StartCapture(onBlow)
 end
@@ -76,6 +94,8 @@ function Game.build(done)
   capture = Engine.SceneObject.Find("/Candle"):GetComponent(Host.GameMicBlowDetection.MicBlowCapture)
   flame = screen:find("Stand/Flame", Engine.Animator)
   taught, out = false, false
+  hint(TEXTS.first)
+  screen:setText("Blow/Label", Localization.beside(TEXTS.blowOut))
   screen:onClick("Teach", teach)
   screen:onClick("Blow", blow)
   screen:onClick("Back", function() require("Scene.SceneManager").Enter("MainScene") end)

@@ -38,6 +38,13 @@ function Localization.stacked(text)
   return ("%s\n<size=28><color=#9AA6CE>%s</color></size>"):format(text.en, Localization.chinese(text))
 end
 
+-- A text whose forms have blanks, such as "%d", filled in every language with the same values.
+function Localization.filled(text, ...)
+  local result = {}
+  for language, form in pairs(text) do result[language] = form:format(...) end
+  return result
+end
+
 -- A key gives both languages side by side. "key:english", "key:chinese" and "key:stacked" give the other forms.
 function Localization.Get(key)
   local name, form = key:match("^(.-):(%a+)$")

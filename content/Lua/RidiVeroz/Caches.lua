@@ -1,6 +1,7 @@
 -- What the area-capture game's core asks of the scripts by name: its pictures, the player's diamonds, the price
 -- and the request of a revive, tips, and script windows. In this sample they live here, without a server.
 local Global = require "Core.Global"
+local Localization = require "Localization.Localization"
 local Overlay = require "UI.Overlay"
 
 -- The game's windows are panels of its scene; the game registers an opener for each name.
@@ -12,7 +13,12 @@ local BaseCache = Global.table("BaseCache")
 local MessageCtrl = Global.table("MessageCtrl")
 
 local DIAMONDS = 2
+-- What the core's revive button asks the player to hold, and what the revive costs.
 local REVIVE_PRICE = 80000
+-- The tips that the core sends, in Chinese, as the sample shows them.
+local TIPS = {
+  ["钻石不够"] = { en = "Not enough diamonds", tw = "鑽石不夠", cn = "钻石不够" },
+}
 
 RidiVerozGameCache.pictureUp = "Assets/art/places/lamproom.png"
 RidiVerozGameCache.pictureDown = "Assets/GUI/Windows/RidiVeroz/art/cover.png"
@@ -39,7 +45,7 @@ function RidiVerozCache.C2sActivityRidiverozReviveReq()
   if RidiVerozCache.onRevive then RidiVerozCache.onRevive() end
 end
 
-function MessageCtrl.SendTips(text) Overlay.toast(text) end
+function MessageCtrl.SendTips(text) Overlay.toast(TIPS[text] and Localization.beside(TIPS[text]) or text) end
 
 
 return { DIAMONDS = DIAMONDS, REVIVE_PRICE = REVIVE_PRICE }

@@ -4,6 +4,7 @@ local Caches = require "RidiVeroz.Caches"
 local Event = require "Core.Event"
 local Frame = require "Core.Frame"
 local Global = require "Core.Global"
+local Localization = require "Localization.Localization"
 local Sound = require "Core.Sound"
 local View = require "UI.View"
 
@@ -19,15 +20,33 @@ local Game = { asset = "Assets/GUI/Windows/RidiVeroz/RidiVerozScene.scn" }
 local HIT_POINTS = 3
 local PASS_RATE = 0.8
 
+local TEXTS = {
+  about = {
+    en = "Spend %s diamonds to keep what you have revealed and go on.",
+    tw = "花 %s 顆鑽石，留住已揭開的畫面，繼續剪下去。",
+    cn = "花 %s 颗钻石，留住已揭开的画面，继续剪下去。",
+  },
+  diamonds = { en = "You hold %s diamonds", tw = "你有 %s 顆鑽石", cn = "你有 %s 颗钻石" },
+  score = { en = "Score %s", tw = "得分 %s" },
+}
+
 local hp, rate, ended
+-- The hint of the shears is on the screen; it has been understood.
+local hinting, hinted
 local screen
 local stopListening = {}
 
 local function manager() return RidiVeroz.RidiVerozManager.Instance end
 
+-- 120000 as "120,000".
+local function grouped(count)
+  local digits = ("%d"):format(count):reverse():gsub("(%d%d%d)", "%1,"):reverse()
+  return (digits:gsub("^(-?),", "%1"))
+end
+
 local function showResult(path)
   local model = RidiVeroz.RidiVerozLevelModel.GetMod()
-  screen:setText(path .. "/Card/Score", ("Score %d · 得分"):format(model.curtScore))
+  screen:setText(path .. "/Card/Score", Localization.beside(Localization.filled(TEXTS.score, grouped(model.curtScore))))
 end
 
 local function showHud()
@@ -48,8 +67,11 @@ local function record(result)
 end
 
 local function showRevive()
-  screen:setText("Revive/Card/Diamonds", ("You hold %d diamonds · 鑽石 %d"):format(
-    tonumber(BaseCache.GetMoney(Caches.DIAMONDS)), tonumber(BaseCache.GetMoney(Caches.DIAMONDS))))
+  local model = RidiVeroz.RidiVerozLevelModel.GetMod()
+  local price = tonumber(RidiVerozCache.GetRevivePrice(model.TestLevelId))
+  screen:setText("Revive/Card/About", Localization.stacked(Localization.filled(TEXTS.about, grouped(price))))
+  local diamonds = tonumber(BaseCache.GetMoney(Caches.DIAMONDS))
+  screen:setText("Revive/Card/Diamonds", Localization.stacked(Localization.filled(TEXTS.diamonds, grouped(diamonds))))
   UIManager:OpenWindow("RidiVerozGameReviveWindow")
 end
 
@@ -58,6 +80,8 @@ local handlers = {
     hp, rate, ended = HIT_POINTS, 0, false
     manager():LuaCallHostSetCurtHp(hp)
     showHud()
+    hinting = not hinted
+    screen:show("Hint", hinting)
   end,
   RIDIVEROZ_RESTART_INIT_GAME = function()
     ended = false
@@ -65,6 +89,11 @@ local handlers = {
   end,
   RIDIVEROZ_ON_RATE_CHANGE = function(value)
     if not value then return end
+    -- The first capture shows that the shears are understood.
+    if hinting and value > rate then
+      hinting, hinted = false, true
+      screen:show("Hint", false)
+    end
     rate = value
     showHud()
     if rate >= PASS_RATE and not ended then
@@ -87,6 +116,8 @@ local handlers = {
     if hp == 0 and not ended then
       ended = true
       record("lose")
+      hinting = false
+      screen:show("Hint", false)
       manager():OnLose()
       showRevive()
     end
@@ -128,6 +159,7 @@ function Game.build(done)
     stopListening[#stopListening + 1] = Event.listen(name, handler)
   end
   hp, rate, ended = HIT_POINTS, 0, false
+  hinting, hinted = false, false
   showHud()
   done()
 end
