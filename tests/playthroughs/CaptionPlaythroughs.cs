@@ -77,8 +77,10 @@ public sealed partial class CaptionPlaythroughs
             game.WaitForScene("DawnScene");
             game.Screenshot($"captions-dawn-{language}");
             Check(game, "DawnWindow", language);
-            game.Tap("DawnWindow/Back");
+            game.Tap("DawnWindow/Card/Return");
             game.WaitForScene("MainScene");
+            game.Tap("WindowsPage/Back");
+            game.Run(0.5f);
             game.Tap("GalleryWindow/Back");
             game.Run(0.5f);
         }

@@ -162,7 +162,7 @@ public sealed class ToolkitPlaythroughs
         game.Screenshot("gallery-rows-open");
 
         // Each block shows its own place's rows, though the list keeps the fill function that it was first given.
-        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content)];
+        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content.Split("  <size=")[0])];
         game.Tap("Places/Place2");
         game.Run(0.5f);
         Assert.Equal(["Black umbrellas", "Paper parasols"], Shown());

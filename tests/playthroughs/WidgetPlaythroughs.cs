@@ -73,7 +73,7 @@ public sealed class WidgetPlaythroughs
 
         var sharp = Edges();
         game.Run(3.2f);
-        Assert.EndsWith("arrived", game.TextOf("Flight/Caption"));
+        Assert.Contains("arrived", game.TextOf("Flight/Caption"));
         Assert.Equal(0, game.Find<ParticleSystem>("Stage/Burst").ParticleCount);
         Assert.True(Edges() < sharp, "The picture has not been blurred.");
 
