@@ -10,9 +10,9 @@ public sealed class OnlinePlaythroughs
     {
         using var game = GameFixture.AtPage("OnlinePage");
         string Local(string name) => Path.Combine(game.DataFolder, LocalServices.FolderName, name);
-        // The log's English: each line's Chinese follows it.
+        // The log's English: each line's Chinese follows it, indented.
         void Expect(string ending) => game.RunUntil(
-            () => Regex.Replace(game.TextOf("Log/Lines"), "  <size=28>[^<]*</size>", "").EndsWith(ending), what: ending);
+            () => Regex.Replace(game.TextOf("Log/Lines"), "\n  [^\n]*", "").EndsWith(ending), what: ending);
 
         void Try(string button, string answer)
         {
@@ -23,7 +23,7 @@ public sealed class OnlinePlaythroughs
         Try("SignIn", "Signed in as this device.");
         Try("Google", "Google sign-in is not available on this platform.");
         Try("Greet", "The server echoes: Ahoy!");
-        Try("Reconnect", "NET_CONNECTING\nNET_CONNECTED");
+        Try("Reconnect", "Connecting\nConnected");
         Try("Picture", "and in the cache.");
         Try("Buy", "Bought and confirmed, for nothing.");
         Try("Capture", "The card is in the gallery folder.");

@@ -14,7 +14,9 @@ local OnlinePage = require("Gallery.Page"):extend {
 }
 
 local ADDRESS, PRODUCT, CAPTURE = "https://example.com/ombrel", "lamp_oil", "card.png"
-local LINES_SHOWN = 9
+-- The log shows the latest lines, each of the page's own followed by its Chinese, indented, on a line of its own: the
+-- log shows no tags, as the services' answers may hold any text.
+local LINES_SHOWN = 8
 
 -- The lines of the page's own; the services' answers are shown as they come.
 local SAID = {
@@ -147,8 +149,13 @@ function OnlinePage:onOpen()
   local lines = {}
   local function say(line)
     if not self.isOpen then return end
-    lines[#lines + 1] = type(line) == "table" and Localization.beside(line) or line
-    self:setText("Body/Log/Lines", table.concat(lines, "\n", math.max(#lines - LINES_SHOWN + 1, 1)))
+    lines[#lines + 1] = type(line) == "table" and ("%s\n  %s"):format(line.en, Localization.chinese(line)) or line
+    local first, shown = #lines, select(2, lines[#lines]:gsub("\n", "")) + 1
+    while first > 1 and shown + select(2, lines[first - 1]:gsub("\n", "")) + 1 <= LINES_SHOWN do
+      first = first - 1
+      shown = shown + select(2, lines[first]:gsub("\n", "")) + 1
+    end
+    self:setText("Body/Log/Lines", table.concat(lines, "\n", first))
   end
 
   self.isOpen = true
