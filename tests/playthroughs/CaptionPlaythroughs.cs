@@ -11,6 +11,7 @@ namespace Ombrel.Playthroughs;
 public sealed partial class CaptionPlaythroughs
 {
     private const int StoryId = 9121;
+    private const float ButtonEnd = 24f;
 
     private static readonly string[] Languages = ["Zh_TW", "Zh_CN"];
 
@@ -119,6 +120,10 @@ public sealed partial class CaptionPlaythroughs
             game.Run(1f);
             game.Screenshot($"captions-table-{language}");
             Check(game, "Screen", language);
+            game.Tap("Screen/Floor");
+            game.Run(1f);
+            game.Screenshot($"captions-table-sealed-{language}");
+            Check(game, "Screen", language);
             game.RunLua("SceneManager.Enter('MainScene')");
             game.WaitForScene("MainScene");
         }
@@ -191,8 +196,10 @@ public sealed partial class CaptionPlaythroughs
             var box = text.RectTransform.Rect;
             if (!English().IsMatch(content) && !Chinese().IsMatch(content))
                 continue;
-            if (!text.Wrap && text.PreferredWidth > box.Width + 1f)
-                faults.Add($"{path}: \"{content}\" is {text.PreferredWidth:0} wide in {box.Width:0}");
+            // A button's label keeps clear of the button's rounded ends.
+            var room = box.Width - (text.Transform.Parent?.GetComponent<Button>() is null ? 0f : 2f * ButtonEnd);
+            if (!text.Wrap && text.PreferredWidth > room + 1f)
+                faults.Add($"{path}: \"{content}\" is {text.PreferredWidth:0} wide in {room:0}");
             if (text.PreferredHeight > box.Height + text.FontSize * 0.4f)
                 faults.Add($"{path}: \"{content}\" is {text.PreferredHeight:0} high in {box.Height:0}");
         }
