@@ -210,7 +210,8 @@ public sealed partial class CaptionPlaythroughs
 
     // The Chinese may be a text of its own beside the English, as a heading's is.
     private static string Beside(Text text) => text.Transform.Parent is { } parent
-        ? string.Concat(parent.GetComponentsInChildren<Text>().Where(other => other.Transform.Parent == parent)
+        ? string.Concat(parent.GetComponentsInChildren<Text>()
+            .Where(other => other.Transform.Parent == parent && !English().IsMatch(other.Content))
             .Select(other => other.Content))
         : "";
 

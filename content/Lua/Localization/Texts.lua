@@ -86,9 +86,9 @@ return {
   ["gallery.downloads.regatta"] = { en = "The umbrella regatta", tw = "雨傘帆船賽", cn = "雨伞帆船赛" },
   ["gallery.downloads.fetch"] = { en = "Download", tw = "下載", cn = "下载" },
   ["gallery.downloads.stamp"] = {
-    en = "The update at the first start replaces this stamp, and the script that names the edition.",
-    tw = "首次啟動時的更新會換掉這枚郵戳，以及為版本命名的腳本。",
-    cn = "首次启动时的更新会换掉这枚邮戳，以及为版本命名的脚本。",
+    en = "The first start's update replaces this stamp and the script naming the edition.",
+    tw = "首次啟動的更新會換掉郵戳和版本腳本。",
+    cn = "首次启动的更新会换掉邮戳和版本脚本。",
   },
   ["gallery.video.loop"] = { en = "Loop from frame 30", tw = "從第 30 格循環", cn = "从第 30 帧循环" },
   ["gallery.video.once"] = { en = "Play once", tw = "播放一次" },
