@@ -22,6 +22,14 @@ public sealed partial class CaptionPlaythroughs
     // The paragraphs that show how Latin text wraps, beside their Chinese twins.
     private static readonly string[] EnglishOnly = ["Fixes/Stage/Latin"];
 
+    // What a page shows only when asked, and the tap that puts it away again.
+    private static readonly Dictionary<string, (string Show, string Hide)> Hidden = new()
+    {
+        ["BlurPage"] = ("Body/Frost", "Frosted/Clear"),
+        ["ShapesPage"] = ("Body/Radar/Stage/Cover", "ShapesPage/Uncover"),
+        ["TouchPage"] = ("Body/Earphone", "Body/Earphone"),
+    };
+
     public static TheoryData<string> Pages { get; } = new(File.ReadAllLines(Repository.PathOf("content/Lua/Gallery/Index.lua"))
         .Select(line => line.Trim().Trim(',').Trim('"'))
         .Where(line => line.EndsWith("Page", StringComparison.Ordinal)));
@@ -40,6 +48,16 @@ public sealed partial class CaptionPlaythroughs
             game.Run(1f);
             game.Screenshot($"captions-{page}-{language}");
             shown[language] = Check(game, page, language);
+            if (Hidden.TryGetValue(page, out var hidden))
+            {
+                game.Tap($"{page}/{hidden.Show}");
+                game.Run(1f);
+                game.Screenshot($"captions-{page}-shown-{language}");
+                Check(game, page, language);
+                game.Tap(hidden.Hide);
+                game.Run(0.5f);
+            }
+
             game.Tap($"{page}/Back");
             game.Run(0.5f);
             game.Tap("GalleryWindow/Back");
