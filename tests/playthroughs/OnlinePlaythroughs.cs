@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Ombrel.Desktop;
 
 namespace Ombrel.Playthroughs;
@@ -9,7 +10,9 @@ public sealed class OnlinePlaythroughs
     {
         using var game = GameFixture.AtPage("OnlinePage");
         string Local(string name) => Path.Combine(game.DataFolder, LocalServices.FolderName, name);
-        void Expect(string ending) => game.RunUntil(() => game.TextOf("Log/Lines").EndsWith(ending), what: ending);
+        // The log's English: each line's Chinese follows it, indented.
+        void Expect(string ending) => game.RunUntil(
+            () => Regex.Replace(game.TextOf("Log/Lines"), "\n  [^\n]*", "").EndsWith(ending), what: ending);
 
         void Try(string button, string answer)
         {
@@ -20,7 +23,7 @@ public sealed class OnlinePlaythroughs
         Try("SignIn", "Signed in as this device.");
         Try("Google", "Google sign-in is not available on this platform.");
         Try("Greet", "The server echoes: Ahoy!");
-        Try("Reconnect", "NET_CONNECTING\nNET_CONNECTED");
+        Try("Reconnect", "Connecting\nConnected");
         Try("Picture", "and in the cache.");
         Try("Buy", "Bought and confirmed, for nothing.");
         Try("Capture", "The card is in the gallery folder.");
@@ -37,7 +40,7 @@ public sealed class OnlinePlaythroughs
         game.Tap("WebCover/Close");
 
         game.Servers.Dispose();
-        Expect("NET_CONNECTING\nNET_CONNECT_FAILED\nNET_CLOSED");
+        Expect("Connecting\nConnecting failed\nDisconnected");
         Try("Picture", "and in the cache.");
     }
 }

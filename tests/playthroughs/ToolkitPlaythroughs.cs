@@ -8,7 +8,8 @@ public sealed class ToolkitPlaythroughs
     public void The_player_drops_postcards_in_frames_and_drags_the_letter_onto_a_box()
     {
         using var game = GameFixture.AtPage("DragPage");
-        string Report() => game.TextOf("Report/Text");
+        // The English of the report; its Chinese follows it.
+        string Report() => game.TextOf("Report/Text").Split(["  <size=", "\n<size="], StringSplitOptions.None)[0];
         var home = game.PointOn("Stage/Lamp");
 
         game.Screenshot("gallery-drag-start");
@@ -80,13 +81,13 @@ public sealed class ToolkitPlaythroughs
         game.Run(3f);
         var picker = game.Find<AutoAdsorption>("Stage/Wheel");
         Assert.True(picker.itemID > 0);
-        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.StartsWith($"Item {picker.itemID}: ", game.TextOf("Stage/Picked"));
         Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
         game.Screenshot("gallery-paging-picked");
 
         game.Tap($"Months/Month{picker.itemID + 2}");
         game.Run(1f);
-        Assert.StartsWith($"Item {picker.itemID}\n", game.TextOf("Stage/Picked"));
+        Assert.StartsWith($"Item {picker.itemID}: ", game.TextOf("Stage/Picked"));
         Assert.Equal(wheel.Y, game.PointOn($"Months/Month{picker.itemID + 1}").Y, 15f);
 
         var strip = game.Find("Banner/Stage/Strip").Transform;
@@ -161,7 +162,7 @@ public sealed class ToolkitPlaythroughs
         game.Screenshot("gallery-rows-open");
 
         // Each block shows its own place's rows, though the list keeps the fill function that it was first given.
-        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content)];
+        string[] Shown() => [.. list.m_insertTrans.Select(row => row.Find("Title")!.GetComponent<Text>()!.Content.Split("  <size=")[0])];
         game.Tap("Places/Place2");
         game.Run(0.5f);
         Assert.Equal(["Black umbrellas", "Paper parasols"], Shown());

@@ -8,7 +8,8 @@ public sealed class WidgetPlaythroughs
     public void The_player_taps_holds_swipes_slides_and_types()
     {
         using var game = GameFixture.AtPage("ControlsPage");
-        string Report() => game.TextOf("Report/Text");
+        // The English of the report; its Chinese follows it.
+        string Report() => game.TextOf("Report/Text").Split(["  <size=", "\n<size="], StringSplitOptions.None)[0];
 
         game.Tap("Stage/Tap");
         game.Tap("Stage/Tap");
@@ -72,7 +73,7 @@ public sealed class WidgetPlaythroughs
 
         var sharp = Edges();
         game.Run(3.2f);
-        Assert.EndsWith("arrived", game.TextOf("Flight/Caption"));
+        Assert.Contains("arrived", game.TextOf("Flight/Caption"));
         Assert.Equal(0, game.Find<ParticleSystem>("Stage/Burst").ParticleCount);
         Assert.True(Edges() < sharp, "The picture has not been blurred.");
 

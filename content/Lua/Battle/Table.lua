@@ -141,7 +141,7 @@ function Table.build(done)
   stopListening[#stopListening + 1] = Event.listen("CHANGE_CARD_NEXTCARD", turnHand)
 
   local seal = screen:find("Locked/Seal", Ombrel.UnlockFloorEffect)
-  seal.CutCompleteCB = function() Overlay.toast("Floor 2 is open. · 二樓已開放") end
+  seal.CutCompleteCB = function() Overlay.toast("battle.open") end
   screen:onClick("Back", leave)
   screen:onClick("Floor", openFloor)
   screen:onClick("Locked/Close", function() screen:show("Locked", false) end)

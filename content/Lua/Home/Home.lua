@@ -7,6 +7,7 @@ local Event = require "Core.Event"
 local Frame = require "Core.Frame"
 local Global = require "Core.Global"
 local HomeWindows = require "Home.Windows"
+local Localization = require "Localization.Localization"
 local Overlay = require "UI.Overlay"
 local UIManager = require "UI.UIManager"
 local View = require "UI.View"
@@ -32,7 +33,9 @@ function RookieInstruction.CheckHomeObjectClick() return screen ~= nil end
 
 local function showScore()
   if not screen then return end
-  screen:setText("Live2D/Card/Score", withWren and ("Affection %d · 好感 %d"):format(score, score) or "Purr · 咕嚕")
+  screen:setText("Live2D/Card/Score", Localization.beside(withWren
+    and { en = ("Affection %d"):format(score), tw = ("好感 %d"):format(score) }
+    or { en = "Purr", tw = "咕嚕", cn = "咕噜" }))
 end
 
 -- Opened by the scripts and by the core; it is a native window without the scripts' bookkeeping of Windows.open.

@@ -12,6 +12,12 @@ local ControlsPage = require("Gallery.Page"):extend {
 
 -- The arrow points to the left until it is turned.
 local SWIPES = { Leftward = 0, Downward = 90, Rightward = 180, Upward = 270 }
+local SWIPED = {
+  Leftward = { en = "Swiped leftward", tw = "向左滑", cn = "向左滑" },
+  Downward = { en = "Swiped downward", tw = "向下滑", cn = "向下滑" },
+  Rightward = { en = "Swiped rightward", tw = "向右滑", cn = "向右滑" },
+  Upward = { en = "Swiped upward", tw = "向上滑", cn = "向上滑" },
+}
 
 local LETTER = {
   en = "<size=42>Dear <color=#F5B04C>%s</color>,</size>\nThe <b>last ferry</b> is still out beyond the harbour wall, "
@@ -20,24 +26,24 @@ local LETTER = {
   cn = "末班渡轮还在防波堤外，而这盏灯从来没有熄灭过。请带上灯油，还有你最结实的那把伞。",
 }
 
-function ControlsPage:report(line)
-  self:setText("Body/Report/Text", line)
+function ControlsPage:report(text)
+  self:setText("Body/Report/Text", Localization.beside(text))
 end
 
 function ControlsPage:bindButtons()
   local taps = 0
   self:onClick("Body/Buttons/Stage/Tap", function()
     taps = taps + 1
-    self:report("Taps: " .. taps)
+    self:report { en = "Taps: " .. taps, tw = ("點了 %d 下"):format(taps), cn = ("点了 %d 下"):format(taps) }
   end)
-  self:onClick("Body/Buttons/Stage/Star", function() self:report("The star") end)
+  self:onClick("Body/Buttons/Stage/Star", function() self:report { en = "The star", tw = "星星" } end)
 
   local Events, beats = Host.UIEventTriggerType, 0
   local hold = Host.EventTriggerListener.Get(self:find("Body/Buttons/Stage/Hold"))
   hold:SetBtnEventTrigger(function() beats = 0 end, 0, true, Events.Down)
   hold:SetBtnEventTrigger(function()
     beats = beats + 1
-    self:report("Held: " .. beats)
+    self:report { en = "Held: " .. beats, tw = ("長按 %d 拍"):format(beats), cn = ("长按 %d 拍"):format(beats) }
   end, 0, true, Events.LongPress | Events.LongPressInterval)
 end
 
@@ -46,7 +52,7 @@ function ControlsPage:bindPad()
   for direction, degrees in pairs(SWIPES) do
     pad["onSwipe" .. direction]:AddListener(function()
       self:find("Body/Pad/Stage/Arrow").LocalRotation = Engine.Quaternion.Euler(0, 0, degrees)
-      self:report("Swiped " .. direction:lower())
+      self:report(SWIPED[direction])
     end)
   end
 end

@@ -17,7 +17,10 @@ local POSTCARD = "Assets/optional/regatta.png"
 
 function DownloadsPage:onOpen()
   self:setText("Body/Edition/Name", Localization.beside(Edition))
-  self:setText("Body/Edition/Version", "Content version " .. Config.contentVersion())
+  local version = Config.contentVersion()
+  self:setText("Body/Edition/Version", Localization.beside {
+    en = "Content version " .. version, tw = "內容版本 " .. version, cn = "内容版本 " .. version,
+  })
 
   -- A download goes on when the page is closed, and must then leave the page alone.
   local isOpen = true
@@ -29,7 +32,9 @@ function DownloadsPage:onOpen()
   end
 
   self.onLoaded = whileOpen(self.showPostcard)
-  self:listen("HOT_UPDATE_ERROR", function() self:refresh("The download failed. Try again.") end)
+  self:listen("HOT_UPDATE_ERROR", function()
+    self:refresh { en = "The download failed. Try again.", tw = "下載失敗，請再試一次", cn = "下载失败，请再试一次" }
+  end)
   self:onClick("Body/Postcard/Fetch", function()
     self:find("Body/Postcard/Fetch", Engine.Button).Interactable = false
     AssetsManager.DownloadAssetDependencies(POSTCARD, whileOpen(self.showProgress), whileOpen(self.refresh))
@@ -43,9 +48,14 @@ function DownloadsPage:refresh(problem)
   self:find("Body/Postcard/Fetch", Engine.Button).Interactable = missing > 0
   self:showProgress(missing > 0 and 0 or 1)
   if missing > 0 then
-    self:setText("Body/Postcard/Status", problem or ("Still on the server: %.0f KB"):format(missing / 1024))
+    local size = ("%.0f KB"):format(missing / 1024)
+    self:setText("Body/Postcard/Status", Localization.beside(problem or {
+      en = "Still on the server: " .. size, tw = "仍在伺服器上：" .. size, cn = "仍在服务器上：" .. size,
+    }))
   else
-    self:setText("Body/Postcard/Status", "On this device from now on")
+    self:setText("Body/Postcard/Status", Localization.beside {
+      en = "On this device from now on", tw = "已存到這台裝置", cn = "已存到这台设备",
+    })
     AssetsManager.Get():LoadTextureAssetForImageAsync(POSTCARD, self.onLoaded, "NoReference")
   end
 end

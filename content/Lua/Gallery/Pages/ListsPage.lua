@@ -25,7 +25,7 @@ end
 
 local function fillPostcard(card, number)
   local place = placeOf(number)
-  card:setText("Band/Title", place.en)
+  card:setText("Band/Title", Localization.beside(place))
   card:find("Picture", Host.SetTextureForScrollRect):ChangeTexture(("Assets/art/places/%s.png"):format(place.art))
 end
 

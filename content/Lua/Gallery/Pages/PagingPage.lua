@@ -1,3 +1,5 @@
+local Localization = require "Localization.Localization"
+
 local PagingPage = require("Gallery.Page"):extend {
   icon = "forward",
   title = { en = "Paging and picking", tw = "翻頁與選取", cn = "翻页与选取" },
@@ -11,6 +13,7 @@ local MONTHS = {
   "January", "February", "March", "April", "May", "June",
   "July", "August", "September", "October", "November", "December",
 }
+local CHINESE_MONTHS = { "一月", "二月", "三月", "四月", "五月", "六月", "七月", "八月", "九月", "十月", "十一月", "十二月" }
 
 function PagingPage:bindCards()
   local cards = self:find("Body/Cards/Stage", Host.Ombrel.PagedScrollView)
@@ -20,7 +23,11 @@ end
 function PagingPage:bindPicker()
   local picker = self:find("Body/Picker/Stage/Wheel", Host.Ombrel.AutoAdsorption)
   local function show(index)
-    self:setText("Body/Picker/Stage/Picked", ("Item %d\n%s"):format(index, MONTHS[index + 1] or ""))
+    local month = CHINESE_MONTHS[index + 1] or ""
+    self:setText("Body/Picker/Stage/Picked", Localization.stacked {
+      en = ("Item %d: %s"):format(index, MONTHS[index + 1] or ""),
+      tw = ("第 %d 項：%s"):format(index, month), cn = ("第 %d 项：%s"):format(index, month),
+    })
   end
 
   -- A picker numbers its items itself only while no change callback is set.

@@ -1,3 +1,5 @@
+local Localization = require "Localization.Localization"
+
 local RowsPage = require("Gallery.Page"):extend {
   icon = "grid",
   title = { en = "Rows and strips", tw = "展開列與翻頁", cn = "展开行与翻页" },
@@ -9,10 +11,33 @@ local RowsPage = require("Gallery.Page"):extend {
 }
 
 local PLACES = {
-  { name = "The quay", rows = { "Ferry at seven", "Ferry at half past one", "The last ferry, at nine" } },
-  { name = "Umbrella shop", rows = { "Black umbrellas", "Paper parasols" } },
-  { name = "Lamp room", rows = { "A can of oil", "New wicks", "Spare glass" } },
-  { name = "The harbour", rows = { "Fishing boats", "The lighthouse tender" } },
+  {
+    name = { en = "The quay", tw = "碼頭", cn = "码头" },
+    rows = {
+      { en = "Ferry at seven", tw = "七點的渡輪", cn = "七点的渡轮" },
+      { en = "Ferry at half past one", tw = "一點半的渡輪", cn = "一点半的渡轮" },
+      { en = "The last ferry, at nine", tw = "九點的末班渡輪", cn = "九点的末班渡轮" },
+    },
+  },
+  {
+    name = { en = "Umbrella shop", tw = "傘鋪", cn = "伞铺" },
+    rows = { { en = "Black umbrellas", tw = "黑傘", cn = "黑伞" }, { en = "Paper parasols", tw = "紙傘", cn = "纸伞" } },
+  },
+  {
+    name = { en = "Lamp room", tw = "燈室", cn = "灯室" },
+    rows = {
+      { en = "A can of oil", tw = "一罐燈油", cn = "一罐灯油" },
+      { en = "New wicks", tw = "新燈芯", cn = "新灯芯" },
+      { en = "Spare glass", tw = "備用燈罩", cn = "备用灯罩" },
+    },
+  },
+  {
+    name = { en = "The harbour", tw = "港灣", cn = "港湾" },
+    rows = {
+      { en = "Fishing boats", tw = "漁船", cn = "渔船" },
+      { en = "The lighthouse tender", tw = "燈塔補給船", cn = "灯塔补给船" },
+    },
+  },
 }
 
 -- The strip holds five pages of four cards, and its refill holds fewer: two pages, the second of them not full.
@@ -23,13 +48,15 @@ function RowsPage:bindPlaces()
   -- The list keeps the fill function of its first block for every later one, so it asks which place is opening.
   local opening
   local function fillSubRow(row, number)
-    row:setText("Title", opening.rows[number])
+    row:setText("Title", Localization.beside(opening.rows[number]))
   end
   local function fillPlace(row, number)
     local place = PLACES[number]
     row.transform.Name = "Place" .. number
-    row:setText("Title", place.name)
-    row:setText("Count", ("%d rows"):format(#place.rows))
+    row:setText("Title", Localization.beside(place.name))
+    row:setText("Count", Localization.beside {
+      en = ("%d rows"):format(#place.rows), tw = ("%d 列"):format(#place.rows), cn = ("%d 行"):format(#place.rows),
+    })
     row:onClick("", function()
       opening = place
       list:Insert(self, fillSubRow, "SubRow", #place.rows, number)

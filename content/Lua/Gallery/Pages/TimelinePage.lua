@@ -1,3 +1,5 @@
+local Localization = require "Localization.Localization"
+
 local Engine = Host.Ombrel.Engine
 local TimelinePage = require("Gallery.Page"):extend {
   icon = "forward",
@@ -17,7 +19,8 @@ function TimelinePage:onOpen()
   local function hear(kind)
     heard[#heard + 1] = kind
     local latest = table.concat(heard, "  ·  ", math.max(#heard - 2, 1))
-    self:setText("Body/Events", "<color=#9AA6CE>Lua has heard</color>\n" .. latest)
+    local heading = Localization.beside { en = "Lua has heard", tw = "Lua 聽到了", cn = "Lua 听到了" }
+    self:setText("Body/Events", "<color=#9AA6CE>" .. heading .. "</color>\n" .. latest)
   end
 
   local function play()

@@ -1,6 +1,6 @@
 local TouchPage = require("Gallery.Page"):extend {
   icon = "hand",
-  title = { en = "Touch, tutorial and loading", tw = "觸控、教學與載入", cn = "触控、教学与载入" },
+  title = { en = "Touch, tutorial, loading", tw = "觸控、教學與載入", cn = "触控、教学与载入" },
   hint = {
     en = "Tap or drag anywhere for sparks. Pause the particles; show the story buttons.",
     tw = "在任何地方點擊或拖曳會迸出火花。暫停粒子；顯示劇情按鈕。",

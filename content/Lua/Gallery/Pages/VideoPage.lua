@@ -1,3 +1,5 @@
+local Localization = require "Localization.Localization"
+
 local VideoPage = require("Gallery.Page"):extend {
   icon = "play",
   title = { en = "Video", tw = "影片", cn = "视频" },
@@ -8,6 +10,12 @@ local VideoPage = require("Gallery.Page"):extend {
 }
 
 local LOOP_START_FRAME = 30
+local STATES = {
+  Looping = { en = "Looping", tw = "循環中", cn = "循环中" },
+  Playing = { en = "Playing", tw = "播放中" },
+  Ended = { en = "Ended", tw = "已結束", cn = "已结束" },
+  Stopped = { en = "Stopped", tw = "已停止" },
+}
 
 function VideoPage:onOpen()
   local video = self:find("Body/Screen/Video", Host.VideoComponent)
@@ -30,8 +38,13 @@ function VideoPage:onOpen()
 end
 
 function VideoPage:onUpdate()
-  local place = ("  <color=#9AA6CE>frame %d of %d</color>"):format(self.player.Frame + 1, self.player.FrameCount)
-  self:setText("Body/Status", self.state .. (self.player.IsPrepared and place or ""))
+  local frame, count = self.player.Frame + 1, self.player.FrameCount
+  local place = Localization.beside {
+    en = ("frame %d of %d"):format(frame, count),
+    tw = ("第 %d / %d 格"):format(frame, count), cn = ("第 %d / %d 帧"):format(frame, count),
+  }
+  local state = Localization.beside(STATES[self.state])
+  self:setText("Body/Status", state .. (self.player.IsPrepared and "  <color=#9AA6CE>" .. place .. "</color>" or ""))
 end
 
 return VideoPage

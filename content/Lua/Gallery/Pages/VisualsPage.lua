@@ -1,3 +1,5 @@
+local Localization = require "Localization.Localization"
+
 local Application = Host.Ombrel.Engine.Application
 local VisualsPage = require("Gallery.Page"):extend {
   icon = "star",
@@ -13,10 +15,14 @@ function VisualsPage:onOpen()
   self:whenClosed(function() Application.TargetFrameRate = frameRate end)
 
   local flight = self:find("Body/Flight/Stage", Host.KestruneEngine.BezierAnimation)
-  flight:OnCompleteAction(function() self:setText("Body/Flight/Caption", "Along a Bezier curve: arrived") end)
+  flight:OnCompleteAction(function()
+    self:setText("Body/Flight/Caption", Localization.beside {
+      en = "Along a Bezier curve: arrived", tw = "沿著貝茲曲線：抵達", cn = "沿着贝塞尔曲线：抵达",
+    })
+  end)
 
   self:onClick("Body/Again", function()
-    self:setText("Body/Flight/Caption", "Along a Bezier curve")
+    self:setText("Body/Flight/Caption", Localization.Get("gallery.visuals.flight"))
     flight:BeginAnimation()
     self:find("Body/Blur/Stage/Picture", Host.KestruneEngine.SpriteBlurAnimation):Begin()
     -- Backward playback starts when its object is switched on.

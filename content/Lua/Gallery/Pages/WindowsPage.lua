@@ -1,3 +1,4 @@
+local Localization = require "Localization.Localization"
 local SceneManager = require "Scene.SceneManager"
 local Windows = require "UI.Windows"
 
@@ -11,7 +12,12 @@ local WindowsPage = require("Gallery.Page"):extend {
   },
 }
 
-local STATES = { [0] = "opening", "opened", "closing", "closed" }
+local STATES = {
+  [0] = { en = "opening", tw = "開啟中", cn = "打开中" },
+  { en = "opened", tw = "已開啟", cn = "已打开" },
+  { en = "closing", tw = "關閉中", cn = "关闭中" },
+  { en = "closed", tw = "已關閉", cn = "已关闭" },
+}
 local LINES_SHOWN = 8
 
 function WindowsPage:onOpen()
@@ -20,7 +26,7 @@ function WindowsPage:onOpen()
 
   local lines = {}
   local function record(name, state)
-    lines[#lines + 1] = ("%s  <color=#9AA6CE>%s</color>"):format(name, STATES[state])
+    lines[#lines + 1] = ("%s  <color=#9AA6CE>%s</color>"):format(name, Localization.beside(STATES[state]))
     self:setText("Body/Log/Lines", table.concat(lines, "\n", math.max(#lines - LINES_SHOWN + 1, 1)))
   end
 

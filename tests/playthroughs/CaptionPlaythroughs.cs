@@ -1,0 +1,241 @@
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using KestruneEngine.Story;
+
+namespace Ombrel.Playthroughs;
+
+/// <summary>
+/// What the player reads on the gallery, the home and the story's feed: English with the chosen language's Chinese,
+/// whole inside its box, in traditional and then in simplified Chinese.
+/// </summary>
+public sealed partial class CaptionPlaythroughs
+{
+    private const int StoryId = 9121;
+    private const float ButtonEnd = 24f;
+
+    private static readonly string[] Languages = ["Zh_TW", "Zh_CN"];
+
+    // Characters that each form of Chinese writes its own way; a text shows none of the other form's.
+    private const string Traditional = "這個們開關點動畫張來時還會說視讀話過對從燈輪頁圖線邊買場長門間聽號樂與為無見電網樓臉氣風飛鳥車書寫學輕載擊應藍紅綠鐘歡選擇單淺體戲聲貓廳傳雙夠實際頭內鈕項顯擬轉環滿滾紙郵處務錄戶帳鏡樣後隨邊樹週兩種擺謝讓幣條節態層濾盞";
+    private const string Simplified = "这个们开关点动画张来时还会说视读话过对从灯轮页图线边买场长门间听号乐与为无见电网楼脸气风飞鸟车书写学轻载击应蓝红绿钟欢选择单浅体戏声猫厅传双够实际头内钮项显拟转环满滚纸邮处务录户帐镜样随边树两种摆谢让币条节态层滤盏";
+
+    // The paragraphs that show how Latin text wraps, beside their Chinese twins.
+    private static readonly string[] EnglishOnly = ["Fixes/Stage/Latin"];
+
+    // What a page shows only when asked, and the tap that puts it away again.
+    private static readonly Dictionary<string, (string Show, string Hide)> Hidden = new()
+    {
+        ["BlurPage"] = ("Body/Frost", "Frosted/Clear"),
+        ["ShapesPage"] = ("Body/Radar/Stage/Cover", "ShapesPage/Uncover"),
+        ["TouchPage"] = ("Body/Earphone", "Body/Earphone"),
+    };
+
+    public static TheoryData<string> Pages { get; } = new(File.ReadAllLines(Repository.PathOf("content/Lua/Gallery/Index.lua"))
+        .Select(line => line.Trim().Trim(',').Trim('"'))
+        .Where(line => line.EndsWith("Page", StringComparison.Ordinal)));
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Every_caption_of_a_gallery_page_holds_the_chosen_Chinese_and_fits(string page)
+    {
+        using var game = GameFixture.AtMenu();
+        var shown = new Dictionary<string, string>();
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            game.Tap("MenuWindow/Tiles/Gallery");
+            game.OpenPage(page);
+            game.Run(1f);
+            game.Screenshot($"captions-{page}-{language}");
+            shown[language] = Check(game, page, language);
+            if (Hidden.TryGetValue(page, out var hidden))
+            {
+                game.Tap($"{page}/{hidden.Show}");
+                game.Run(1f);
+                game.Screenshot($"captions-{page}-shown-{language}");
+                Check(game, page, language);
+                game.Tap(hidden.Hide);
+                game.Run(0.5f);
+            }
+
+            game.Tap($"{page}/Back");
+            game.Run(0.5f);
+            game.Tap("GalleryWindow/Back");
+            game.Run(0.5f);
+        }
+
+        Assert.NotEqual(shown["Zh_TW"], shown["Zh_CN"]);
+    }
+
+    [Fact]
+    public void The_stacked_cards_and_the_other_scene_speak_the_chosen_language()
+    {
+        using var game = GameFixture.AtMenu();
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            game.Tap("MenuWindow/Tiles/Gallery");
+            game.OpenPage("WindowsPage");
+            game.Tap("WindowsPage/Body/Stack");
+            foreach (var card in new[] { "PostcardWindow", "LetterWindow", "ParcelWindow" })
+            {
+                game.Find($"{card}/Card/Next");
+                game.Run(0.6f);
+                game.Screenshot($"captions-{card}-{language}");
+                Check(game, card, language);
+                game.Tap($"{card}/Card/Next");
+            }
+
+            game.Run(0.6f);
+            game.Tap("LetterWindow/Card/Close");
+            game.Run(0.6f);
+            game.Tap("PostcardWindow/Card/Close");
+            game.Run(0.6f);
+            Check(game, "WindowsPage", language);
+            game.Tap("WindowsPage/Body/Switch");
+            game.WaitForScene("DawnScene");
+            game.Screenshot($"captions-dawn-{language}");
+            Check(game, "DawnWindow", language);
+            game.Tap("DawnWindow/Card/Return");
+            game.WaitForScene("MainScene");
+            game.Tap("WindowsPage/Back");
+            game.Run(0.5f);
+            game.Tap("GalleryWindow/Back");
+            game.Run(0.5f);
+        }
+    }
+
+    [Fact]
+    public void The_home_its_windows_and_the_card_table_speak_the_chosen_language()
+    {
+        using var game = GameFixture.AtMenu();
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            game.Tap("MenuWindow/Tiles/Home");
+            game.WaitForScene("HomeScene");
+            game.Run(1f);
+            game.Screenshot($"captions-home-{language}");
+            Check(game, "HomeWindow", language);
+
+            foreach (var (tile, window, back) in new[]
+            {
+                ("MobilePhoneButton", "PhoneWindow", "Back"), ("StoryButton", "StoryWindow", "Panel/Background/Up/BackButton"),
+                ("CardButton", "CardWindow", ""),
+            })
+            {
+                game.Tap($"HomeWindow/Panel/Background/Down/Right/{tile}");
+                game.Run(0.6f);
+                game.Screenshot($"captions-{window}-{language}");
+                Check(game, window, language);
+                if (back != "")
+                    game.Tap($"{window}/{back}");
+                game.Run(0.6f);
+            }
+
+            game.Tap("CardWindow/Panel/Background/Body/Table");
+            game.WaitForScene("BattleTable");
+            game.Run(1f);
+            game.Screenshot($"captions-table-{language}");
+            Check(game, "Screen", language);
+            game.Tap("Screen/Floor");
+            game.Run(1f);
+            game.Screenshot($"captions-table-sealed-{language}");
+            Check(game, "Screen", language);
+            game.RunLua("SceneManager.Enter('MainScene')");
+            game.WaitForScene("MainScene");
+        }
+    }
+
+    [Fact]
+    public void The_paged_feed_speaks_the_chosen_language_to_its_closing_page()
+    {
+        using var game = GameFixture.AtMenu();
+        var frame = XElement.Parse($"""
+            <StoryConfig id="{StoryId}" start_section="1">
+              <section id="1">
+                <frame id="0" tigger_type="3">
+                  <event cmd="add_2d_obj" tag="task" top_layer="1" path="Assets/story/widgets/PagedVideo.prefab"/>
+                </frame>
+                <frame id="1" tigger_type="3"/>
+              </section>
+            </StoryConfig>
+            """);
+        foreach (var language in Languages)
+        {
+            game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
+                new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(frame, []))));
+        }
+
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            game.RunLua($"StroyManager.play({StoryId})");
+            game.WaitForScene("StoryScene");
+            game.Run(3f);
+            Check(game, "PagedVideo", language);
+            var view = game.Find<PagedScrollView>("PagedVideo/Feed");
+            view.MoveToItemID(3);
+            game.Run(0.5f);
+            game.Screenshot($"captions-feed-end-{language}");
+            Check(game, "PagedVideo", language);
+            game.RunLua("SceneManager.Enter('MainScene')");
+            game.WaitForScene("MainScene");
+        }
+    }
+
+    private static void Choose(GameFixture game, string language)
+    {
+        game.RunLua($"Localization.setLanguage('{language}')");
+        game.Step(3);
+    }
+
+    /// <summary>Checks every text that shows under a root, and returns them all, one a line.</summary>
+    private static string Check(GameFixture game, string root, string language)
+    {
+        var foreign = language == "Zh_TW" ? Simplified : Traditional;
+        Canvas.ForceUpdate();
+        var texts = game.Find(root.EndsWith("Window", StringComparison.Ordinal) || root.EndsWith("Page", StringComparison.Ordinal)
+                ? $"WindowManager/{root}" : root)
+            .GetComponentsInChildren<Text>()
+            .Where(text => text.Enabled && text.Color.A > 0 && text.Content.Trim().Length > 0)
+            .ToList();
+        var faults = new List<string>();
+        foreach (var text in texts)
+        {
+            var path = text.SceneObject.Path;
+            var content = text.Content;
+            if (English().IsMatch(content) && !Chinese().IsMatch(content) && !Chinese().IsMatch(Beside(text))
+                && !EnglishOnly.Any(part => path.Contains(part, StringComparison.Ordinal)))
+                faults.Add($"{path}: \"{content}\" has no Chinese");
+            if (content.FirstOrDefault(foreign.Contains) is var wrong and not '\0')
+                faults.Add($"{path}: \"{content}\" writes {wrong}, not in {language}");
+            // A last line may hang a little below its box; one that leaves half of itself out is cut.
+            var box = text.RectTransform.Rect;
+            if (!English().IsMatch(content) && !Chinese().IsMatch(content))
+                continue;
+            // A button's label keeps clear of the button's rounded ends.
+            var room = box.Width - (text.Transform.Parent?.GetComponent<Button>() is null ? 0f : 2f * ButtonEnd);
+            if (!text.Wrap && text.PreferredWidth > room + 1f)
+                faults.Add($"{path}: \"{content}\" is {text.PreferredWidth:0} wide in {room:0}");
+            if (text.PreferredHeight > box.Height + text.FontSize * 0.4f)
+                faults.Add($"{path}: \"{content}\" is {text.PreferredHeight:0} high in {box.Height:0}");
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return string.Join("\n", texts.Select(text => text.Content));
+    }
+
+    // The Chinese may be a text of its own beside the English, as a heading's is.
+    private static string Beside(Text text) => text.Transform.Parent is { } parent
+        ? string.Concat(parent.GetComponentsInChildren<Text>()
+            .Where(other => other.Transform.Parent == parent && !English().IsMatch(other.Content))
+            .Select(other => other.Content))
+        : "";
+
+    [GeneratedRegex("[a-z]{2,}")]
+    private static partial Regex English();
+
+    [GeneratedRegex(@"\p{IsCJKUnifiedIdeographs}")]
+    private static partial Regex Chinese();
+}
