@@ -200,6 +200,7 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
         {
             LogWrapper.LogException(exception);
             cachedWindows.Remove(window);
+            window.SceneObject.SetActive(false);
             Destroy(window.SceneObject);
             return false;
         }
