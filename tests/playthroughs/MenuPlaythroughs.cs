@@ -107,6 +107,64 @@ public sealed class MenuPlaythroughs
         game.Find("MenuWindow/Tiles/Gallery");
     }
 
+    // A window script of the test's own, whose making fails the first time only.
+    private static string WindowFailingOnce(string extra) => $$"""
+        local Window = require("UI.Window"):extend()
+        local made = false
+        function Window:onCreate()
+          if not made then made = true; error("this window cannot be made yet") end
+          {{extra}}
+        end
+        return Window
+        """;
+
+    [Fact]
+    public void A_window_whose_script_fails_as_it_is_made_is_not_left_on_the_screen_and_opens_when_asked_again()
+    {
+        using var game = GameFixture.AtMenu();
+        game.OfferScript("UI.Windows.SettingsWindow", WindowFailingOnce("self:onClick('Back', function() self:close() end)"));
+
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Run(0.5f);
+
+        const string where = "UI.Windows.SettingsWindow:4: this window cannot be made yet";
+        game.ExpectError(where);
+        Assert.Contains(File.ReadLines(Assert.Single(Directory.GetFiles(game.DataFolder + "/logs"))),
+            entry => entry.Contains(where, StringComparison.Ordinal));
+        Assert.Null(GameFixture.TryFind("SettingsWindow"));
+        game.Screenshot("window-script-failed");
+
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Tap("SettingsWindow/Back");
+        Assert.False(WindowManager.Get().IsOpen("SettingsWindow"));
+        game.Tap("MenuWindow/Tiles/Gallery");
+        game.Find("GalleryWindow/Back");
+    }
+
+    [Fact]
+    public void A_scene_whose_window_cannot_be_made_leads_back_to_the_scene_it_came_from()
+    {
+        using var game = new GameFixture();
+        game.Launch();
+        game.WaitForScene("LoginScene");
+        game.OfferScript("UI.Windows.MenuWindow", WindowFailingOnce(
+            "self:onClick('Tiles/Settings', function() require('UI.Windows').open('SettingsWindow') end)"));
+
+        game.Tap("LoginWindow/Begin");
+        game.RunUntil(() => GameSceneManager.Current?.name == "MainScene");
+        game.WaitForScene("LoginScene");
+
+        game.ExpectError("UI.Windows.MenuWindow:4: this window cannot be made yet");
+        game.ExpectError("the window MenuWindow of MainScene could not be made");
+        Assert.Null(GameFixture.TryFind("Loading/Progress"));
+        Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
+        game.Screenshot("scene-window-failed");
+        game.Tap("LoginWindow/Begin");
+        game.WaitForScene("MainScene");
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Find("SettingsWindow/Back");
+    }
+
     [Fact]
     public void The_waiting_sign_keeps_taps_from_the_windows()
     {

@@ -204,6 +204,23 @@ public sealed class StoryViewPlaythroughs
         }
     }
 
+    [Fact]
+    public void A_story_whose_view_cannot_be_loaded_is_let_go_and_leads_back_to_the_menu()
+    {
+        using var game = GameFixture.AtMenu();
+        game.RunLua("StroyManager.play(1001, 'story/Lost')");
+        game.WaitForScene("StoryScene");
+        game.WaitForScene("MainScene");
+
+        game.ExpectError("Assets/story/Lost.prefab");
+        Assert.Contains("could not be opened", game.TextOf("Toast/Text"));
+        Assert.False(StoryModule.Current?.IsPlaying());
+        game.Screenshot("story-view-lost");
+        game.Tap("MenuWindow/Story");
+        game.WaitForScene("StoryScene");
+        game.Find("Bar/Buttons/Back");
+    }
+
     private static string Background(string place, string attributes = "") =>
         Do("background", $"picture='Assets/art/places/{place}.png' use_self_size='True' {attributes}");
 

@@ -91,7 +91,10 @@ function LuaScene.OnInit(name)
   sceneNamed(name).build(complete, table.unpack(arguments, 1, arguments.n))
 end
 
+-- A scene whose windows could not be made may leave the player no way on, so it is given up as one that fails.
 function LuaScene.OnEnter(name)
+  local unmade = Windows.unmade()
+  if unmade then error(("the window %s of %s could not be made"):format(unmade, name)) end
   Host.KestruneEngine.StatisticEventManager.SendEvent("scene_enter", "", { scene = name })
   runHook(name, "enter")
 end

@@ -8,10 +8,10 @@ local StroyManager = require "Story.StroyManager"
 
 local StoryScene = {}
 
--- A story that cannot be loaded never calls back.
+-- A story or a view that cannot be loaded never calls back.
 local LOAD_SECONDS = 10
 
-local isLoaded
+local isLoaded, cancelWaitingForView
 
 function StoryScene.build(done)
   isLoaded = false
@@ -24,17 +24,25 @@ function StoryScene.build(done)
 end
 
 function StoryScene.enter()
-  if isLoaded then
-    -- The view starts the playback.
-    Assets.instantiate(StroyManager.view, Root.layers(), StoryBar.attach)
-  else
+  if not isLoaded then
     Overlay.toast("story.failed")
-    StroyManager.Exit()
+    return StroyManager.Exit()
   end
+
+  -- The view starts the playback. Without one, the loaded story is let go, and the core then tells StroyManager.Exit.
+  cancelWaitingForView = Frame.after(LOAD_SECONDS, function()
+    Overlay.toast("story.failed")
+    Host.Ombrel.Utilities.ForceEndStory()
+  end)
+  Assets.instantiate(StroyManager.view, Root.layers(), function(view)
+    cancelWaitingForView()
+    StoryBar.attach(view)
+  end)
 end
 
 -- A story is still running only when the scene is left from outside, as by the reload key.
 function StoryScene.leave()
+  if cancelWaitingForView then cancelWaitingForView() end
   StroyManager.abandon()
 end
 

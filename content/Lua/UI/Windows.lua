@@ -8,6 +8,7 @@ local Windows = {}
 
 local scripts = {}
 local arguments = {}
+local unmade = {} -- the windows whose scripts have failed as the core made them, since the last scene was left
 
 -- Read through the global each time: the reload key replaces it.
 Global.set("UIConfig", require "UI.Config.UIConfig")
@@ -20,15 +21,23 @@ function Windows.open(name, ...)
 end
 
 function Windows.closeAll()
-  arguments = {}
+  arguments, unmade = {}, {}
   for _, script in pairs(scripts) do script:close() end
 end
 
+-- The name of a window whose script has failed as it was made since the last scene was left, if there is one.
+function Windows.unmade()
+  return next(unmade)
+end
+
+-- The core destroys a window whose script fails here.
 function LuaWindow.OnCreated(object)
+  unmade[object.Name] = true
   local script = View.new(object.Transform, require(_G.UIConfig.moduleOf(object.Name)))
   script.name, script.cleanUps = object.Name, {}
   scripts[object] = script
   script:onCreate()
+  unmade[object.Name] = nil
 end
 
 function LuaWindow.OnOpened(object)
@@ -53,8 +62,11 @@ function LuaWindow.OnClosed(object)
 end
 
 function LuaWindow.OnDestroy(object)
+  local script = scripts[object]
   LuaWindow.OnClosed(object)
   scripts[object] = nil
+  -- A window destroyed before it ever opened, as after an error of its script, may be asked for again.
+  if not (script and script.isOpen ~= nil) then arguments[object.Name] = nil end
 end
 
 return Windows

@@ -181,8 +181,29 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
         Adopt(window);
         ScreenUIAdaptation(window);
         ScreenBackGroundAdaptation(window);
-        window.Initialize();
-        waiting?.ForEach(callback => Utilities.SafeInvoke(callback, window));
+        if (Initialized(window))
+            waiting?.ForEach(callback => Utilities.SafeInvoke(callback, window));
+    }
+
+    /// <summary>
+    /// A window whose scripts fail while it is made is logged and destroyed, rather than left on the screen half made
+    /// and never opened; the next request loads it afresh. Its callbacks are not called.
+    /// </summary>
+    private bool Initialized(Window window)
+    {
+        try
+        {
+            window.Initialize();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            LogWrapper.LogException(exception);
+            cachedWindows.Remove(window);
+            window.SceneObject.SetActive(false);
+            Destroy(window.SceneObject);
+            return false;
+        }
     }
 
     private void OnOpen(Window window, Action<Window>? callback)
