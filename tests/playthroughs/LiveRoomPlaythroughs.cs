@@ -44,6 +44,49 @@ public sealed class LiveRoomPlaythroughs
         }
     }
 
+    /// <summary>
+    /// The street and then the falling text that follow the room are drawn whole: neither the stream's badge, chat and
+    /// heart nor Wren shows over them, and the street's own hint, clear of its lamp and of the bar, says what to do.
+    /// </summary>
+    [Theory]
+    [InlineData("Zh_TW", "用方向鍵傾斜這條街")]
+    [InlineData("Zh_CN", "用方向键倾斜这条街")]
+    public void The_street_and_the_falling_text_after_the_room_lie_over_the_stream_and_wren(string language, string tilt)
+    {
+        using var game = GameFixture.InBackstage(language, 7);
+        foreach (var (frame, name) in new[] { (9, "street"), (10, "falling text") })
+        {
+            while (StoryModule.Current!.GetCurFrame() < frame)
+            {
+                StoryModule.Current.OnClickNextFrame();
+                game.Run(1f);
+            }
+
+            game.Screenshot($"backstage/{language}-{frame}");
+            var areas = new[] { "Live/Badge", "Live/Chat", "Live/Tip" }.Select(part => (part, RectOf(game, part)))
+                .Append(("Wren's face", Face(game))).ToList();
+            if (frame == 9)
+                areas.Add(("the lamp", RectOf(game, "Parallax/Lamp")));
+            var shown = areas.Select(area => game.Pixels(area.Item2)).ToList();
+            var overlays = new[] { game.Find("Stage/Dialogs/Live"), game.Find("Stage/Actors") };
+            foreach (var overlay in overlays)
+                overlay.SetActive(false);
+            var drawnOver = areas.Where((area, i) => !game.Pixels(area.Item2).SequenceEqual(shown[i]))
+                .Select(area => area.Item1).ToList();
+            foreach (var overlay in overlays)
+                overlay.SetActive(true);
+            Assert.True(drawnOver.Count == 0, $"On the {name}, these show through: {string.Join(", ", drawnOver)}.");
+
+            if (frame != 9)
+                continue;
+            var hint = RectOf(game, "Parallax/Hint");
+            Assert.False(hint.Overlaps(RectOf(game, "Parallax/Lamp")), "The hint hides the lamp.");
+            Assert.DoesNotContain(StoryBar, part => hint.Overlaps(RectOf(game, part)));
+            Assert.Contains("Tilt the street", game.TextOf("Hint/Label"), StringComparison.Ordinal);
+            Assert.Contains(tilt, game.TextOf("Hint/Label"), StringComparison.Ordinal);
+        }
+    }
+
     private static Rect RectOf(GameFixture game, string path)
     {
         var (min, max) = (game.PointOn(path, 0f, 0f), game.PointOn(path, 1f, 1f));

@@ -422,4 +422,6 @@ return {
   ["feed.dance"] = { en = "@wren · one more dance · 31k likes", tw = "再跳一支舞 · 3.1 萬讚", cn = "再跳一支舞 · 3.1 万赞" },
   ["feed.back"] = { en = "Back to the story in a moment", tw = "馬上回到故事", cn = "马上回到故事" },
   ["feed.tip"] = { en = "Swipe up for the next clip", tw = "上滑看下一個", cn = "上滑看下一个" },
+  -- The street.
+  ["story.street"] = { en = "Tilt the street with the arrow keys.", tw = "用方向鍵傾斜這條街。", cn = "用方向键倾斜这条街。" },
 }
