@@ -16,8 +16,8 @@ public sealed partial class CaptionPlaythroughs
     private static readonly string[] Languages = ["Zh_TW", "Zh_CN"];
 
     // Characters that each form of Chinese writes its own way; a text shows none of the other form's.
-    private const string Traditional = "這個們開關點動畫張來時還會說視讀話過對從燈輪頁圖線邊買場長門間聽號樂與為無見電網樓臉氣風飛鳥車書寫學輕載擊應藍紅綠鐘歡選擇單淺體戲聲貓廳傳雙夠實際頭內鈕項顯擬轉環滿滾紙郵處務錄戶帳鏡樣後隨邊樹週兩種擺謝讓幣條節態層濾盞";
-    private const string Simplified = "这个们开关点动画张来时还会说视读话过对从灯轮页图线边买场长门间听号乐与为无见电网楼脸气风飞鸟车书写学轻载击应蓝红绿钟欢选择单浅体戏声猫厅传双够实际头内钮项显拟转环满滚纸邮处务录户帐镜样随边树两种摆谢让币条节态层滤盏";
+    internal const string Traditional = "這個們開關點動畫張來時還會說視讀話過對從燈輪頁圖線邊買場長門間聽號樂與為無見電網樓臉氣風飛鳥車書寫學輕載擊應藍紅綠鐘歡選擇單淺體戲聲貓廳傳雙夠實際頭內鈕項顯擬轉環滿滾紙郵處務錄戶帳鏡樣後隨邊樹週兩種擺謝讓幣條節態層濾盞";
+    internal const string Simplified = "这个们开关点动画张来时还会说视读话过对从灯轮页图线边买场长门间听号乐与为无见电网楼脸气风飞鸟车书写学轻载击应蓝红绿钟欢选择单浅体戏声猫厅传双够实际头内钮项显拟转环满滚纸邮处务录户帐镜样随边树两种摆谢让币条节态层滤盏";
 
     // The paragraphs that show how Latin text wraps, beside their Chinese twins.
     private static readonly string[] EnglishOnly = ["Fixes/Stage/Latin"];
