@@ -12,12 +12,13 @@ public sealed partial class CaptionPlaythroughs
 {
     private const int StoryId = 9121;
     private const float ButtonEnd = 24f;
+    private const float FrameEdge = 8f;
 
     private static readonly string[] Languages = ["Zh_TW", "Zh_CN"];
 
     // Characters that each form of Chinese writes its own way; a text shows none of the other form's.
-    private const string Traditional = "這個們開關點動畫張來時還會說視讀話過對從燈輪頁圖線邊買場長門間聽號樂與為無見電網樓臉氣風飛鳥車書寫學輕載擊應藍紅綠鐘歡選擇單淺體戲聲貓廳傳雙夠實際頭內鈕項顯擬轉環滿滾紙郵處務錄戶帳鏡樣後隨邊樹週兩種擺謝讓幣條節態層濾盞";
-    private const string Simplified = "这个们开关点动画张来时还会说视读话过对从灯轮页图线边买场长门间听号乐与为无见电网楼脸气风飞鸟车书写学轻载击应蓝红绿钟欢选择单浅体戏声猫厅传双够实际头内钮项显拟转环满滚纸邮处务录户帐镜样随边树两种摆谢让币条节态层滤盏";
+    internal const string Traditional = "這個們開關點動畫張來時還會說視讀話過對從燈輪頁圖線邊買場長門間聽號樂與為無見電網樓臉氣風飛鳥車書寫學輕載擊應藍紅綠鐘歡選擇單淺體戲聲貓廳傳雙夠實際頭內鈕項顯擬轉環滿滾紙郵處務錄戶帳鏡樣後隨邊樹週兩種擺謝讓幣條節態層濾盞";
+    internal const string Simplified = "这个们开关点动画张来时还会说视读话过对从灯轮页图线边买场长门间听号乐与为无见电网楼脸气风飞鸟车书写学轻载击应蓝红绿钟欢选择单浅体戏声猫厅传双够实际头内钮项显拟转环满滚纸邮处务录户帐镜样随边树两种摆谢让币条节态层滤盏";
 
     // The paragraphs that show how Latin text wraps, beside their Chinese twins.
     private static readonly string[] EnglishOnly = ["Fixes/Stage/Latin"];
@@ -117,6 +118,9 @@ public sealed partial class CaptionPlaythroughs
             game.Run(1f);
             game.Screenshot($"captions-home-{language}");
             Check(game, "HomeWindow", language);
+            game.RunLua("require('UI.Overlay').toast('home.onhook')");
+            game.Step(3);
+            Check(game, "Overlay/Toast", language);
 
             foreach (var (tile, window, back) in new[]
             {
@@ -214,16 +218,47 @@ public sealed partial class CaptionPlaythroughs
             var box = text.RectTransform.Rect;
             if (!English().IsMatch(content) && !Chinese().IsMatch(content))
                 continue;
-            // A button's label keeps clear of the button's rounded ends.
-            var room = box.Width - (text.Transform.Parent?.GetComponent<Button>() is null ? 0f : 2f * ButtonEnd);
-            if (!text.Wrap && text.PreferredWidth > room + 1f)
-                faults.Add($"{path}: \"{content}\" is {text.PreferredWidth:0} wide in {room:0}");
+            // A button's label, or a text that fills a panel or a frame, keeps clear of their rounded ends and edges.
+            var framed = FillsFrame(text);
+            var room = box.Width - (framed ? 2f * ButtonEnd : 0f);
+            var width = text.Wrap ? Widest(text) : text.PreferredWidth;
+            if (width > room + 1f)
+                faults.Add($"{path}: \"{content}\" is {width:0} wide in {room:0}");
             if (text.PreferredHeight > box.Height + text.FontSize * 0.4f)
                 faults.Add($"{path}: \"{content}\" is {text.PreferredHeight:0} high in {box.Height:0}");
+            if (framed && text.Transform.Parent?.GetComponent<Button>() is null && text.Lines is [var first, .., var last]
+                && (first.Top > box.YMax - FrameEdge || last.Top - last.Height < box.YMin + FrameEdge))
+                faults.Add($"{path}: \"{content}\" lies on the edge of its frame");
+            if (text.Wrap && Orphan(text) is { } orphan)
+                faults.Add($"{path}: \"{content}\" leaves \"{orphan}\" alone on its last line");
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         return string.Join("\n", texts.Select(text => text.Content));
+    }
+
+    // A text whose rectangle is that of a button, a panel or a frame, rather than one inset from it.
+    private static bool FillsFrame(Text text) =>
+        text.Transform.Parent?.GetComponent<Image>() is { Kind: ImageKind.Sliced } frame
+        && ((RectTransform)frame.Transform).Rect.Size == text.RectTransform.Rect.Size;
+
+    private static float Widest(Text text)
+    {
+        var widest = 0f;
+        foreach (var line in text.Lines)
+            widest = Math.Max(widest, line.Width);
+        return widest;
+    }
+
+    // The last character of a Chinese text, that a wrap carries onto a line of its own.
+    private static string? Orphan(Text text)
+    {
+        if (text.Lines is not [.., var before, var last] || text.Content[last.Start - 1] == '\n')
+            return null;
+        var tail = Tag().Replace(text.Content[last.Start..last.End], "").Trim();
+        var end = Tag().Replace(text.Content[before.Start..before.End], "").TrimEnd();
+        return tail.Length <= 3 && Chinese().Matches(tail).Count == 1 && !English().IsMatch(tail)
+            && end.Length > 0 && Chinese().IsMatch(end[^1..]) ? tail : null;
     }
 
     // The Chinese may be a text of its own beside the English, as a heading's is.
@@ -232,6 +267,9 @@ public sealed partial class CaptionPlaythroughs
             .Where(other => other.Transform.Parent == parent && !English().IsMatch(other.Content))
             .Select(other => other.Content))
         : "";
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Tag();
 
     [GeneratedRegex("[a-z]{2,}")]
     private static partial Regex English();

@@ -55,6 +55,34 @@ public sealed class UpdatePlaythroughs : IDisposable
         Assert.Empty(_requests);
     }
 
+    [Theory]
+    [InlineData("Zh_TW", "最後一盞燈")]
+    [InlineData("Zh_CN", "最后一盏灯")]
+    public void The_first_start_speaks_the_chosen_Chinese_over_the_video_and_under_it(string language, string subtitle)
+    {
+        _fault = _ => new(BytesPerSecond: 15_000);
+        Preferences.SetString("LanguageType", language);
+        GameLaunch.Start();
+        _game.Find("downloadContent/loading_img/Text");
+        _game.Tap("PvPart/skipContent");
+        _game.Screenshot($"first-run-video-{language}");
+        AssertShownIn(language, _game.Find<Text>("PvPart/Subtitle"), subtitle);
+
+        _game.Tap("skipContent/btnSkip");
+        _game.RunUntil(() => _game.Find<Slider>("Downloading/Bar").Value > 0.5f);
+        _game.Screenshot($"update-{language}");
+        AssertShownIn(language, GameCore.Get().DownloadOjb!.Transform.Find("Subtitle")!.GetComponent<Text>()!, subtitle);
+        _game.WaitForScene("LoginScene");
+    }
+
+    // Every text on the screen is written in the chosen form of Chinese, and the subtitle is there.
+    private static void AssertShownIn(string language, Text title, string subtitle)
+    {
+        var foreign = language == "Zh_TW" ? CaptionPlaythroughs.Simplified : CaptionPlaythroughs.Traditional;
+        Assert.Equal(subtitle, title.Content);
+        Assert.DoesNotContain(Scenes.FindComponents<Text>(), text => text.Content.Any(foreign.Contains));
+    }
+
     [Fact]
     public void Without_a_network_it_waits_on_mobile_data_it_asks_and_after_a_failure_it_tries_again()
     {

@@ -38,6 +38,11 @@ function Localization.stacked(text)
   return ("%s\n<size=28><color=#9AA6CE>%s</color></size>"):format(text.en, Localization.chinese(text))
 end
 
+-- The Chinese under the English in the text's own colour, for a caption on a coloured card.
+function Localization.under(text)
+  return ("%s\n<size=28>%s</size>"):format(text.en, Localization.chinese(text))
+end
+
 -- A text whose forms have blanks, such as "%d", filled in every language with the same values.
 function Localization.filled(text, ...)
   local result = {}
@@ -45,7 +50,8 @@ function Localization.filled(text, ...)
   return result
 end
 
--- A key gives both languages side by side. "key:english", "key:chinese" and "key:stacked" give the other forms.
+-- A key gives both languages side by side. "key:english", "key:chinese", "key:stacked" and "key:under" give the other
+-- forms.
 function Localization.Get(key)
   local name, form = key:match("^(.-):(%a+)$")
   local text = Texts[name or key]
