@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using KestruneEngine;
 using Robot;
 
@@ -66,6 +67,25 @@ public sealed class ClawMachinePlaythroughs
         game.WaitForScene("HomeScene");
         Assert.True(WindowManager.Get().IsOpen(GameManager.HomeWindowName));
         game.Screenshot("claw-left");
+    }
+
+    [Fact]
+    public void Every_worded_picture_that_a_catch_pops_up_gives_its_chinese_under_the_english()
+    {
+        var pictures = Enumerable.Range(1, 17).Select(ItemConfigPool.Get).OfType<ItemConfig>()
+            .SelectMany(row => row.assetPathOfTipSprite.Concat(row.assetPathOfKillLogo)
+                .Append(row.assetPathOfTipLogo).Append(row.assetPathOfTipLogoTimer))
+            .Where(path => !string.IsNullOrEmpty(path)).Distinct().ToList();
+        Assert.Contains("Robot/tip/tip_grab/tip_grab", pictures);
+
+        foreach (var path in pictures)
+        {
+            var svg = XElement.Load(Repository.PathOf($"content/builtin/{path}.svg"));
+            var words = string.Concat(svg.Descendants().Where(element => element.Name.LocalName == "text")
+                .Select(text => text.Value));
+            if (words.Any(char.IsAsciiLetter))
+                Assert.True(words.Any(letter => letter is >= '\u4E00' and <= '\u9FFF'), $"{path} says only \"{words}\".");
+        }
     }
 
     /// <summary>Puts a still item of the row at a point of the field, and shoots the hook straight at it.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using OperationSim;
 
 namespace Ombrel.Playthroughs;
@@ -120,6 +122,13 @@ public sealed class OperationSimPlaythroughs
         var log = game.TextOf("Events/Log").Split('\n');
         Assert.Equal(4, log.Length);
         Assert.All(log, line => Assert.Matches($"^[A-Z][A-Za-z0-9 ]+  <color=#9AA6CE>{staff} 1[0-9]+ [^<]+</color>$", line));
+
+        // Floors are counted from 1, as the desks are, and both languages name the same floor.
+        var floors = log.Select(line => Regex.Match(line, @"floor (\d+).*?(\d+) [樓楼]")).Where(match => match.Success)
+            .Select(match => (english: match.Groups[1].Value, chinese: match.Groups[2].Value)).ToList();
+        Assert.NotEmpty(floors);
+        Assert.All(floors, floor => Assert.Equal(floor.english, floor.chinese));
+        Assert.All(floors, floor => Assert.InRange(int.Parse(floor.english, CultureInfo.InvariantCulture), 1, 3));
 
         game.Tap("Screen/Buttons/Say");
         game.Run(1f);

@@ -67,6 +67,9 @@ end
 
 local function floorOf(index) return (index - 1) % FLOORS end
 
+-- The log counts floors as it counts desks, and as a player does: from 1, at the ground floor.
+local function storey(floorNum) return floorNum + 1 end
+
 local function hire()
   nextId = nextId + 1
   local uid = tostring(nextId)
@@ -74,7 +77,7 @@ local function hire()
   local floor = floorOf(hired)
   staff():AddStaff(uid, "staff_role_01", floor, function()
     walkers[#walkers + 1] = uid
-    log(LOG.walks, uid, floor)
+    log(LOG.walks, uid, storey(floor))
   end)
 end
 
@@ -86,7 +89,7 @@ local function dropIn()
   staff():AddStaffSpine(uid, "staff_worker", floor, function()
     workers[#workers + 1] = uid
     company():SetNewStaff(uid, 0)
-    log(LOG.dropsIn, uid, floor)
+    log(LOG.dropsIn, uid, storey(floor))
     Frame.after(4, function()
       -- The office may have been left meanwhile.
       if not screen then return end
@@ -138,10 +141,10 @@ local handlers = {
     if walker then walker:GoState(OperationSim.StaffStateEnum.StaffRest) end
   end,
   PRODUCTION_SEAT_CLICK = function(desk)
-    log(LOG.production, desk.DeskIndex, desk.FloorNum)
+    log(LOG.production, desk.DeskIndex, storey(desk.FloorNum))
   end,
   HOST_TOUCH_FLOOR = function(floor)
-    log(LOG.touched, floor:GetComponent(OperationSim.SimLines).FloorNum)
+    log(LOG.touched, storey(floor:GetComponent(OperationSim.SimLines).FloorNum))
     camera():MoveDistance(floor.Position.Y - 1)
   end,
   SIM_CAMERA_INTO_BEGIN = function() log(LOG.cameraInto) end,
