@@ -188,6 +188,43 @@ public sealed partial class CaptionPlaythroughs
         }
     }
 
+    [Fact]
+    public void The_looping_feed_tags_its_clips_and_tips_in_the_chosen_language()
+    {
+        using var game = GameFixture.AtMenu();
+        var frame = XElement.Parse($"""
+            <StoryConfig id="{StoryId}" start_section="1">
+              <section id="1">
+                <frame id="0" tigger_type="3">
+                  <event cmd="add_2d_obj" tag="task" top_layer="1" path="Assets/story/widgets/ShortVideo.prefab"/>
+                </frame>
+                <frame id="1" tigger_type="3"/>
+              </section>
+            </StoryConfig>
+            """);
+        foreach (var language in Languages)
+        {
+            game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
+                new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(frame, []))));
+        }
+
+        foreach (var (language, cat, tip) in new[] { ("Zh_TW", "#貓咪", "上滑看下一個"), ("Zh_CN", "#猫咪", "上滑看下一个") })
+        {
+            Choose(game, language);
+            game.RunLua($"StroyManager.play({StoryId})");
+            game.WaitForScene("StoryScene");
+
+            // The tip comes to a player who has not swiped for a while.
+            game.Run(4f);
+            game.Screenshot($"captions-looping-feed-{language}");
+            var shown = Check(game, "ShortVideo", language);
+            Assert.Contains(cat, shown, StringComparison.Ordinal);
+            Assert.Contains(tip, shown, StringComparison.Ordinal);
+            game.RunLua("SceneManager.Enter('MainScene')");
+            game.WaitForScene("MainScene");
+        }
+    }
+
     private static void Choose(GameFixture game, string language)
     {
         game.RunLua($"Localization.setLanguage('{language}')");

@@ -25,8 +25,11 @@ public sealed class LiveRoomPlaythroughs
         }
 
         game.Screenshot($"live-room/{language}");
+
+        // Reached by a jump from the opening, where Tobias still stands: the room is Wren's alone all the same.
         var kept = StoryBar.Select(part => (Name: part, Area: RectOf(game, part)))
-            .Append((Name: "the badge", Area: RectOf(game, "Live/Badge"))).Append((Name: "Wren's face", Area: Face(game)));
+            .Append((Name: "the badge", Area: RectOf(game, "Live/Badge"))).Append((Name: "Wren's face", Area: Face(game)))
+            .Concat(Tobias().Select(area => (Name: "Tobias", Area: area)));
         var covered = kept.SelectMany(below => RoomParts.Where(part => RectOf(game, part).Overlaps(below.Area))
             .Select(part => $"{part} over {below.Name}"));
         Assert.Empty(covered);
@@ -42,6 +45,29 @@ public sealed class LiveRoomPlaythroughs
             Assert.Contains(english, game.TextOf(path), StringComparison.Ordinal);
             Assert.Contains(chinese, game.TextOf(path), StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void The_like_count_shows_only_once_the_player_likes_and_then_counts_under_the_button()
+    {
+        using var game = GameFixture.InBackstage("Zh_TW", 7);
+        while (StoryModule.Current!.GetCurFrame() < 8)
+        {
+            StoryModule.Current.OnClickNextFrame();
+            game.Run(1f);
+        }
+
+        Assert.Equal("", game.TextOf("Like/Count"));
+        game.Tap("Buttons/Like");
+        game.Tap("Buttons/Like");
+        game.Run(0.2f);
+        game.Screenshot("live-room/liked");
+
+        Assert.Equal("2", game.TextOf("Like/Count"));
+        var (count, like) = (RectOf(game, "Like/Count"), RectOf(game, "Buttons/Like"));
+        Assert.InRange(count.Center.X, like.X, like.XMax);
+        Assert.True(count.YMax <= like.Y, "The count is not under the button.");
+        Assert.False(count.Overlaps(RectOf(game, "Comments")), "The count lies over the chat.");
     }
 
     /// <summary>
@@ -92,6 +118,17 @@ public sealed class LiveRoomPlaythroughs
         var (min, max) = (game.PointOn(path, 0f, 0f), game.PointOn(path, 1f, 1f));
         return new(min, max - min);
     }
+
+    // Where Tobias is drawn; nowhere once he has left the stage.
+    private static IEnumerable<Rect> Tobias() => Scenes.FindComponents<MouthCtrlPaiting>().Select(actor =>
+    {
+        var body = (RectTransform)actor.Transform.Find("body")!;
+        Canvas.ForceUpdate();
+        var camera = body.GetComponentInParent<Canvas>()!.EventCamera;
+        var min = RectGeometry.WorldToScreen(body.TransformPoint(new Vector2(body.Rect.X, body.Rect.Y)), camera);
+        var max = RectGeometry.WorldToScreen(body.TransformPoint(new Vector2(body.Rect.XMax, body.Rect.YMax)), camera);
+        return new Rect(min, max - min);
+    });
 
     // The box around her face as it is drawn now.
     private static Rect Face(GameFixture game)

@@ -71,6 +71,24 @@ public sealed class SampleStoryPlaythroughs
     }
 
     [Fact]
+    public void Skipping_the_backstage_opening_leaves_tobias_gone_as_playing_it_does()
+    {
+        using var game = GameFixture.AtMenu();
+        game.Tap("MenuWindow/Tiles/Backstage");
+        game.WaitForScene("StoryScene");
+        var module = StoryModule.Current!;
+        game.RunUntil(() => module.GetCurFrame() >= 1);
+        game.Run(1f);
+        Assert.NotEmpty(Scenes.FindComponents<MouthCtrlPaiting>());
+
+        game.Tap("Buttons/Skip");
+        game.Run(2f);
+        game.Screenshot("backstage-skipped");
+        Assert.Equal(5, module.GetCurSection()?.m_section_id);
+        Assert.Empty(Scenes.FindComponents<MouthCtrlPaiting>());
+    }
+
+    [Fact]
     public void Both_languages_tell_the_same_stories_and_those_use_every_command()
     {
         static string[] Commands(string language) =>

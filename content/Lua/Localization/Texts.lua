@@ -422,6 +422,10 @@ return {
   ["feed.dance"] = { en = "@wren · one more dance · 31k likes", tw = "再跳一支舞 · 3.1 萬讚", cn = "再跳一支舞 · 3.1 万赞" },
   ["feed.back"] = { en = "Back to the story in a moment", tw = "馬上回到故事", cn = "马上回到故事" },
   ["feed.tip"] = { en = "Swipe up for the next clip", tw = "上滑看下一個", cn = "上滑看下一个" },
+  ["feed.loading"] = { en = "Loading the feed…", tw = "影片載入中…", cn = "视频载入中…" },
+  ["feed.tag.cat"] = { en = "#cat", tw = "#貓咪", cn = "#猫咪" },
+  ["feed.tag.drum"] = { en = "da da da!", tw = "噠噠噠！", cn = "哒哒哒！" },
+  ["feed.tag.dance"] = { en = "#dance", tw = "#跳舞" },
   -- The street.
   ["story.street"] = { en = "Tilt the street with the arrow keys.", tw = "用方向鍵傾斜這條街。", cn = "用方向键倾斜这条街。" },
 }
