@@ -258,7 +258,7 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     {
         var cached = new FileInfo(CurrentPath(file.fileName));
         if (!cached.Exists || cached.Length == file.size || Unverified.Contains(file.fileName)
-            || Utilities.md5file(cached.FullName) == file.md5)
+            || Matches(cached.FullName, file))
             return cached.Exists;
 
         LogWrapper.LogError(LogTag, $"{cached.FullName} is damaged; it is deleted, to be fetched again.");
