@@ -55,6 +55,7 @@ public sealed class DamagedCacheTests : IDisposable
         _game.Launch();
         Assert.StartsWith("The update did not finish", _game.TextOf(Message));
         _game.ExpectError(error);
+        Assert.Contains(LogFileLines(), line => line.Contains(error, StringComparison.Ordinal));
 
         // The next start finds the manifest as damaged as before; a bundle it finds missing.
         _game.AllowErrors(error);
@@ -96,6 +97,9 @@ public sealed class DamagedCacheTests : IDisposable
     }
 
     private string Cached(string name) => Path.Join(_game.DataFolder, "OmbrelData", "1.0.1", name);
+
+    private IEnumerable<string> LogFileLines() =>
+        Directory.GetFiles(Path.Join(_game.DataFolder, "logs")).SelectMany(File.ReadLines);
 
     private int Length(string name) => (int)new FileInfo(Cached(name)).Length;
 

@@ -63,6 +63,33 @@ public sealed class MenuPlaythroughs
         game.ExpectError("Lost.scn");
     }
 
+    [Fact]
+    public void When_the_login_cannot_be_built_the_game_starts_at_the_menu_and_when_neither_can_it_says_so_once()
+    {
+        using var game = new GameFixture();
+        game.OfferScript("Scene.LoginScene", "return { build = function() error('no login today') end }");
+        game.Launch();
+        game.WaitForScene("MainScene");
+        game.ExpectError("no login today");
+        Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
+
+        game.Restart();
+        game.OfferScript("Scene.LoginScene", "return { build = function() error('no login today') end }");
+        game.OfferScript("Scene.MainScene", "return { build = function() error('no menu today') end }");
+        game.Launch();
+
+        Assert.StartsWith("The game cannot show its screens", game.TextOf("Card/Message"));
+        game.Run(3f);
+        Assert.Null(GameSceneManager.Current);
+        Assert.False(GameSceneManager.Get().isLoadingNow);
+        Assert.Single(game.ExpectError("no login today"));
+        Assert.Single(game.ExpectError("no menu today"));
+        Assert.Single(game.ExpectError("neither LoginScene nor MainScene could be entered"));
+        Assert.Contains(Directory.GetFiles(game.DataFolder + "/logs").SelectMany(File.ReadLines),
+            line => line.Contains("neither LoginScene nor MainScene could be entered", StringComparison.Ordinal));
+        game.Screenshot("scenes-unrecoverable");
+    }
+
     // A scene of the test's own, whose script raises an error in one step of the switch: in its build, or in one of
     // the steps that the core itself calls.
     [Theory]

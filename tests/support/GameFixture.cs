@@ -91,10 +91,12 @@ public sealed class GameFixture : GraphicsFixture
     }
 
     /// <summary>Runs until a switch to this scene has ended and its loading screen has faded.</summary>
+    /// <remarks>A switch given up leaves the scene before it current, with the loading screen still up.</remarks>
     public void WaitForScene(string name)
     {
         RunUntil(
-            () => GameSceneManager.GetCurrent() is { isLoadingNow: false } && GameSceneManager.Current?.name == name,
+            () => GameSceneManager.GetCurrent() is { isLoadingNow: false } && GameSceneManager.Current?.name == name
+                && TryFind("Loading/Progress") is null,
             frameLength: LongFrame, what: name);
         Run(0.3f);
     }

@@ -22,6 +22,9 @@ local SHORTEST_LOADING_SECONDS = 0.6
 local arguments = { n = 0 }
 local stopWatching
 local lastShown -- the scene whose switch ended last
+local entering -- the scene of the running switch
+local fallenBackOn -- the scene that a recovery is entering, until its switch ends
+local lastFailed -- the scene whose failure the recovery answers
 
 local function sceneNamed(name)
   return require("Scene." .. name)
@@ -37,11 +40,21 @@ end
 
 -- The core gives up a switch whose scene cannot be loaded, or whose scripts fail, without calling the scripts. The
 -- player goes back to the scene that the switch left, or to the menu, or else to the login, which needs no scene asset.
+-- When that fails too, the game cannot go on, and says so once.
 local function recoverIfAbandoned()
   if GameSceneManager.Get().isLoadingNow then return end
+  local failed = entering
+  if failed == fallenBackOn then
+    stopWatching()
+    stopWatching, fallenBackOn = nil, nil
+    Overlay.setLoading(false)
+    Host.KestruneEngine.GameCore.Get():StopWithScenesFailed(("SceneManager: neither %s nor %s could be entered; "
+      .. "the game cannot go on"):format(lastFailed, failed))
+    return
+  end
   Overlay.toast("scene.failed")
-  local failed = SceneManager.GetCurScene()
   local back = lastShown ~= failed and lastShown or failed == "MainScene" and "LoginScene" or "MainScene"
+  lastFailed, fallenBackOn = failed, back
   SceneManager.Enter(back)
 end
 
@@ -56,12 +69,18 @@ function SceneManager.Enter(name, ...)
   GameSceneManager.Get():Enter(name, sceneNamed(name).asset or "")
 end
 
+-- Nil before the first switch has ended.
 function SceneManager.GetCurScene()
-  return GameSceneManager.Current.name
+  local scene = GameSceneManager.Current
+  return scene and scene.name
 end
 
 function SceneManager.UILoading(isLoading)
-  if not isLoading then lastShown = SceneManager.GetCurScene() end
+  if isLoading then
+    entering = SceneManager.GetCurScene()
+  else
+    lastShown, fallenBackOn = SceneManager.GetCurScene(), nil
+  end
   if stopWatching then stopWatching() end
   stopWatching = isLoading and Event.listen("UPDATE", recoverIfAbandoned)
   Overlay.setLoading(isLoading)

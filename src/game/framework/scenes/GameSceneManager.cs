@@ -16,6 +16,9 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
 
     private LuaScene? lastScene;
     private LuaScene? current;
+
+    // The scene of the last switch that ended, which a switch given up falls back on.
+    private LuaScene? entered;
     private Action<LuaScene>? loadEvent;
     private Action<LuaScene>? enterEvent;
     private float loadingStartTime;
@@ -23,7 +26,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
     // Counts the switches begun and given up: a routine of a switch that has been given up stops at its next step.
     private int switchNumber;
 
-    /// <summary>The scene that is being entered, or was entered last.</summary>
+    /// <summary>The scene that is being entered, or was entered last; null when none has been.</summary>
     public static LuaScene? Current => Get().current;
 
     /// <summary>The name of the engine's active scene, which need not be that of <see cref="Current"/>.</summary>
@@ -159,10 +162,10 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
         GiveUp();
     }
 
-    /// <summary>Ends the running switch with no further step and no callback.</summary>
+    /// <summary>Ends the running switch with no further step and no callback, back at the scene entered last.</summary>
     private void GiveUp()
     {
-        (isLoadingNow, loadEvent, enterEvent) = (false, null, null);
+        (isLoadingNow, loadEvent, enterEvent, current) = (false, null, null, entered);
         switchNumber++;
     }
 
@@ -230,7 +233,7 @@ public sealed class GameSceneManager : MonoSingleton<GameSceneManager>
             yield break;
 
         EventDispatcher.TriggerEvent(Events.DownLoad.CLOSE_DOWNLOAD);
-        isLoadingNow = false;
+        (isLoadingNow, entered) = (false, scene);
         CallOnce(ref enterEvent, scene);
     }
 }

@@ -7,6 +7,16 @@ public sealed partial class GameCore
 {
     private LuaFunction? getLuaDebugInfo;
 
+    /// <summary>
+    /// Tells the player that the game cannot go on, and where the log is; the one answer quits. For the scripts, when
+    /// even the scenes that a failed switch falls back on cannot be entered.
+    /// </summary>
+    public void StopWithScenesFailed(string reason)
+    {
+        LogWrapper.LogError(reason);
+        MessageBox.Get(UIRoot).ShowMsg("ScenesStartErr", "", Application.Quit, "", null, "", Kestrune.LogFolder);
+    }
+
     private static void OnUpgradeableAssets(string[] assets, Action upgrade)
     {
         GameLogger.Log("Upgradeable asset : " + string.Join(",", assets));

@@ -69,9 +69,22 @@ public sealed partial class Hotfix
     public bool VerifyCurrVersionAssetBundles(out List<FileData> invalidFiles) =>
         VerifyAssetBundles(CurrVersion, out invalidFiles);
 
-    /// <summary>Whether a file is there and has the entry's MD5.</summary>
-    internal static bool Matches(string path, FileData entry) =>
-        File.Exists(path) && Utilities.md5file(path) == entry.md5;
+    /// <summary>
+    /// Whether a file is there and has the entry's MD5. One that cannot be read to its end does not match, so that
+    /// it is deleted and fetched again like any other damaged file.
+    /// </summary>
+    internal static bool Matches(string path, FileData entry)
+    {
+        try
+        {
+            return File.Exists(path) && Utilities.md5file(path) == entry.md5;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            LogWrapper.LogError(LogTag, $"{path} cannot be read: {failure.GetBaseException().Message}");
+            return false;
+        }
+    }
 
     internal static void DeleteFile(string path)
     {

@@ -98,7 +98,7 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         var scan = Task.Run(Scan);
         yield return scan;
         if (scan.Exception is { } failure)
-            EngineConsole.Exception(failure.GetBaseException());
+            LogWrapper.LogException(failure.GetBaseException());
         else
             Initialized = true;
     }
@@ -228,7 +228,7 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
             fault = failure.Message;
         }
 
-        EngineConsole.Error($"{LogTag} The {ManifestName} of {CurrVersion} cannot be read ({fault}); "
+        LogWrapper.LogError(LogTag, $"The {ManifestName} of {CurrVersion} cannot be read ({fault}); "
             + $"{BaseVersion} runs until it is fetched again.");
         CurrVersion = BaseVersion;
         return ReadScannedManifest();
@@ -245,7 +245,7 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         }
         catch (Exception failure) when (failure is JsonException or UnsafeNameException)
         {
-            EngineConsole.Error($"{LogTag} The package's {ManifestName} cannot be read: {failure.Message}");
+            LogWrapper.LogError(LogTag, $"The package's {ManifestName} cannot be read: {failure.Message}");
             return null;
         }
     }
@@ -258,10 +258,10 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     {
         var cached = new FileInfo(CurrentPath(file.fileName));
         if (!cached.Exists || cached.Length == file.size || Unverified.Contains(file.fileName)
-            || Utilities.md5file(cached.FullName) == file.md5)
+            || Matches(cached.FullName, file))
             return cached.Exists;
 
-        EngineConsole.Error($"{LogTag} {cached.FullName} is damaged; it is deleted, to be fetched again.");
+        LogWrapper.LogError(LogTag, $"{cached.FullName} is damaged; it is deleted, to be fetched again.");
         TryOnDisk(cached.Delete);
         return false;
     }
@@ -280,9 +280,8 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         if (!File.Exists(path))
             return null;
 
-        // On the console: at the first scan the logger has not been set up.
         if (!Version.TryParse(File.ReadAllText(path), out var version))
-            EngineConsole.Error($"{LogTag} {path} is damaged; the package's content is used.");
+            LogWrapper.LogError(LogTag, $"{path} is damaged; the package's content is used.");
         return version;
     }
 }

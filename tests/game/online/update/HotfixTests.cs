@@ -233,17 +233,31 @@ public sealed class HotfixTests
     }
 
     [Theory]
-    [InlineData(Big)]
-    [InlineData(Extra)]
-    public void A_file_of_the_device_cut_short_is_fetched_whole_by_the_next_update(string name)
+    [InlineData(Big, false)]
+    [InlineData(Extra, false)]
+    [InlineData(Big, true)]
+    [InlineData(Extra, true)]
+    public void A_file_of_the_device_cut_short_or_unreadable_is_fetched_whole_by_the_next_update(
+        string name, bool unreadable)
     {
         using var game = new UpdateFixture();
         game.Run(game.Check().Plan);
         game.Content.Write("updates/1.0.2/big/text.txt", "newer " + LongText);
         game.Content.Set.Publish(game.Content.SourceFolder, new(1, 0, 2));
         var cut = Path.Join(Hotfix.CacheDataPath, "1.0.1", name);
-        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..100]);
+        if (unreadable)
+        {
+            // A file that opens and then fails every read, as one on a failing disk does.
+            File.Delete(cut);
+            File.CreateSymbolicLink(cut, "/proc/self/mem");
+        }
+        else
+        {
+            File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..100]);
+        }
+
         game.Engine.AllowErrors($"{name} is damaged");
+        game.Engine.AllowErrors($"{name} cannot be read: Input/output error");
         game.Restart();
 
         var plan = game.Check("1.0.2").Plan!;
