@@ -51,6 +51,7 @@ return {
   ["story.bar.fast"] = { en = "Fast", tw = "快進", cn = "快进" },
   ["story.bar.skip"] = { en = "Skip", tw = "跳過", cn = "跳过" },
   ["story.bar.log"] = { en = "Log", tw = "回看" },
+  ["story.backlog"] = { en = "The story so far", tw = "前情回顧", cn = "前情回顾" },
 
   -- The office simulation.
   ["office.title"] = { en = "Office", tw = "辦公室", cn = "办公室" },
