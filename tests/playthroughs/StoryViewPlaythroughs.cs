@@ -183,10 +183,10 @@ public sealed class StoryViewPlaythroughs
     }
 
     [Theory]
-    [InlineData("Zh_TW", "自動", "快進", "跳過")]
-    [InlineData("Zh_CN", "自动", "快进", "跳过")]
-    public void The_bar_names_its_buttons_in_english_with_the_chosen_languages_chinese(
-        string language, string auto, string fast, string skip)
+    [InlineData("Zh_TW", "自動", "快進", "跳過", "前情回顧")]
+    [InlineData("Zh_CN", "自动", "快进", "跳过", "前情回顾")]
+    public void The_bar_names_its_buttons_and_its_backlog_in_english_with_the_chosen_languages_chinese(
+        string language, string auto, string fast, string skip, string backlog)
     {
         using var game = Playing(Cast, Line("Good morning."));
         game.RunLua($"Localization.setLanguage('{language}')");
@@ -202,6 +202,10 @@ public sealed class StoryViewPlaythroughs
             Assert.True(label.PreferredWidth <= room.Width && label.PreferredHeight <= room.Height,
                 $"The {button} button's caption needs {label.PreferredWidth} x {label.PreferredHeight}, in {room}.");
         }
+
+        game.Tap("Buttons/Log");
+        Assert.Equal(("The story so far", backlog), (game.TextOf("Backlog/Heading"), game.TextOf("Backlog/Subheading")));
+        game.Screenshot($"story-backlog-{language}");
     }
 
     [Fact]

@@ -122,6 +122,21 @@ public sealed class StoryWidgetPlaythroughs
     }
 
     [Fact]
+    public void The_lighthouse_doors_slider_says_what_it_does_in_english_and_the_chosen_languages_chinese()
+    {
+        using var game = Play("Bolt");
+        game.Run(1f);
+        Assert.Equal("Slide to open", game.TextOf("Bolt/Label").Split('\n')[0]);
+        Assert.Contains("滑動開門", game.TextOf("Bolt/Label"));
+        game.Screenshot("captions-bolt-Zh_TW");
+
+        game.RunLua("""require("Localization.Localization").setLanguage("Zh_CN")""");
+        game.Step(2);
+        Assert.Contains("滑动开门", game.TextOf("Bolt/Label"));
+        game.Screenshot("captions-bolt-Zh_CN");
+    }
+
+    [Fact]
     public void The_trick_room_scenes_are_passed_with_the_mouse()
     {
         using var game = Play("HeadStroke", "ShortVideo", "LiveRoom");

@@ -51,6 +51,7 @@ return {
   ["story.bar.fast"] = { en = "Fast", tw = "快進", cn = "快进" },
   ["story.bar.skip"] = { en = "Skip", tw = "跳過", cn = "跳过" },
   ["story.bar.log"] = { en = "Log", tw = "回看" },
+  ["story.backlog"] = { en = "The story so far", tw = "前情回顧", cn = "前情回顾" },
 
   -- The office simulation.
   ["office.title"] = { en = "Office", tw = "辦公室", cn = "办公室" },
@@ -171,6 +172,7 @@ return {
   -- The story's gesture cards and scenes
   ["story.bolt"] = { en = "The lighthouse door", tw = "燈塔的門", cn = "灯塔的门" },
   ["story.bolt.do"] = { en = "Slide the bolt to the right", tw = "向右滑動門閂", cn = "向右滑动门闩" },
+  ["story.bolt.slide"] = { en = "Slide to open", tw = "滑動開門", cn = "滑动开门" },
   ["story.flame"] = { en = "Light the lamp", tw = "點亮油燈", cn = "点亮油灯" },
   ["story.flame.do"] = { en = "Drag the candle to the lamp", tw = "把蠟燭拖到燈上", cn = "把蜡烛拖到灯上" },
   ["story.fog"] = { en = "The mirror", tw = "鏡子", cn = "镜子" },
