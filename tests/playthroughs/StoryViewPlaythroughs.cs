@@ -183,12 +183,12 @@ public sealed class StoryViewPlaythroughs
     }
 
     [Theory]
-    [InlineData("Zh_TW", "自動", "快進", "跳過", "前情回顧")]
-    [InlineData("Zh_CN", "自动", "快进", "跳过", "前情回顾")]
-    public void The_bar_names_its_buttons_and_its_backlog_in_english_with_the_chosen_languages_chinese(
-        string language, string auto, string fast, string skip, string backlog)
+    [InlineData("Zh_TW", "自動", "快進", "跳過", "前情回顧", "小鷦")]
+    [InlineData("Zh_CN", "自动", "快进", "跳过", "前情回顾", "小鹪")]
+    public void The_bar_names_its_buttons_its_backlog_and_the_speaker_in_english_with_the_chosen_languages_chinese(
+        string language, string auto, string fast, string skip, string backlog, string wren)
     {
-        using var game = Playing(Cast, Line("Good morning."));
+        using var game = Playing(Cast, Tapped(Say("Good morning.", "dialog_tag='wren' takler_name='Wren'")));
         game.RunLua($"Localization.setLanguage('{language}')");
         game.Run(seconds: 0.2f);
         game.Screenshot($"story-bar-{language}");
@@ -205,6 +205,8 @@ public sealed class StoryViewPlaythroughs
 
         game.Tap("Buttons/Log");
         Assert.Equal(("The story so far", backlog), (game.TextOf("Backlog/Heading"), game.TextOf("Backlog/Subheading")));
+        Assert.Equal($"<color=#ff7f91>Wren  <size=28>{wren}</size></color>",
+            game.Find("Backlog/Body/Rows").Transform.GetChild(0).Find("Speaker/Name")!.GetComponent<Text>()!.Content);
         game.Screenshot($"story-backlog-{language}");
     }
 

@@ -430,4 +430,9 @@ return {
   ["feed.tag.dance"] = { en = "#dance", tw = "#跳舞" },
   -- The street.
   ["story.street"] = { en = "Tilt the street with the arrow keys.", tw = "用方向鍵傾斜這條街。", cn = "用方向键倾斜这条街。" },
+  -- The speakers' names, which the dialog boxes and the backlog show by key.
+  ["Wren"] = { en = "Wren", tw = "小鷦", cn = "小鹪" },
+  ["Tobias"] = { en = "Tobias", tw = "托比" },
+  ["Captain"] = { en = "Captain", tw = "船長", cn = "船长" },
+  ["Baker"] = { en = "Baker", tw = "麵包師傅", cn = "面包师傅" },
 }
