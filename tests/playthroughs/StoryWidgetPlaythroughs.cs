@@ -85,6 +85,10 @@ public sealed class StoryWidgetPlaythroughs
             """);
         game.Run(9f);
         Assert.Equal((0, null), (Frame, game.RunLua("return package.heard")));
+        Assert.Equal(("Signal the ferry", "向渡輪打信號"), (game.TextOf("Signal/Label"), game.TextOf("Prompt/Chinese")));
+        game.RunLua("""require("Localization.Localization").setLanguage("Zh_CN")""");
+        game.Step(2);
+        Assert.Equal("向渡轮打信号", game.TextOf("Prompt/Chinese"));
         game.Screenshot("widget-signal");
 
         game.Tap("Prompt/Signal");

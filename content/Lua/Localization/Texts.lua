@@ -172,6 +172,7 @@ return {
   -- The story's gesture cards and scenes
   ["story.bolt"] = { en = "The lighthouse door", tw = "燈塔的門", cn = "灯塔的门" },
   ["story.bolt.do"] = { en = "Slide the bolt to the right", tw = "向右滑動門閂", cn = "向右滑动门闩" },
+  ["story.signal"] = { en = "Signal the ferry", tw = "向渡輪打信號", cn = "向渡轮打信号" },
   ["story.bolt.slide"] = { en = "Slide to open", tw = "滑動開門", cn = "滑动开门" },
   ["story.flame"] = { en = "Light the lamp", tw = "點亮油燈", cn = "点亮油灯" },
   ["story.flame.do"] = { en = "Drag the candle to the lamp", tw = "把蠟燭拖到燈上", cn = "把蜡烛拖到灯上" },
