@@ -38,6 +38,14 @@ public sealed class AreaCapturePlaythroughs
         Assert.True(PlayArea.Instance!.CapturedFraction() > 0.02f);
         Assert.Null(GameFixture.TryFind("Screen/Hint"));
         game.Screenshot("area-capture-captured");
+
+        // The HUD and the card that a pass opens, in its place, write the share one way.
+        game.RunLua("Host.RidiVeroz.RidiVerozManager.Instance:RefreshRate(0.8567)");
+        Assert.Equal("85.67%", game.TextOf("Hud/Rate"));
+        game.Screenshot("area-capture-passing");
+        game.Run(0.6f);
+        Assert.Equal("85.67%", game.TextOf("Succeed/Card/Rate"));
+        game.Screenshot("area-capture-won");
     }
 
     [Theory]

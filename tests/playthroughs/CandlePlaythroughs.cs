@@ -2,13 +2,16 @@ namespace Ombrel.Playthroughs;
 
 public sealed class CandlePlaythroughs
 {
-    [Fact]
-    public void A_taught_candle_winks_at_each_frame_like_the_blow_and_goes_out_at_the_fourth()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_taught_candle_winks_at_each_frame_like_the_blow_and_goes_out_at_the_fourth(bool debug)
     {
         using var sound = new TemporaryFolder();
         var blow = Path.Combine(sound.Path, "blow.wav");
         File.WriteAllBytes(blow, WaveFile.Write(Blow(seconds: 60f), 1, 44100));
         using var game = GameFixture.AtMenu(services => services.SettingOverrides[Microphone.FileSetting] = blow);
+        KestruneEngine.GameCore.Get().debug = debug;
         game.Tap("MenuWindow/Tiles/Games");
         game.Run(0.3f);
         game.Tap("Rows/Candle");
@@ -31,7 +34,18 @@ public sealed class CandlePlaythroughs
         game.Run(1.5f);
         Assert.Equal(4, game.Find<GameMicBlowDetection.MicBlowCapture>("Candle").detectMatchCount);
         Assert.True(game.Find("Screen/Stand/Smoke").ActiveSelf);
-        game.Screenshot("candle-out");
+        game.Screenshot(debug ? "candle-out-tuning" : "candle-out");
+
+        // The detector's numbers show, captioned, only to whoever tunes it.
+        Assert.Equal(debug, GameFixture.TryFind("Screen/Readout") is not null);
+        if (debug)
+        {
+            Assert.Equal("4", game.TextOf("Readout/Count"));
+            Assert.NotEmpty(game.TextOf("Readout/Variance"));
+            Assert.Equal(("Difference  <size=28>差異</size>", "Matches  <size=28>吻合</size>"),
+                (game.TextOf("Readout/VarianceCaption"), game.TextOf("Readout/CountCaption")));
+        }
+
         game.Tap("Screen/Back");
         game.WaitForScene("MainScene");
     }

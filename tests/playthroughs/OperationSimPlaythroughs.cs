@@ -118,10 +118,10 @@ public sealed class OperationSimPlaythroughs
             Assert.Matches(@"^\p{IsCJKUnifiedIdeographs}+$", chinese);
         }
 
-        // Staff and workers walk, drop in and sit down: each line tells it in both languages.
+        // Staff walk, drop in and sit down: each line tells it in both languages, with one word for them in each.
         var log = game.TextOf("Events/Log").Split('\n');
         Assert.Equal(4, log.Length);
-        Assert.All(log, line => Assert.Matches($"^[A-Z][A-Za-z0-9 ]+  <color=#9AA6CE>{staff} 1[0-9]+ [^<]+</color>$", line));
+        Assert.All(log, line => Assert.Matches($"^Staff 1[0-9]+ [A-Za-z0-9 ]+  <color=#9AA6CE>{staff} 1[0-9]+ [^<]+</color>$", line));
 
         // Floors are counted from 1, as the desks are, and both languages name the same floor.
         var floors = log.Select(line => Regex.Match(line, @"floor (\d+).*?(\d+) [樓楼]")).Where(match => match.Success)

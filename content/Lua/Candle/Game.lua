@@ -95,6 +95,8 @@ function Game.build(done)
   flame = screen:find("Stand/Flame", Engine.Animator)
   taught, out = false, false
   hint(TEXTS.first)
+  -- The detector's numbers mean something only to whoever tunes it.
+  screen:show("Readout", Host.KestruneEngine.GameCore.Get().debug)
   screen:setText("Blow/Label", Localization.beside(TEXTS.blowOut))
   screen:onClick("Teach", teach)
   screen:onClick("Blow", blow)

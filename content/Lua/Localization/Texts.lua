@@ -161,6 +161,8 @@ return {
   ["candle.hears"] = { en = "What it hears", tw = "聽到的聲音", cn = "听到的声音" },
   ["candle.blow"] = { en = "Your blow", tw = "你的吹氣", cn = "你的吹气" },
   ["candle.teach"] = { en = "Teach it", tw = "教它認識", cn = "教它认识" },
+  ["candle.variance"] = { en = "Difference", tw = "差異", cn = "差异" },
+  ["candle.matches"] = { en = "Matches", tw = "吻合", cn = "吻合" },
   ["carrun.hint"] = { en = "Hold to turn right", tw = "按住右轉", cn = "按住右转" },
   ["carrun.won"] = { en = "You Win", tw = "你贏了", cn = "你赢了" },
   ["claw.hint"] = {

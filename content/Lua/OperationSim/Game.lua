@@ -19,12 +19,13 @@ local SAYINGS = {
 }
 local WELCOME = { en = "Welcome in!", tw = "歡迎光臨！", cn = "欢迎光临！" }
 
--- The log's lines. The numbers are the same in both languages: a staff's id, then a floor or a desk.
+-- The log's lines. The numbers are the same in both languages: a staff's id, then a floor or a desk. Those who are
+-- hired and those who drop in are all staff, 員工, in English as in Chinese.
 local LOG = {
   opens = { en = "The office opens", tw = "辦公室開門了", cn = "办公室开门了" },
   walks = { en = "Staff %s walks on floor %d", tw = "員工 %s 在 %d 樓走動", cn = "员工 %s 在 %d 楼走动" },
-  dropsIn = { en = "Worker %s drops in on floor %d", tw = "員工 %s 來到 %d 樓", cn = "员工 %s 来到 %d 楼" },
-  sits = { en = "Worker %s sits down", tw = "員工 %s 坐下了", cn = "员工 %s 坐下了" },
+  dropsIn = { en = "Staff %s drops in on floor %d", tw = "員工 %s 來到 %d 樓", cn = "员工 %s 来到 %d 楼" },
+  sits = { en = "Staff %s sits down", tw = "員工 %s 坐下了", cn = "员工 %s 坐下了" },
   toDesks = { en = "Everyone to their desks", tw = "大家回座位", cn = "大家回座位" },
   rests = { en = "Staff %s heads for a rest", tw = "員工 %s 去休息", cn = "员工 %s 去休息" },
   askedAgain = { en = "Staff %s was asked again", tw = "又有人找員工 %s", cn = "又有人找员工 %s" },

@@ -51,7 +51,8 @@ end
 
 local function showHud()
   screen:setText("Hud/Hearts", string.rep("♥ ", hp) .. string.rep("♡ ", HIT_POINTS - hp))
-  screen:setText("Hud/Rate", ("%d%%"):format(math.floor(rate * 100)))
+  -- With two decimals, as the result cards write the share that the play ends with.
+  screen:setText("Hud/Rate", ("%.2f%%"):format(rate * 100))
 end
 
 local function panel(path)
