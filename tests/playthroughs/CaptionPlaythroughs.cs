@@ -69,6 +69,50 @@ public sealed partial class CaptionPlaythroughs
     }
 
     [Fact]
+    public void The_login_the_menu_and_the_settings_speak_the_chosen_language_and_keep_clear_of_their_marks()
+    {
+        using var game = new GameFixture();
+        foreach (var language in Languages)
+        {
+            // The login is made before a player could choose, so the choice comes from the last run.
+            game.Restart();
+            Preferences.SetString("LanguageType", language);
+            game.Launch();
+            game.WaitForScene("LoginScene");
+            game.Screenshot($"captions-login-{language}");
+            Check(game, "LoginWindow", language);
+            game.Tap("LoginWindow/Begin");
+            game.WaitForScene("MainScene");
+            game.Screenshot($"captions-menu-{language}");
+            Check(game, "MenuWindow", language);
+            AssertInside(game.Find("MenuWindow/Story/About"), game.Find("MenuWindow/Story"));
+
+            game.Tap("MenuWindow/Tiles/Settings");
+            game.Run(0.5f);
+            game.Screenshot($"captions-settings-{language}");
+            Check(game, "SettingsWindow", language);
+            foreach (var choice in Languages)
+            {
+                var toggle = game.Find($"Language/{choice}").Transform;
+                var label = game.Find<Text>($"Language/{choice}/Label");
+                var check = ((RectTransform)game.Find($"Language/{choice}/Chosen").Transform).BoundsIn(toggle);
+                Assert.True(label.RectTransform.BoundsIn(toggle).Center.X - Widest(label) / 2f > check.XMax,
+                    $"{label.Content} runs into the check mark");
+            }
+
+            game.Tap("SettingsWindow/Back");
+            game.Run(0.5f);
+        }
+    }
+
+    private static void AssertInside(SceneObject inner, SceneObject outer)
+    {
+        Canvas.ForceUpdate();
+        var (a, b) = (((RectTransform)inner.Transform).BoundsIn(outer.Transform), ((RectTransform)outer.Transform).Rect);
+        Assert.True(a.XMin >= b.XMin && a.XMax <= b.XMax && a.YMin >= b.YMin && a.YMax <= b.YMax, $"{a} is not inside {b}");
+    }
+
+    [Fact]
     public void The_stacked_cards_and_the_other_scene_speak_the_chosen_language()
     {
         using var game = GameFixture.AtMenu();
