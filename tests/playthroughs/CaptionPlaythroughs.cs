@@ -105,6 +105,46 @@ public sealed partial class CaptionPlaythroughs
         }
     }
 
+    // Every line that the sample toasts, in both languages: it fits its frame and leaves no word alone on a line.
+    [Fact]
+    public void A_toast_reads_in_whole_lines()
+    {
+        using var game = GameFixture.AtMenu();
+        string[] toasts = ["home.onhook", "net.lost", "scene.failed", "story.failed", "story.reward", "story.battle", "battle.open"];
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            foreach (var toast in toasts.Append("require('Story.StoryZhiBoUtil').AddPingLun('story.gift', 12)"))
+            {
+                game.RunLua(toast.Contains('(') ? toast : $"require('UI.Overlay').toast('{toast}')");
+                game.Step(3);
+                if (toast == "home.onhook")
+                    game.Screenshot($"captions-toast-{language}");
+                Check(game, "Overlay/Toast", language);
+                var text = game.Find<Text>("Toast/Text");
+                Assert.True(LoneWord(text) is null, $"\"{text.Content}\" leaves \"{LoneWord(text)}\" alone on a line");
+            }
+        }
+    }
+
+    // The last line of a wrapped paragraph, when it holds a single word.
+    private static string? LoneWord(Text text)
+    {
+        var lines = text.Lines;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var (before, last) = (lines[i - 1], lines[i]);
+            var line = text.Content[last.Start..last.End];
+            var ends = line.EndsWith('\n') || last.End >= text.Content.Length || text.Content[last.End] == '\n';
+            var tail = Tag().Replace(line, "").Trim();
+            if (ends && text.Content[last.Start - 1] != '\n' && before.End > before.Start && English().IsMatch(tail)
+                && !tail.Contains(' '))
+                return tail;
+        }
+
+        return null;
+    }
+
     private static void AssertInside(SceneObject inner, SceneObject outer)
     {
         Canvas.ForceUpdate();
