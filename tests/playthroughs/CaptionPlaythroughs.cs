@@ -69,6 +69,90 @@ public sealed partial class CaptionPlaythroughs
     }
 
     [Fact]
+    public void The_login_the_menu_and_the_settings_speak_the_chosen_language_and_keep_clear_of_their_marks()
+    {
+        using var game = new GameFixture();
+        foreach (var language in Languages)
+        {
+            // The login is made before a player could choose, so the choice comes from the last run.
+            game.Restart();
+            Preferences.SetString("LanguageType", language);
+            game.Launch();
+            game.WaitForScene("LoginScene");
+            game.Screenshot($"captions-login-{language}");
+            Check(game, "LoginWindow", language);
+            game.Tap("LoginWindow/Begin");
+            game.WaitForScene("MainScene");
+            game.Screenshot($"captions-menu-{language}");
+            Check(game, "MenuWindow", language);
+            AssertInside(game.Find("MenuWindow/Story/About"), game.Find("MenuWindow/Story"));
+
+            game.Tap("MenuWindow/Tiles/Settings");
+            game.Run(0.5f);
+            game.Screenshot($"captions-settings-{language}");
+            Check(game, "SettingsWindow", language);
+            foreach (var choice in Languages)
+            {
+                var toggle = game.Find($"Language/{choice}").Transform;
+                var label = game.Find<Text>($"Language/{choice}/Label");
+                var check = ((RectTransform)game.Find($"Language/{choice}/Chosen").Transform).BoundsIn(toggle);
+                Assert.True(label.RectTransform.BoundsIn(toggle).Center.X - Widest(label) / 2f > check.XMax,
+                    $"{label.Content} runs into the check mark");
+            }
+
+            game.Tap("SettingsWindow/Back");
+            game.Run(0.5f);
+        }
+    }
+
+    // Every line that the sample toasts, in both languages: it fits its frame and leaves no word alone on a line.
+    [Fact]
+    public void A_toast_reads_in_whole_lines()
+    {
+        using var game = GameFixture.AtMenu();
+        string[] toasts = ["home.onhook", "net.lost", "scene.failed", "story.failed", "story.reward", "story.battle", "battle.open"];
+        foreach (var language in Languages)
+        {
+            Choose(game, language);
+            foreach (var toast in toasts.Append("require('Story.StoryZhiBoUtil').AddPingLun('story.gift', 12)"))
+            {
+                game.RunLua(toast.Contains('(') ? toast : $"require('UI.Overlay').toast('{toast}')");
+                game.Step(3);
+                if (toast == "home.onhook")
+                    game.Screenshot($"captions-toast-{language}");
+                Check(game, "Overlay/Toast", language);
+                var text = game.Find<Text>("Toast/Text");
+                Assert.True(LoneWord(text) is null, $"\"{text.Content}\" leaves \"{LoneWord(text)}\" alone on a line");
+            }
+        }
+    }
+
+    // The last line of a wrapped paragraph, when it holds a single word.
+    private static string? LoneWord(Text text)
+    {
+        var lines = text.Lines;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var (before, last) = (lines[i - 1], lines[i]);
+            var line = text.Content[last.Start..last.End];
+            var ends = line.EndsWith('\n') || last.End >= text.Content.Length || text.Content[last.End] == '\n';
+            var tail = Tag().Replace(line, "").Trim();
+            if (ends && text.Content[last.Start - 1] != '\n' && before.End > before.Start && English().IsMatch(tail)
+                && !tail.Contains(' '))
+                return tail;
+        }
+
+        return null;
+    }
+
+    private static void AssertInside(SceneObject inner, SceneObject outer)
+    {
+        Canvas.ForceUpdate();
+        var (a, b) = (((RectTransform)inner.Transform).BoundsIn(outer.Transform), ((RectTransform)outer.Transform).Rect);
+        Assert.True(a.XMin >= b.XMin && a.XMax <= b.XMax && a.YMin >= b.YMin && a.YMax <= b.YMax, $"{a} is not inside {b}");
+    }
+
+    [Fact]
     public void The_stacked_cards_and_the_other_scene_speak_the_chosen_language()
     {
         using var game = GameFixture.AtMenu();

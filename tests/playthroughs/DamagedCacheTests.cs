@@ -114,7 +114,7 @@ public sealed class DamagedCacheTests : IDisposable
     /// <summary>Shows the update's version, script and picture, and opens nothing but the update's own files.</summary>
     private void AssertRunsTheUpdate()
     {
-        Assert.EndsWith("1.0.1  ·  Evening edition", _game.TextOf("LoginWindow/Version"));
+        Assert.EndsWith("1.0.1  ·  Evening edition  <size=28>晚間版</size>", _game.TextOf("LoginWindow/Version"));
         Assert.True(_game.Find<Image>("LoginWindow/Stamp").Sprite!.Texture.GetPixel(200, 310).R > 0.9f);
         Assert.Equal(_update.Version, Hotfix.Get().CurrVersion);
 

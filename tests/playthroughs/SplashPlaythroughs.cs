@@ -5,29 +5,27 @@ public sealed class SplashPlaythroughs : IDisposable
     private static readonly Vector2 SkipCorner = new(870f, 1810f);
 
     private readonly GameFixture _game = new();
-    private readonly SplashLogoLoad _splash;
-    private readonly VideoPlayer _player;
-
-    public SplashPlaythroughs()
-    {
-        PackagedScenes.Load("SplashScene");
-        _splash = _game.Find<SplashLogoLoad>("SplashLogo");
-        _player = _splash.GetComponent<VideoPlayer>()!;
-        _game.RunUntil(() => _player.IsPrepared);
-    }
+    private SplashLogoLoad _splash = null!;
+    private VideoPlayer _player = null!;
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void Only_the_launch_clip_can_be_skipped()
+    // The splash comes before the start-up has read its texts; the player's language is already in the preferences.
+    [Theory]
+    [InlineData("Zh_TW", "Skip  <size=28>跳過</size>")]
+    [InlineData("Zh_CN", "Skip  <size=28>跳过</size>")]
+    public void Only_the_launch_clip_can_be_skipped_and_its_button_speaks_the_chosen_Chinese(string language, string label)
     {
+        Open(language);
         _game.Click(SkipCorner);
         Assert.Null(GameFixture.TryFind("btnSkip"));
 
         _splash.PlayPV_Video();
         _game.RunUntil(() => _player.Frame > 15);
         _game.Click(SkipCorner);
-        _game.Screenshot("splash-skip");
+        _game.Screenshot($"splash-skip-{language}");
+        Assert.Equal([label], _game.Find("btnSkip").GetComponentsInChildren<Text>()
+            .Where(text => text.IsActiveAndEnabled).Select(text => text.Content));
         _game.Click(SkipCorner);
         _game.Step(3);
 
@@ -38,6 +36,7 @@ public sealed class SplashPlaythroughs : IDisposable
     [Fact]
     public void A_publishers_logo_comes_and_goes_before_the_companys_clip()
     {
+        Open("Zh_TW");
         var paper = SceneObject.Find("SplashUIRoot")!.Transform;
         foreach (var name in (string[])["Paper", "Logo"])
         {
@@ -59,5 +58,14 @@ public sealed class SplashPlaythroughs : IDisposable
             _game.StepAndDraw();
         _game.StepAndDraw();
         Assert.Equal(("LaunchScene", null), (Scenes.Active.Name, _player.Target!.DeviceObject));
+    }
+
+    private void Open(string language)
+    {
+        Preferences.SetString("LanguageType", language);
+        PackagedScenes.Load("SplashScene");
+        _splash = _game.Find<SplashLogoLoad>("SplashLogo");
+        _player = _splash.GetComponent<VideoPlayer>()!;
+        _game.RunUntil(() => _player.IsPrepared);
     }
 }

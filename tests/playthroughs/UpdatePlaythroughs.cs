@@ -192,7 +192,7 @@ public sealed class UpdatePlaythroughs : IDisposable
 
     private void AssertUpdated()
     {
-        Assert.EndsWith("1.0.1  ·  Evening edition", _game.TextOf("LoginWindow/Version"));
+        Assert.EndsWith("1.0.1  ·  Evening edition  <size=28>晚間版</size>", _game.TextOf("LoginWindow/Version"));
 
         // The lamp on the stamp, which only the update lights.
         Assert.True(_game.Find<Image>("LoginWindow/Stamp").Sprite!.Texture.GetPixel(200, 310).R > 0.9f);

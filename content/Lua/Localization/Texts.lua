@@ -40,6 +40,8 @@ return {
   ["settings.language.about"] = {
     en = "The Chinese that stands beside the English.", tw = "顯示在英文旁邊的中文", cn = "显示在英文旁边的中文",
   },
+  ["settings.language.tw"] = { en = "Traditional", tw = "繁體中文", cn = "繁体中文" },
+  ["settings.language.cn"] = { en = "Simplified", tw = "簡體中文", cn = "简体中文" },
 
   ["story.failed"] = { en = "The story could not be opened.", tw = "無法開啟故事", cn = "无法打开故事" },
   ["story.reward"] = { en = "A keepsake is yours.", tw = "獲得一件紀念品", cn = "获得一件纪念品" },

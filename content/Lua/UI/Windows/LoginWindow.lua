@@ -9,7 +9,7 @@ local Windows = require "UI.Windows"
 local LoginWindow = require("UI.Window"):extend()
 
 function LoginWindow:onCreate()
-  self.parts.version.Content = ("Ombrel  ·  %s  ·  %s"):format(Config.contentVersion(), Localization.english(Edition))
+  self.parts.version.Content = ("Ombrel  ·  %s  ·  %s"):format(Config.contentVersion(), Localization.beside(Edition))
   self:onClick("Notice", function() Windows.open("NoticeWindow") end)
   self:onClick("Begin", function() self:logIn() end)
 end
