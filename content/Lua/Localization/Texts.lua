@@ -85,7 +85,7 @@ return {
   ["live.line8"] = { en = "Captain: Go for it!", tw = "船長：衝啊！", cn = "船长：冲啊！" },
   ["interview.title"] = { en = "Interview", tw = "面試", cn = "面试" },
   ["interview.q1"] = {
-    en = "You have worked for 3 years. Why does your CV say 5?",
+    en = "You've worked 3 years. Why does your CV say 5?",
     tw = "我看你才工作3年，為什麼履歷裡寫的5年經驗？",
     cn = "我看你才工作3年，为什么简历里写的5年经验？",
   },
