@@ -192,6 +192,75 @@ public sealed class MenuPlaythroughs
         game.Find("SettingsWindow/Back");
     }
 
+    // The window's prefab is served from a copy of its bundle that the test can damage and mend; the bundles that
+    // this one needs stay the package's own.
+    private static string ServeFromCopyOfItsBundle(GameFixture game, string window)
+    {
+        var address = $"Assets/GUI/Windows/{window}.prefab";
+        var real = Catalog.Locate(address)!;
+        var bundle = real.Dependencies[0];
+        var copy = Path.Join(game.DataFolder, "copy-" + Path.GetFileName(bundle.InternalId));
+        File.Copy(Catalog.TransformInternalId(bundle), copy);
+        Catalog.AddLocation(
+            address, real with { Dependencies = [bundle with { InternalId = copy }, .. real.Dependencies.Skip(1)] });
+        return copy;
+    }
+
+    private static void Damage(string file) => File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
+
+    [Fact]
+    public void A_window_that_cannot_be_loaded_is_logged_with_its_cause_and_opens_once_the_cause_has_gone()
+    {
+        using var game = GameFixture.AtMenu();
+        var bundle = ServeFromCopyOfItsBundle(game, "SettingsWindow");
+        var intact = File.ReadAllBytes(bundle);
+        Damage(bundle);
+
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Run(0.5f);
+
+        Assert.Null(GameFixture.TryFind("SettingsWindow"));
+        var line = Assert.Single(game.ExpectError("The window SettingsWindow could not be loaded"));
+        Assert.Contains("Assets/GUI/Windows/SettingsWindow.prefab", line);
+        Assert.Contains($"The bundle {bundle} is damaged", line);
+        Assert.Contains(line, File.ReadLines(Assert.Single(Directory.GetFiles(game.DataFolder + "/logs"))));
+        game.ExpectError("load asset failed");
+        game.AllowErrors("the bundle failed");
+
+        File.WriteAllBytes(bundle, intact);
+        game.Tap("MenuWindow/Tiles/Settings");
+        game.Tap("SettingsWindow/Back");
+        Assert.False(WindowManager.Get().IsOpen("SettingsWindow"));
+    }
+
+    [Fact]
+    public void A_scene_whose_window_cannot_be_loaded_leads_back_to_the_scene_it_came_from()
+    {
+        using var game = new GameFixture();
+        game.Launch();
+        game.WaitForScene("LoginScene");
+        var bundle = ServeFromCopyOfItsBundle(game, "MenuWindow");
+        var intact = File.ReadAllBytes(bundle);
+        Damage(bundle);
+
+        game.Tap("LoginWindow/Begin");
+        game.RunUntil(() => GameSceneManager.Current?.name == "MainScene");
+        game.WaitForScene("LoginScene");
+
+        game.ExpectError("The window MenuWindow could not be loaded");
+        game.ExpectError("the window MenuWindow of MainScene could not be made");
+        game.ExpectError("load asset failed");
+        game.AllowErrors("the bundle failed");
+        Assert.Null(GameFixture.TryFind("Loading/Progress"));
+        Assert.Contains("could not be reached", game.TextOf("Toast/Text"));
+        game.Screenshot("scene-window-not-loaded");
+
+        File.WriteAllBytes(bundle, intact);
+        game.Tap("LoginWindow/Begin");
+        game.WaitForScene("MainScene");
+        game.Find("MenuWindow/Tiles/Settings");
+    }
+
     [Fact]
     public void The_waiting_sign_keeps_taps_from_the_windows()
     {

@@ -8,7 +8,8 @@ local Windows = {}
 
 local scripts = {}
 local arguments = {}
-local unmade = {} -- the windows whose scripts have failed as the core made them, since the last scene was left
+local unmade = {} -- the windows that could not be loaded, or whose scripts failed as they were made, since the last
+                  -- scene was left
 
 -- Read through the global each time: the reload key replaces it.
 Global.set("UIConfig", require "UI.Config.UIConfig")
@@ -25,7 +26,7 @@ function Windows.closeAll()
   for _, script in pairs(scripts) do script:close() end
 end
 
--- The name of a window whose script has failed as it was made since the last scene was left, if there is one.
+-- The name of a window that could not be made since the last scene was left, if there is one.
 function Windows.unmade()
   return next(unmade)
 end
@@ -46,6 +47,11 @@ function LuaWindow.OnOpened(object)
   script.isOpen = true
   if script.onUpdate then script:listen("UPDATE", function(seconds) script:onUpdate(seconds) end) end
   script:onOpen(table.unpack(given, 1, given.n))
+end
+
+-- The core could not load the window; it may be asked for again.
+function LuaWindow.OnLoadFailed(name)
+  arguments[name], unmade[name] = nil, true
 end
 
 -- Native code hands a window a text this way.

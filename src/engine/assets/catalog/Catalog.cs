@@ -180,7 +180,7 @@ public static class Catalog
         var closed = provided.Skip(1).FirstOrDefault(bundle => !bundle.Succeeded);
         throw new LoadException(
             closed is null ? own.Error ?? $"\"{address}\" holds no {typeof(T).Name}."
-            : $"{own.Error} (the bundle {closed.Location} did not open)".TrimStart());
+            : $"{own.Error} ({closed.Error ?? $"the bundle {closed.Location} did not open"})".TrimStart());
     }
 
     private static ProvideHandle Provide(ProvideHandle request)

@@ -53,8 +53,12 @@ public sealed class SyncBundleProvider : ResourceProvider
         {
             m_dataProc = dataProc;
             var path = Catalog.TransformInternalId(provideHandle.Location);
-            if (!assetBundleCache.TryGetValue(path, out var shared) && Open(path, provideHandle.Location) is { } bundle)
+            string? failure = null;
+            if (!assetBundleCache.TryGetValue(path, out var shared)
+                && Open(path, provideHandle.Location, out failure) is { } bundle)
+            {
                 assetBundleCache[path] = shared = new(bundle);
+            }
 
             if (shared is not null)
             {
@@ -62,7 +66,7 @@ public sealed class SyncBundleProvider : ResourceProvider
                 (m_AssetBundle, m_AssetBundlePath) = (shared.assetBundle, path);
             }
 
-            provideHandle.Complete(this, succeeded: m_AssetBundle is not null);
+            provideHandle.Complete(this, succeeded: m_AssetBundle is not null, failure);
         }
 
         public void Unload()
@@ -81,8 +85,10 @@ public sealed class SyncBundleProvider : ResourceProvider
         [OnShutdown]
         private static void Reset() => assetBundleCache.Clear();
 
-        private AssetBundle? Open(string path, ResourceLocation location)
+        /// <param name="failure">Why the bundle did not open, for the load that needed it to say.</param>
+        private AssetBundle? Open(string path, ResourceLocation location, out string? failure)
         {
+            failure = null;
             try
             {
                 var file = File.OpenRead(path);
@@ -96,9 +102,11 @@ public sealed class SyncBundleProvider : ResourceProvider
                     stream.CopyTo(copy);
                 return AssetBundle.Open(copy, path);
             }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or LoadException)
+            catch (Exception exception)
+                when (exception is IOException or UnauthorizedAccessException or LoadException)
             {
-                EngineConsole.Error($"the bundle failed {path}\n{failure.Message}");
+                failure = exception.Message;
+                EngineConsole.Error($"the bundle failed {path}\n{failure}");
                 Hotfix.GetCurrent().OrNull()?.OnCachedFileFailed(path);
                 return null;
             }

@@ -37,7 +37,10 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
 
     public void Open<T>(Action<Window>? callback = null) where T : Window => Open(typeof(T).Name, callback);
 
-    /// <summary>Makes a window known without opening it. A load that fails never calls back.</summary>
+    /// <summary>
+    /// Makes a window known without opening it. A load that fails never calls back: it is logged with its cause, the
+    /// scripts hear of it, and the next request loads the window afresh.
+    /// </summary>
     public void Load(string windowName, Action<Window>? callback = null)
     {
         if (FindFromCached(windowName) is { } known)
@@ -54,7 +57,7 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
             onLoaded[windowName] = [callback];
             AssetsManager.Get()
                 .InstantiateAsync<SceneObject>($"{kWindowLoadPath}{windowName}.prefab", AssetReleaseType.NoReference)
-                .OnCompleted(load => OnArrived(windowName, load.Result));
+                .OnCompleted(load => OnArrived(windowName, load));
         }
     }
 
@@ -165,13 +168,19 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
         cachedWindows.Add(window);
     }
 
-    private void OnArrived(string windowName, SceneObject? instance)
+    private void OnArrived(string windowName, LoadHandle<SceneObject> load)
     {
         // Taken first: whatever goes wrong below, the next request must load afresh instead of queueing here.
         onLoaded.Remove(windowName, out var waiting);
-        if (!instance.IsAlive())
+        if (!load.Succeeded)
         {
-            LogWrapper.LogError($"Res:{windowName} Not Exists");
+            NotLoaded(windowName, $"The window {windowName} could not be loaded from {load.Address}: {load.Error}");
+            return;
+        }
+
+        if (load.Result is not { } instance || !instance.IsAlive())
+        {
+            NotLoaded(windowName, $"Res:{windowName} Not Exists");
             return;
         }
 
@@ -183,6 +192,16 @@ public sealed partial class WindowManager : MonoSingleton<WindowManager>
         ScreenBackGroundAdaptation(window);
         if (Initialized(window))
             waiting?.ForEach(callback => Utilities.SafeInvoke(callback, window));
+    }
+
+    /// <summary>
+    /// The scripts are told of a window that will not come, or they would wait for it for the rest of the run, and a
+    /// scene built on it would be shown without it.
+    /// </summary>
+    private static void NotLoaded(string windowName, string line)
+    {
+        LogWrapper.LogError(line);
+        Utilities.SafeInvoke(() => LuaHelper.CallIfDefined("LuaWindow.OnLoadFailed", windowName));
     }
 
     /// <summary>
