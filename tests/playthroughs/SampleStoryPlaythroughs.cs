@@ -90,6 +90,25 @@ public sealed class SampleStoryPlaythroughs
         Assert.Null(GameFixture.TryFind("Overlay/Toast"));
     }
 
+    /// <summary>A jump from the opening, where Tobias stands, into any section that playing reaches without him.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void A_jump_into_a_backstage_section_leaves_only_wren_on_the_stage_as_playing_to_it_does(int section)
+    {
+        using var game = GameFixture.InBackstage("Zh_TW", section);
+        game.Screenshot($"backstage-jumped/{section}");
+
+        Assert.Equal(section, StoryModule.Current!.GetCurSection()?.m_section_id);
+        Assert.Empty(Scenes.FindComponents<MouthCtrlPaiting>());
+        Assert.NotNull(GameFixture.TryFind("Wren/Model"));
+    }
+
     [Fact]
     public void Both_languages_tell_the_same_stories_and_those_use_every_command()
     {
