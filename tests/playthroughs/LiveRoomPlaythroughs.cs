@@ -48,6 +48,13 @@ public sealed class LiveRoomPlaythroughs
             Assert.Contains(english, game.TextOf(path), StringComparison.Ordinal);
             Assert.Contains(chinese, game.TextOf(path), StringComparison.Ordinal);
         }
+
+        // The room stands in for the stream's own chat, which would show through between its parts, until it goes.
+        var streamChat = game.Find("Live").Transform.Find("Chat")!.SceneObject;
+        Assert.False(streamChat.ActiveSelf);
+        StoryModule.Current.OnClickNextFrame();
+        game.Run(1f);
+        Assert.Equal((9, true), (StoryModule.Current.GetCurFrame(), streamChat.ActiveSelf));
     }
 
     /// <summary>
