@@ -2,7 +2,10 @@ using KestruneEngine.Story;
 
 namespace Ombrel.Playthroughs;
 
-/// <summary>The backstage story's live room as it stands once Mum's message has come to rest, in each language.</summary>
+/// <summary>
+/// The backstage story's live stream: its chat and flying lines in the opening, and the live room as it stands once
+/// Mum's message has come to rest, in each language.
+/// </summary>
 public sealed class LiveRoomPlaythroughs
 {
     private static readonly string[] StoryBar =
@@ -45,6 +48,62 @@ public sealed class LiveRoomPlaythroughs
             Assert.Contains(english, game.TextOf(path), StringComparison.Ordinal);
             Assert.Contains(chinese, game.TextOf(path), StringComparison.Ordinal);
         }
+
+        // The room stands in for the stream's own chat, which would show through between its parts, until it goes.
+        var streamChat = game.Find("Live").Transform.Find("Chat")!.SceneObject;
+        Assert.False(streamChat.ActiveSelf);
+        StoryModule.Current.OnClickNextFrame();
+        game.Run(1f);
+        Assert.Equal((9, true), (StoryModule.Current.GetCurFrame(), streamChat.ActiveSelf));
+    }
+
+    /// <summary>
+    /// While the opening's three flying lines cross, none comes level with another or over the chat, and the chat's
+    /// lines keep clear of both actors, the bar and the badge.
+    /// </summary>
+    [Theory]
+    [InlineData("Zh_TW")]
+    [InlineData("Zh_CN")]
+    public void The_openings_chat_and_flying_lines_keep_clear_of_the_actors_the_bar_and_each_other(string language)
+    {
+        using var game = GameFixture.AtMenu();
+        game.RunLua($"""require("Localization.Localization").setLanguage("{language}")""");
+        game.Tap("MenuWindow/Tiles/Backstage");
+        game.WaitForScene("StoryScene");
+        var module = StoryModule.Current!;
+        while (module.GetCurFrame() < 2)
+        {
+            module.OnClickNextFrame();
+            game.Run(0.5f);
+        }
+
+        var kept = StoryBar.Select(part => (Name: part, Area: RectOf(game, part)))
+            .Append((Name: "the badge", Area: RectOf(game, "Live/Badge"))).Append((Name: "Wren", Area: Wren(game)))
+            .Concat(Tobias().Select(area => (Name: "Tobias", Area: area))).ToList();
+        Assert.Contains(kept, area => area.Name == "Tobias");
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var (flown, screen) = (0, new Rect(0, 0, 1080, 1920));
+        for (var step = 0; step < 80; step++)
+        {
+            game.Run(0.1f);
+            if (step == 25)
+                game.Screenshot($"backstage/{language}-opening");
+            var chat = game.Find("Live/Chat/Lines").Transform.Children.ToArray()
+                .Where(line => line.SceneObject.ActiveSelf).Select(line => OnScreen((RectTransform)line)).ToList();
+            var flying = Scenes.FindComponents<LiveBarrageItem>().Where(line => !line.CanUse)
+                .Select(line => OnScreen((RectTransform)line.Transform)).Where(screen.Overlaps).ToList();
+            flown = Math.Max(flown, flying.Count);
+            Assert.NotEmpty(chat);
+            faults.UnionWith(chat.SelectMany(line => kept.Where(below => line.Overlaps(below.Area))
+                .Select(below => $"the chat over {below.Name}")));
+            // Their heights are drawn at random, so only their timing keeps them apart.
+            faults.UnionWith(flying.SelectMany((line, i) => flying.Skip(i + 1)
+                .Where(other => line.X < other.XMax && other.X < line.XMax)).Select(_ => "a flying line over another"));
+            faults.UnionWith(flying.Where(line => chat.Any(line.Overlaps)).Select(_ => "a flying line over the chat"));
+        }
+
+        Assert.Empty(faults);
+        Assert.True(flown >= 2, "The flying lines never crossed together.");
     }
 
     [Fact]
@@ -120,15 +179,32 @@ public sealed class LiveRoomPlaythroughs
     }
 
     // Where Tobias is drawn; nowhere once he has left the stage.
-    private static IEnumerable<Rect> Tobias() => Scenes.FindComponents<MouthCtrlPaiting>().Select(actor =>
+    private static IEnumerable<Rect> Tobias() =>
+        Scenes.FindComponents<MouthCtrlPaiting>().Select(actor => OnScreen((RectTransform)actor.Transform.Find("body")!));
+
+    private static Rect OnScreen(RectTransform rect)
     {
-        var body = (RectTransform)actor.Transform.Find("body")!;
         Canvas.ForceUpdate();
-        var camera = body.GetComponentInParent<Canvas>()!.EventCamera;
-        var min = RectGeometry.WorldToScreen(body.TransformPoint(new Vector2(body.Rect.X, body.Rect.Y)), camera);
-        var max = RectGeometry.WorldToScreen(body.TransformPoint(new Vector2(body.Rect.XMax, body.Rect.YMax)), camera);
+        var camera = rect.GetComponentInParent<Canvas>()!.EventCamera;
+        var min = RectGeometry.WorldToScreen(rect.TransformPoint(new Vector2(rect.Rect.X, rect.Rect.Y)), camera);
+        var max = RectGeometry.WorldToScreen(rect.TransformPoint(new Vector2(rect.Rect.XMax, rect.Rect.YMax)), camera);
         return new Rect(min, max - min);
-    });
+    }
+
+    // The box around all of her pictures, the strand of hair on top included.
+    private static Rect Wren(GameFixture game)
+    {
+        var model = game.Find<Model>("Wren/Model");
+        var camera = model.GetComponentInParent<Canvas>()!.EventCamera;
+        var corners = model.Drawables.Select(model.BoundsOf).SelectMany(box => new[]
+        {
+            RectGeometry.WorldToScreen(model.Transform.TransformPoint(box.Min), camera),
+            RectGeometry.WorldToScreen(model.Transform.TransformPoint(box.Max), camera),
+        }).ToList();
+        var min = new Vector2(corners.Min(corner => corner.X), corners.Min(corner => corner.Y));
+        var max = new Vector2(corners.Max(corner => corner.X), corners.Max(corner => corner.Y));
+        return new(min, max - min);
+    }
 
     // The box around her face as it is drawn now.
     private static Rect Face(GameFixture game)

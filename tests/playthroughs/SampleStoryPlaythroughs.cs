@@ -71,7 +71,7 @@ public sealed class SampleStoryPlaythroughs
     }
 
     [Fact]
-    public void Skipping_the_backstage_opening_leaves_tobias_gone_as_playing_it_does()
+    public void Skipping_the_backstage_opening_lands_on_a_clean_scene_without_tobias_or_the_openings_gift()
     {
         using var game = GameFixture.AtMenu();
         game.Tap("MenuWindow/Tiles/Backstage");
@@ -81,11 +81,32 @@ public sealed class SampleStoryPlaythroughs
         game.Run(1f);
         Assert.NotEmpty(Scenes.FindComponents<MouthCtrlPaiting>());
 
+        // The skip runs the gift's call of the third frame, whose card would stay for a while over the ferry.
         game.Tap("Buttons/Skip");
-        game.Run(2f);
+        game.Run(1f);
         game.Screenshot("backstage-skipped");
-        Assert.Equal(5, module.GetCurSection()?.m_section_id);
+        Assert.Equal((5, 1), (module.GetCurSection()?.m_section_id, module.GetCurFrame()));
         Assert.Empty(Scenes.FindComponents<MouthCtrlPaiting>());
+        Assert.Null(GameFixture.TryFind("Overlay/Toast"));
+    }
+
+    /// <summary>A jump from the opening, where Tobias stands, into any section that playing reaches without him.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void A_jump_into_a_backstage_section_leaves_only_wren_on_the_stage_as_playing_to_it_does(int section)
+    {
+        using var game = GameFixture.InBackstage("Zh_TW", section);
+        game.Screenshot($"backstage-jumped/{section}");
+
+        Assert.Equal(section, StoryModule.Current!.GetCurSection()?.m_section_id);
+        Assert.Empty(Scenes.FindComponents<MouthCtrlPaiting>());
+        Assert.NotNull(GameFixture.TryFind("Wren/Model"));
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public sealed class StoryViewPlaythroughs
         game.Run(seconds: 2.2f);
         game.Screenshot("story-live");
 
-        Assert.StartsWith("Viewer 3", game.TextOf("Chat/Lines/Line/Message"));
+        Assert.StartsWith("Viewer 4", game.TextOf("Chat/Lines/Line/Message"));
         Assert.InRange(View.m_barrageRect!.GetChild(0).LocalPosition.X, 250f, 350f);
 
         game.Tap("Live/Tip");

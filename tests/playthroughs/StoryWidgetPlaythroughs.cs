@@ -186,6 +186,23 @@ public sealed class StoryWidgetPlaythroughs
     }
 
     [Fact]
+    public void The_looping_feeds_tip_lies_across_the_edge_of_no_card()
+    {
+        using var game = Play("ShortVideo");
+
+        // The tip comes to a player who has not swiped for a while.
+        game.Run(4f);
+        game.Screenshot("scene-feed-tip");
+        var tip = Area(game, "ShortVideo/Tip");
+        foreach (var card in new[] { "Feed/cat", "Feed/dadada", "Feed/dance" })
+        {
+            var area = Area(game, card);
+            var inside = tip.X >= area.X && tip.XMax <= area.XMax && tip.Y >= area.Y && tip.YMax <= area.YMax;
+            Assert.True(inside || !tip.Overlaps(area), $"The tip lies across the edge of {card}.");
+        }
+    }
+
+    [Fact]
     public void The_metro_ride_lets_the_player_off_once_its_animation_has_reached_the_station()
     {
         using var game = Play("MetroRide");
@@ -376,5 +393,11 @@ public sealed class StoryWidgetPlaythroughs
             game.Click(where);
             game.Step(4);
         }
+    }
+
+    private static Rect Area(GameFixture game, string path)
+    {
+        var (min, max) = (game.PointOn(path, 0f, 0f), game.PointOn(path, 1f, 1f));
+        return new(min, max - min);
     }
 }

@@ -67,6 +67,12 @@ function Overlay.toast(keyOrLine)
   state.toast, state.toastLeft = Localization.Get(keyOrLine .. ":stacked") or keyOrLine, TOAST_SECONDS
 end
 
+-- Takes down the line that is showing, at once.
+function Overlay.dismissToast()
+  state.toastLeft = 0
+  if view then fade("Toast", 0) end
+end
+
 Assets.instantiateForGood("overlay/Overlay", Root.layers().Parent, function(object)
   view = View.new(object.Transform)
   Overlay.setWaiting(state.isWaiting)
