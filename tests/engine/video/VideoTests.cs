@@ -131,6 +131,11 @@ public sealed class VideoTests : IDisposable
     [Fact]
     public void A_stop_keeps_the_last_frame_and_a_close_lets_go_of_it_and_of_every_frame_buffer()
     {
+        // Buffers that the earlier tests' players let go of without a dispose wait for their finalizers; the count
+        // here is of this player's own.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var others = FrameBuffer.LiveCount;
         _player.Clip = VideoClip.Decode(TestMedia.NumberedVideo(12));
         _player.Play();
         _engine.RunUntil(() => _player.Frame >= 3);
@@ -138,12 +143,12 @@ public sealed class VideoTests : IDisposable
         // The decoder's worker hands back the frames that it holds as it stops.
         _player.Stop();
         var shown = _player.Texture;
-        _engine.RunUntil(() => FrameBuffer.LiveCount == 1);
+        _engine.RunUntil(() => FrameBuffer.LiveCount == others + 1);
         Assert.True(shown.IsAlive());
 
         _player.Close();
         _engine.Step(2);
-        Assert.Equal((null, false, 0), (_player.Texture, shown.IsAlive(), FrameBuffer.LiveCount));
+        Assert.Equal((null, false, others), (_player.Texture, shown.IsAlive(), FrameBuffer.LiveCount));
 
         _player.Play();
         _engine.RunUntil(() => _player.IsPrepared);

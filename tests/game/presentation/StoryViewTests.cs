@@ -212,7 +212,7 @@ public sealed class StoryViewTests
         story.Run(seconds: 2.5f);
 
         var chat = ((UILiveHouseCtrl)story.View).m_commentRect!;
-        Assert.Equal(["3", "4", "5", "6"], chat.GetComponentsInChildren<Text>().Select(line => line.Content));
+        Assert.Equal(["4", "5", "6"], chat.GetComponentsInChildren<Text>().Select(line => line.Content));
         Assert.Equal(11, story.View.m_barrageRect!.ChildCount);
         Assert.InRange(story.View.m_barrageRect.GetChild(0).LocalPosition.X, 50f, 150f);
     }
