@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Ombrel.Playthroughs;
 
 public sealed class MotionPlaythroughs
@@ -22,14 +24,19 @@ public sealed class MotionPlaythroughs
     {
         using var game = GameFixture.AtPage("TimelinePage");
         game.Run(4.2f);
-        Assert.EndsWith("Start  ·  CamareShake", game.TextOf("Body/Events"));
+        Assert.EndsWith("Start 開始 · Shake 搖晃", Heard(game));
         game.Screenshot("gallery-timeline");
 
         game.Click(game.PointOn("Body/Time/Travel", x: 0.2f));
         Assert.False(game.Find("Harbour").Transform.Find("Light")!.SceneObject.ActiveSelf);
 
+        game.RunLua("Localization.setLanguage('Zh_CN')");
         game.Tap("Body/Play");
         game.Run(6f);
-        Assert.EndsWith("CamareShake  ·  CamareShake  ·  Exit", game.TextOf("Body/Events"));
+        Assert.EndsWith("Shake 摇晃 · Shake 摇晃 · End 结束", Heard(game));
     }
+
+    // What the player reads of the events that the scripts heard, without the text's tags.
+    private static string Heard(GameFixture game) =>
+        string.Join(' ', Regex.Replace(game.TextOf("Body/Events"), "<[^>]*>", "").Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }

@@ -18,7 +18,11 @@ function TimelinePage:onOpen()
   local heard
   local function hear(kind)
     heard[#heard + 1] = kind
-    local latest = table.concat(heard, "  ·  ", math.max(#heard - 2, 1))
+    local latest = {}
+    for i = math.max(#heard - 2, 1), #heard do
+      latest[#latest + 1] = Localization.Get("gallery.timeline." .. heard[i]) or heard[i]
+    end
+    latest = table.concat(latest, "  ·  ")
     local heading = Localization.beside { en = "Lua has heard", tw = "Lua 聽到了", cn = "Lua 听到了" }
     self:setText("Body/Events", "<color=#9AA6CE>" .. heading .. "</color>\n" .. latest)
   end
