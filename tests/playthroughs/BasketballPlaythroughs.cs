@@ -18,9 +18,18 @@ public sealed class BasketballPlaythroughs
         game.Tap("DiriDaruWindow/Choose/Card/Points");
         game.Run(0.5f);
         game.Screenshot("basketball-tip");
-        game.Run(3f);
+        var banner = game.Find("DiriDaruWindow/ModeTips");
+        var covered = Hud().Where(part => banner.GetComponent<Image>()!.ScreenArea().Overlaps(part.Area));
+        Assert.Empty(covered.Select(part => part.Name));
+
+        // Once the banner has gone, a drag up from the ball, as a player makes it, throws.
         var core = DiriDaruCore.Instance!;
+        game.RunUntil(() => banner.GetComponent<CanvasGroup>()!.Alpha == 0f);
         Assert.True(core.ableShoot);
+        var ball = (Vector2)Camera.Main!.WorldToScreenPoint(core.BallTran!.Position);
+        game.Drag(ball, ball + new Vector2(40f, 700f), frames: 12);
+        Assert.Equal(9, core.LeftBallCount);
+        game.Run(2.5f);
 
         // Two balls left, so that the run ends soon.
         core.LeftBallCount = 2;
@@ -95,6 +104,22 @@ public sealed class BasketballPlaythroughs
         player.Wait(1.5f);
         game.Screenshot("basketball-window-back");
         Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
+    }
+
+    /// <summary>What the player reads while throwing: the bar of score and balls, the back arrow, the airship and the
+    /// wind gauge under it (also its arrows not yet shown), and the hoop.</summary>
+    private static IEnumerable<(string Name, Rect Area)> Hud()
+    {
+        foreach (var path in new[] { "DiriDaruWindow/Hud", "DiriDaruWindow/Back" })
+            yield return (path, GameFixture.TryFind(path)!.GetComponent<Graphic>()!.ScreenArea());
+        foreach (var path in new[] { "DiriDaru/Scene/AirShip", "DiriDaru/Rebound" })
+        {
+            foreach (var sprite in GameFixture.TryFind(path)!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                var (min, max) = (Camera.Main!.WorldToScreenPoint(sprite.Bounds.Min), Camera.Main.WorldToScreenPoint(sprite.Bounds.Max));
+                yield return (sprite.SceneObject.Path, Rect.FromCorners(new(min.X, min.Y), new(max.X, max.Y)));
+            }
+        }
     }
 
     /// <summary>The result of the basketball run that the game reported to analytics.</summary>

@@ -16,6 +16,19 @@ public sealed class BattleTablePlaythroughs
         game.Screenshot("battle-start");
         var mosaic = game.Find<MosaicPatternMat>("Hidden");
 
+        // The hidden card lies on the felt in the open, no smaller than a card of the hand.
+        var hidden = CardArea("Hidden/Mesh");
+        var lamp = CardArea("Hand/Lamp/Mesh/BattleFaceCard");
+        Assert.True(hidden.Width >= lamp.Width && hidden.Height >= lamp.Height, $"The hidden card is {hidden}.");
+        var pot = OnScreen("Coins");
+        var ring = (Vector2)Camera.Main!.WorldToScreenPoint(GameFixture.TryFind("Coins")!.Transform.Position + new Vector3(1.38f, 0f, 0f));
+        var nearest = new Vector2(Math.Clamp(pot.X, hidden.X, hidden.XMax), Math.Clamp(pot.Y, hidden.Y, hidden.YMax));
+        Assert.True(Vector2.Distance(nearest, pot) > ring.X - pot.X, "The hidden card lies in the ring.");
+        Assert.All(["Screen/Top", "Screen/Floor", "Screen/Back"],
+            path => Assert.False(hidden.Overlaps(game.Find<Image>(path).ScreenArea()), path));
+        Assert.All(["Wren", "Lamp", "Tobias"],
+            name => Assert.False(hidden.Overlaps(CardArea($"Hand/{name}/Mesh/BattleFaceCard")), name));
+
         game.Drag(OnScreen("Hand/Lamp"), OnScreen("Coins"), frames: 20);
         game.Step(8);
         game.Screenshot("battle-coins");
@@ -44,6 +57,15 @@ public sealed class BattleTablePlaythroughs
 
         game.Tap("Screen/Back");
         game.WaitForScene("MainScene");
+    }
+
+    /// <summary>Where a card's unit quad lies on the screen.</summary>
+    private static Rect CardArea(string path)
+    {
+        var card = GameFixture.TryFind(path)!.Transform;
+        var (min, max) = (Camera.Main!.WorldToScreenPoint(card.TransformPoint(new Vector3(-0.5f, -0.5f, 0f))),
+            Camera.Main.WorldToScreenPoint(card.TransformPoint(new Vector3(0.5f, 0.5f, 0f))));
+        return Rect.FromCorners(new(min.X, min.Y), new(max.X, max.Y));
     }
 
     private static Vector2 OnScreen(string path) =>

@@ -14,7 +14,7 @@ local COIN = "Assets/UpgradableAssets/Scenes/battle/Coin.prefab"
 local CARDS = { "Wren", "Lamp", "Tobias" }
 local SLOTS = { -2.3, 0, 2.3 }
 local HAND_Y, CARD_Z, LIFTED_Z = -4.3, 11.5, 11.3
-local POT = Engine.Vector3(0, 1.8, 11.4)
+local POT = Engine.Vector3(0, -0.9, 11.4)
 local POT_RADIUS = 1.5
 local COINS_PER_CARD = 6
 
