@@ -161,6 +161,9 @@ public sealed partial class CaptionPlaythroughs
             Choose(game, language);
             game.Tap("MenuWindow/Tiles/Gallery");
             game.OpenPage("WindowsPage");
+            // The report names each window by its caption, never by the name that the scripts know it by.
+            Assert.StartsWith($"Windows and scenes  <size=28>{(language == "Zh_TW" ? "視窗與場景" : "窗口与场景")}</size>",
+                game.TextOf("WindowsPage/Body/Log/Lines"));
             game.Tap("WindowsPage/Body/Stack");
             foreach (var card in new[] { "PostcardWindow", "LetterWindow", "ParcelWindow" })
             {
@@ -177,6 +180,10 @@ public sealed partial class CaptionPlaythroughs
             game.Tap("PostcardWindow/Card/Close");
             game.Run(0.6f);
             Check(game, "WindowsPage", language);
+            game.Screenshot($"captions-windows-report-{language}");
+            var report = game.TextOf("WindowsPage/Body/Log/Lines");
+            Assert.Contains("A postcard  <size=28>明信片</size>", report);
+            Assert.DoesNotMatch("(Window|Page)\\b", report);
             game.Tap("WindowsPage/Body/Switch");
             game.WaitForScene("DawnScene");
             game.Screenshot($"captions-dawn-{language}");

@@ -7,7 +7,7 @@ namespace Ombrel.Playthroughs;
 public sealed class ClawMachinePlaythroughs
 {
     [Fact]
-    public void The_claw_machine_opens_over_the_menu_catches_a_creature_and_leaves_for_the_home()
+    public void The_claw_machine_opens_over_the_menu_catches_a_creature_and_leaves_for_the_menu()
     {
         using var game = GameFixture.AtMenu();
         game.AllowErrors(GameManager.HomeWindowName);
@@ -64,8 +64,10 @@ public sealed class ClawMachinePlaythroughs
 
         game.Tap("Screen/Hud/Back");
         game.RunUntil(() => Scenes.FindScene(RobotController.SceneName) is null);
-        game.WaitForScene("HomeScene");
-        Assert.True(WindowManager.Get().IsOpen(GameManager.HomeWindowName));
+        game.Run(0.5f);
+        game.WaitForScene("MainScene");
+        Assert.True(WindowManager.Get().IsOpen("MenuWindow"));
+        Assert.False(WindowManager.Get().IsOpen(GameManager.HomeWindowName));
         game.Screenshot("claw-left");
     }
 
@@ -101,7 +103,7 @@ public sealed class ClawMachinePlaythroughs
     }
 
     [Fact]
-    public void In_the_window_a_player_drags_the_robot_shoots_every_hook_and_leaves_for_the_home()
+    public void In_the_window_a_player_drags_the_robot_shoots_every_hook_and_leaves_for_the_menu()
     {
         using var player = new WindowPlayer();
         var game = player.Game;
@@ -127,14 +129,13 @@ public sealed class ClawMachinePlaythroughs
         }
 
         game.Screenshot("claw-window-hooks-spent");
+        // The menu stays the current scene under the claw, so the switch back into it is given its time.
         StoryRoad.Tap(player, Exit);
-        player.Wait(2f);
+        player.Wait(3f);
+        player.WaitForScene("MainScene");
         game.Screenshot("claw-window-left");
 
-        // The exit leads into the home; its way back leads to the menu, whose Games tile opens the list again.
-        StoryRoad.Tap(player, WindowPlayer.Back);
-        player.WaitForScene("MainScene");
-        player.Wait(1f);
+        // The exit leads back to the menu, whose Games tile opens the list again.
         player.OpenGames();
         game.Screenshot("claw-window-games-again");
         Assert.Equal(0, game.Terminate());

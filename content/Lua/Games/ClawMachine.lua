@@ -1,5 +1,6 @@
 -- The claw machine on the menu's Games screen. Its scene opens over the menu, as the home window opens it over the
--- room, and its exit opens the home window: a player who came from the menu is then taken into the home scene.
+-- room. Its exit opens the home window, which belongs to the room: a player who came from the menu is taken back to
+-- the menu instead, as every other game of the screen does.
 local Event = require "Core.Event"
 local SceneManager = require "Scene.SceneManager"
 local Windows = require "UI.Windows"
@@ -11,7 +12,6 @@ local WindowManager = Host.KestruneEngine.WindowManager
 local SCENE = "RobotScene"
 local ADDRESS = "Assets/minigames/claw/RobotScene.scn"
 local HOME = "HomeWindow"
-local HOME_SCENE = "HomeScene"
 
 local function returnWhenClosed()
   local stop
@@ -19,7 +19,7 @@ local function returnWhenClosed()
     if Engine.Scenes.FindScene(SCENE) then return end
     stop()
     WindowManager.Get():Close(HOME, false)
-    SceneManager.Enter(HOME_SCENE)
+    SceneManager.Enter("MainScene")
   end)
 end
 

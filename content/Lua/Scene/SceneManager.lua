@@ -105,9 +105,13 @@ function LuaScene.OnLoad(name)
   return sceneNamed(name).preload
 end
 
--- A scene that fails to build is not shown: its error reaches the core, which gives up the switch.
+-- A scene that fails to build is not shown: its error reaches the core, which gives up the switch. The arguments go
+-- to this switch alone: a game's own exit enters the menu through the core, and must not reopen what an earlier
+-- switch asked for.
 function LuaScene.OnInit(name)
-  sceneNamed(name).build(complete, table.unpack(arguments, 1, arguments.n))
+  local given = arguments
+  arguments = { n = 0 }
+  sceneNamed(name).build(complete, table.unpack(given, 1, given.n))
 end
 
 -- A scene whose windows could not be made may leave the player no way on, so it is given up as one that fails.

@@ -19,14 +19,25 @@ local STATES = {
   { en = "closed", tw = "已關閉", cn = "已关闭" },
 }
 local LINES_SHOWN = 8
+-- The report names each window by the caption that the player sees on it.
+local CAPTIONS = {
+  PostcardWindow = "gallery.card.postcard",
+  LetterWindow = "gallery.card.letter",
+  ParcelWindow = "gallery.card.parcel",
+}
 
 function WindowsPage:onOpen()
   self:onClick("Body/Stack", function() Windows.open("PostcardWindow") end)
   self:onClick("Body/Switch", function() SceneManager.Enter("DawnScene") end)
 
+  local function caption(name)
+    if name == self.name then return Localization.beside(self.title) end
+    return CAPTIONS[name] and Localization.Get(CAPTIONS[name]) or name
+  end
+
   local lines = {}
   local function record(name, state)
-    lines[#lines + 1] = ("%s  <color=#9AA6CE>%s</color>"):format(name, Localization.beside(STATES[state]))
+    lines[#lines + 1] = ("%s  <color=#9AA6CE>%s</color>"):format(caption(name), Localization.beside(STATES[state]))
     self:setText("Body/Log/Lines", table.concat(lines, "\n", math.max(#lines - LINES_SHOWN + 1, 1)))
   end
 
