@@ -10,7 +10,6 @@ public sealed class ClawMachinePlaythroughs
     public void The_claw_machine_opens_over_the_menu_catches_a_creature_and_leaves_for_the_menu()
     {
         using var game = GameFixture.AtMenu();
-        game.AllowErrors(GameManager.HomeWindowName);
         game.Tap("MenuWindow/Tiles/Games");
         game.Run(0.3f);
         game.Screenshot("claw-games");

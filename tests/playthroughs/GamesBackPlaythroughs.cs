@@ -21,7 +21,6 @@ public sealed class GamesBackPlaythroughs
     {
         using var fixture = GameFixture.AtMenu();
         fixture.AllowErrors("[ class name ]");
-        fixture.AllowErrors("HomeWindow");
         VisitAndReturn(fixture, before);
 
         fixture.Tap("MenuWindow/Tiles/Games");
