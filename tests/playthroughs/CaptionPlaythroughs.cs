@@ -246,21 +246,7 @@ public sealed partial class CaptionPlaythroughs
     public void The_paged_feed_speaks_the_chosen_language_to_its_closing_page()
     {
         using var game = GameFixture.AtMenu();
-        var frame = XElement.Parse($"""
-            <StoryConfig id="{StoryId}" start_section="1">
-              <section id="1">
-                <frame id="0" tigger_type="3">
-                  <event cmd="add_2d_obj" tag="task" top_layer="1" path="Assets/story/widgets/PagedVideo.prefab"/>
-                </frame>
-                <frame id="1" tigger_type="3"/>
-              </section>
-            </StoryConfig>
-            """);
-        foreach (var language in Languages)
-        {
-            game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
-                new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(frame, []))));
-        }
+        OfferStoryOf(game, "PagedVideo");
 
         foreach (var language in Languages)
         {
@@ -283,21 +269,7 @@ public sealed partial class CaptionPlaythroughs
     public void The_looping_feed_tags_its_clips_and_tips_in_the_chosen_language()
     {
         using var game = GameFixture.AtMenu();
-        var frame = XElement.Parse($"""
-            <StoryConfig id="{StoryId}" start_section="1">
-              <section id="1">
-                <frame id="0" tigger_type="3">
-                  <event cmd="add_2d_obj" tag="task" top_layer="1" path="Assets/story/widgets/ShortVideo.prefab"/>
-                </frame>
-                <frame id="1" tigger_type="3"/>
-              </section>
-            </StoryConfig>
-            """);
-        foreach (var language in Languages)
-        {
-            game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
-                new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(frame, []))));
-        }
+        OfferStoryOf(game, "ShortVideo");
 
         foreach (var (language, cat, tip) in new[] { ("Zh_TW", "#貓咪", "上滑看下一個"), ("Zh_CN", "#猫咪", "上滑看下一个") })
         {
@@ -313,6 +285,26 @@ public sealed partial class CaptionPlaythroughs
             Assert.Contains(tip, shown, StringComparison.Ordinal);
             game.RunLua("SceneManager.Enter('MainScene')");
             game.WaitForScene("MainScene");
+        }
+    }
+
+    /// <summary>A story, in each language, of one frame that shows a widget and waits.</summary>
+    private static void OfferStoryOf(GameFixture game, string widget)
+    {
+        var frame = XElement.Parse($"""
+            <StoryConfig id="{StoryId}" start_section="1">
+              <section id="1">
+                <frame id="0" tigger_type="3">
+                  <event cmd="add_2d_obj" tag="task" top_layer="1" path="Assets/story/widgets/{widget}.prefab"/>
+                </frame>
+                <frame id="1" tigger_type="3"/>
+              </section>
+            </StoryConfig>
+            """);
+        foreach (var language in Languages)
+        {
+            game.OfferAsset($"Assets/Config/Story/Story_{language}/{StoryId}.xml.bytes",
+                new TextAsset(XmlHelper.ToBytes(new StoryDataParser().ParserXML(frame, []))));
         }
     }
 
