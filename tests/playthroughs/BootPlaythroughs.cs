@@ -1,4 +1,3 @@
-using System.Text;
 using KestruneEngine;
 
 namespace Ombrel.Playthroughs;
@@ -145,8 +144,8 @@ public sealed class BootPlaythroughs
         var lines = File.ReadAllLines(file);
         Assert.EndsWith("later lines are left out of it.", lines[^1]);
         Assert.EndsWith("again and again", lines[^2]);
-        var kept = new FileInfo(file).Length - Encoding.UTF8.GetByteCount(lines[^1] + "\n");
-        Assert.InRange(kept, limit - 100, limit);
+        // The notice counts against the limit too.
+        Assert.InRange(new FileInfo(file).Length, limit - 200, limit);
         Assert.Equal(600, game.Lines.Count(line => line.EndsWith("again and again", StringComparison.Ordinal)));
     }
 

@@ -90,6 +90,26 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(["a long line of the first run", "second"], FileLines.Select(line => line.Split(" - ")[1]));
     }
 
+    [Theory]
+    [InlineData(1 << 20, true)]
+    [InlineData(5_000, true)]
+    [InlineData(60, false)]
+    public void A_full_file_ends_within_its_limit_with_the_notice_when_that_fits(long limit, bool noticed)
+    {
+        LogWrapper.Init(LogFolder, limit);
+        LogWrapper.MainThreadID = Environment.CurrentManagedThreadId;
+        _engine.Step(3);
+
+        for (var i = 0; i < limit / 40; i++)
+            LogWrapper.LogInfo("line", i, new string('x', i % 90));
+
+        var file = Assert.Single(Directory.GetFiles(LogFolder));
+        Assert.InRange(new FileInfo(file).Length, limit - 300, limit);
+        var last = FileLines.LastOrDefault() ?? "";
+        Assert.Equal(noticed, last.EndsWith($"limit of {limit} bytes: later lines are left out of it.", StringComparison.Ordinal));
+        Assert.Equal((int)(limit / 40), _engine.Lines.Count(line => line.Contains("[Info] - line ")));
+    }
+
     [Fact]
     public void A_log_folder_that_cannot_be_made_leaves_the_game_running_on_the_console()
     {

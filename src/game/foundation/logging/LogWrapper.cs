@@ -23,6 +23,7 @@ public static class LogWrapper
     // otherwise fill the player's disk.
     private static long m_file_room;
     private static long m_file_limit;
+    private static long m_notice_room;
 
     /// <summary>A line passes when the current level is at least its own.</summary>
     public enum ELogLevel
@@ -92,6 +93,9 @@ public static class LogWrapper
             var stream = new FileStream(GetFileName(path), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             m_stream_writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
             (m_file_limit, m_file_room) = (fileLimit, Math.Max(fileLimit - stream.Length, 0));
+            // The widest the notice can be: the invariant culture writes every date in the same width, and no frame
+            // number is wider than the largest int.
+            m_notice_room = Encoding.UTF8.GetByteCount(FullNotice(Timestamp, int.MaxValue)) + 1;
         }
     }
 
@@ -195,19 +199,25 @@ public static class LogWrapper
             if (!m_is_local_file_enable || m_stream_writer is not { } file || m_file_room < 0)
                 return;
 
+            // Room for the notice is kept back from the first line, so that the file ends within its limit.
             var size = Encoding.UTF8.GetByteCount(line) + 1;
-            if (size <= m_file_room)
+            if (size <= m_file_room - m_notice_room)
             {
                 file.WriteLine(line);
                 m_file_room -= size;
                 return;
             }
 
+            var notice = FullNotice(Timestamp, GetFrameCount);
+            if (Encoding.UTF8.GetByteCount(notice) + 1 <= m_file_room)
+                file.WriteLine(notice);
             m_file_room = -1;
-            file.WriteLine($"{Timestamp} {GetFrameCount} {m_log_prefix} {GetLogLevelPr(ELogLevel.WARNING)} - "
-                + $"The log file has reached its limit of {m_file_limit} bytes: later lines are left out of it.");
         }
     }
+
+    private static string FullNotice(string timestamp, long frame) =>
+        $"{timestamp} {frame} {m_log_prefix} {GetLogLevelPr(ELogLevel.WARNING)} - "
+        + $"The log file has reached its limit of {m_file_limit} bytes: later lines are left out of it.";
 
     private static void ExceptionImp(Exception exp)
     {
@@ -233,7 +243,7 @@ public static class LogWrapper
         {
             var file = m_stream_writer;
             (m_stream_writer, m_is_local_file_enable, m_is_upload_enabled) = (null, true, false);
-            (m_file_room, m_file_limit) = (0, 0);
+            (m_file_room, m_file_limit, m_notice_room) = (0, 0, 0);
             (LogLevel, MainThreadID, InGameEditor) = (ELogLevel.DEBUG, 0, false);
             file?.Dispose();
         }
