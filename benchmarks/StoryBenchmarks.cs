@@ -41,9 +41,12 @@ internal static class StoryBenchmarks
         var longLoad = loads[0];
         yield return Row.Timed("story: loading 100,000 frames / 10,000", longLoad, loads[1], limit: 12);
         yield return Row.Timed("story: the same / 10,000 as one of ten kept", longLoad, loads[2] / 10, limit: 12);
-        // Skips are measured one after the other.
-        var skips = Array.ConvertAll([Skip(longer), Skip(shorter)], skip => Fastest([skip])[0]);
-        yield return Row.Timed("story: skipping 100,000 frames / 10,000", skips[0], skips[1], limit: 12);
+        // Skips are timed the same way. The baseline is a tenth of skipping ten short stories in a row, all of them
+        // kept, with all that they sent: it touches as much memory as the long skip, which a short skip alone would
+        // not, so only a skip that grows faster than its frames shows in the row.
+        var kept = Enumerable.Range(0, 10).Select(_ => LongStory(10_000)).ToArray();
+        var skips = Fastest([Skip(longer), SkipEach(kept)]);
+        yield return Row.Timed("story: skipping 100,000 frames / 10,000", skips[0], skips[1] / 10, limit: 12);
 
         static (Action Prepare, Action Work) Load(StoryConfig config, int copies)
         {
@@ -60,6 +63,28 @@ internal static class StoryBenchmarks
                 story.Module.InitStoryForEditor(config);
             },
             () => story.Module.JumpToFrame(config.m_section_dict[1].m_frame_list.Count - 1));
+
+        // Each story but the first is opened inside the timed work; opening one costs next to nothing beside a skip.
+        (Action Prepare, Action Work) SkipEach(StoryConfig[] configs)
+        {
+            return (Prepare, Work);
+
+            void Prepare()
+            {
+                story.Sent.Clear();
+                story.Module.InitStoryForEditor(configs[0]);
+            }
+
+            void Work()
+            {
+                for (var i = 0; i < configs.Length; i++)
+                {
+                    if (i > 0)
+                        story.Module.InitStoryForEditor(configs[i]);
+                    story.Module.JumpToFrame(configs[i].m_section_dict[1].m_frame_list.Count - 1);
+                }
+            }
+        }
     }
 
     [Benchmark]
