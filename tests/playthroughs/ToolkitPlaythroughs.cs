@@ -118,6 +118,10 @@ public sealed class ToolkitPlaythroughs
                 Assert.False(StartsWithPunctuation(game.Find<Text>($"Stage/{broken}")), broken);
         }
 
+        // The fixed Latin paragraph ends "keep it" and "dry for you.", its last line no more indented than the plain one's.
+        Assert.Equal(LastLineIndent(game.Find<Text>("Stage/LatinHanging")),
+            LastLineIndent(game.Find<Text>("Stage/LatinMoved")), 1f);
+
         game.Screenshot("gallery-text-fixes");
         var riddle = game.TextOf("Riddle/Stage/Line");
         Assert.DoesNotContain("keeper", riddle);
@@ -222,6 +226,11 @@ public sealed class ToolkitPlaythroughs
     }
 
     /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
+    /// <summary>How far the glyph that starts the text's last line stands from the text's left edge.</summary>
+    private static float LastLineIndent(Text text) =>
+        text.Triangles().Chunk(6).ElementAt(text.Lines[^1].Start).Min(vertex => vertex.Position.X)
+        - text.RectTransform.Rect.XMin;
+
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
     {
         game.Press(from);
