@@ -225,12 +225,12 @@ public sealed class ToolkitPlaythroughs
         Assert.True(game.PointOn($"Rows/{first}", y: 1f).Y >= game.PointOn("Week/Stage/Days", y: 1f).Y - 1f);
     }
 
-    /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     /// <summary>How far the glyph that starts the text's last line stands from the text's left edge.</summary>
     private static float LastLineIndent(Text text) =>
         text.Triangles().Chunk(6).ElementAt(text.Lines[^1].Start).Min(vertex => vertex.Position.X)
         - text.RectTransform.Rect.XMin;
 
+    /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)
     {
         game.Press(from);

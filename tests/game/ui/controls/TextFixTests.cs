@@ -137,8 +137,10 @@ public sealed class TextFixTests : IDisposable
     }
 
     // Each text is laid out in a room that ends in the middle of one of its characters, and its lines, once fixed,
-    // show as the given lines would with hard breaks between them. Snapping glyphs to pixels of the test's screen
-    // moves them by up to a pixel, two units; a blank is ten.
+    // show as the given lines would with hard breaks between them. The texts: a blank that hangs past the edge, three
+    // of them, a blank before punctuation that moves, a blank after a glyph that the pull-back pushes past the edge,
+    // and such a glyph with no blank. Snapping glyphs to pixels of the test's screen moves them by up to a pixel, two
+    // units; a blank is ten.
     [Theory]
     [InlineData(Alignment.UpperLeft, "aaaa aaa", 4, "aaaa|aaa")]
     [InlineData(Alignment.UpperCenter, "aaaa aaa", 4, "aaaa|aaa")]
