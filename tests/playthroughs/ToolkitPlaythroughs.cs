@@ -118,6 +118,10 @@ public sealed class ToolkitPlaythroughs
                 Assert.False(StartsWithPunctuation(game.Find<Text>($"Stage/{broken}")), broken);
         }
 
+        // The fixed Latin paragraph ends "keep it" and "dry for you.", its last line no more indented than the plain one's.
+        Assert.Equal(LastLineIndent(game.Find<Text>("Stage/LatinHanging")),
+            LastLineIndent(game.Find<Text>("Stage/LatinMoved")), 1f);
+
         game.Screenshot("gallery-text-fixes");
         var riddle = game.TextOf("Riddle/Stage/Line");
         Assert.DoesNotContain("keeper", riddle);
@@ -220,6 +224,11 @@ public sealed class ToolkitPlaythroughs
         var first = game.Find("Week/Stage/Days/Rows").Transform.GetChild(0).Name;
         Assert.True(game.PointOn($"Rows/{first}", y: 1f).Y >= game.PointOn("Week/Stage/Days", y: 1f).Y - 1f);
     }
+
+    /// <summary>How far the glyph that starts the text's last line stands from the text's left edge.</summary>
+    private static float LastLineIndent(Text text) =>
+        text.Triangles().Chunk(6).ElementAt(text.Lines[^1].Start).Min(vertex => vertex.Position.X)
+        - text.RectTransform.Rect.XMin;
 
     /// <summary>Drags as a hand does, a step a frame, and rests at the end before letting go.</summary>
     private static void SlowDrag(GameFixture game, Vector2 from, Vector2 to, bool release = true)

@@ -136,26 +136,48 @@ public sealed class TextFixTests : IDisposable
         Assert.Equal(plain[11] + label.Characters[7].Width, moved[11], 0.01f);
     }
 
-    [Fact]
-    public void A_blank_that_hangs_past_the_right_edge_moves_to_the_start_of_the_next_line()
+    // Each text is laid out in a room that ends in the middle of one of its characters, and its lines, once fixed,
+    // show as the given lines would with hard breaks between them. The texts: a blank that hangs past the edge, three
+    // of them, a blank before punctuation that moves, a blank after a glyph that the pull-back pushes past the edge,
+    // and such a glyph with no blank. Snapping glyphs to pixels of the test's screen moves them by up to a pixel, two
+    // units; a blank is ten.
+    [Theory]
+    [InlineData(Alignment.UpperLeft, "aaaa aaa", 4, "aaaa|aaa")]
+    [InlineData(Alignment.UpperCenter, "aaaa aaa", 4, "aaaa|aaa")]
+    [InlineData(Alignment.UpperRight, "aaaa aaa", 4, "aaaa|aaa")]
+    [InlineData(Alignment.UpperLeft, "aaaa   aaa", 6, "aaaa|aaa")]
+    [InlineData(Alignment.UpperCenter, "aaaa   aaa", 6, "aaaa|aaa")]
+    [InlineData(Alignment.UpperRight, "aaaa   aaa", 6, "aaaa|aaa")]
+    [InlineData(Alignment.UpperLeft, "aaaa bbb ! cc", 9, "aaaa bb|b ! cc")]
+    [InlineData(Alignment.UpperCenter, "aaaa bbb ! cc", 9, "aaaa bb|b ! cc")]
+    [InlineData(Alignment.UpperRight, "aaaa bbb ! cc", 9, "aaaa bb|b ! cc")]
+    [InlineData(Alignment.UpperLeft, "aaaaaaaa,aaaaaaa aaa", 8, "aaaaaaa|a,aaaaaa|a aaa")]
+    [InlineData(Alignment.UpperCenter, "aaaaaaaa,aaaaaaa aaa", 8, "aaaaaaa|a,aaaaaa|a aaa")]
+    [InlineData(Alignment.UpperRight, "aaaaaaaa,aaaaaaa aaa", 8, "aaaaaaa|a,aaaaaaa|aaa")]
+    [InlineData(Alignment.UpperLeft, "aaaaaaaa,aaaaaaaaaa", 8, "aaaaaaa|a,aaaaaa|aaaa")]
+    [InlineData(Alignment.UpperCenter, "aaaaaaaa,aaaaaaaaaa", 8, "aaaaaaa|a,aaaaaa|aaaa")]
+    public void No_line_of_a_fixed_text_starts_with_a_blank(
+        Alignment alignment, string content, int roomEndsIn, string lines)
     {
-        const string content = "aaaa aaa";
         var probe = _canvas.Label(new(0f, 0f, 2000f, 200f), content);
         _engine.Step();
-        var blank = probe.Characters[4].Width;
-        var room = probe.Characters[4].Cursor.X + (blank / 2f) - probe.Characters[0].Cursor.X;
+        var end = probe.Characters[roomEndsIn];
+        var room = end.Cursor.X + (end.Width / 2f) - probe.Characters[0].Cursor.X;
 
         var label = _canvas.Label(new(0f, 0f, room, 400f), content);
-        label.Alignment = Alignment.UpperLeft;
-        _engine.Step();
-        Assert.Equal(5, label.Lines[1].Start);
-        var plain = GlyphLefts(label);
-
+        var expected = _canvas.Label(new(0f, 0f, room, 400f), lines.Replace('|', '\n'));
+        (label.Alignment, expected.Alignment, expected.Wrap) = (alignment, alignment, false);
         label.With<LineFeedFixed>();
         _engine.Step();
-        var moved = GlyphLefts(label);
-        Assert.Equal(plain[..4], moved[..4]);
-        Assert.All(Enumerable.Range(5, 3), at => Assert.Equal(plain[at] + blank, moved[at], 0.01f));
+
+        var shown = ShownGlyphs(label);
+        var wanted = ShownGlyphs(expected);
+        Assert.Equal(wanted.Length, shown.Length);
+        Assert.All(wanted.Zip(shown), pair =>
+        {
+            Assert.Equal(pair.First.X, pair.Second.X, 2f);
+            Assert.Equal(pair.First.Y, pair.Second.Y, 2f);
+        });
     }
 
     [Fact]
@@ -183,6 +205,21 @@ public sealed class TextFixTests : IDisposable
     }
 
     [Fact]
+    public void A_fixed_text_breaks_before_the_word_that_a_blank_parts_from_its_punctuation()
+    {
+        const string content = "aaaa bbb (cc)";
+        var probe = _canvas.Label(new(0f, 0f, 2000f, 200f), content);
+        _engine.Step();
+        var room = probe.Characters[9].Cursor.X + (probe.Characters[9].Width / 2f) - probe.Characters[0].Cursor.X;
+
+        var text = _canvas.Child<TextFixed>(new(0f, 0f, room, 400f));
+        (text.Content, text.FontSize) = (content, probe.FontSize);
+        _engine.Run(0.5f);
+
+        Assert.Equal("aaaa bb\nb (cc)", text.Content);
+    }
+
+    [Fact]
     public void A_fixed_text_leaves_punctuation_after_a_hard_break_alone()
     {
         var text = _canvas.Child<TextFixed>(new(0f, 0f, 1000f, 400f));
@@ -191,6 +228,14 @@ public sealed class TextFixTests : IDisposable
 
         Assert.Equal("first\n, second", text.Content);
     }
+
+    /// <summary>The upper left corners of the glyphs that show, leaving out blanks and line breaks.</summary>
+    private static Vector2[] ShownGlyphs(Text text) =>
+    [
+        .. text.Triangles().Chunk(6)
+            .Where(glyph => glyph.Max(vertex => vertex.Position.X) > glyph.Min(vertex => vertex.Position.X))
+            .Select(glyph => new Vector2(glyph.Min(vertex => vertex.Position.X), glyph.Max(vertex => vertex.Position.Y))),
+    ];
 
     private static float[] GlyphLefts(Text text) =>
         [.. text.Triangles().Chunk(6).Select(glyph => glyph.Min(vertex => vertex.Position.X))];

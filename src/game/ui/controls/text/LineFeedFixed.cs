@@ -18,6 +18,9 @@ public sealed class LineFeedFixed : MeshEffect
     private static readonly List<LineStart> lines = [];
     private static readonly List<CharacterPlace> characters = [];
 
+    // Wrapping lets a line pass its width by as much, and a right-aligned line ends on the edge give or take a rounding.
+    private const float Slack = 0.01f;
+
     [Authored] public Text? textCompent;
 
     public override void ModifyMesh(VertexHelper mesh)
@@ -38,13 +41,15 @@ public sealed class LineFeedFixed : MeshEffect
             var s = lines[k].First;
             if (k > 0 && s > 0 && s < glyphs && s < content.Length && charset.Contains(content[s]))
             {
-                var width = characters[s - 1].Width;
+                // Blanks between the punctuation and the glyph before it come down with that glyph.
                 var p = lines[k - 1].First;
-                var e = Math.Min(k + 1 < lines.Count ? lines[k + 1].First : content.Length, glyphs);
-                MoveChars(s - 1, s, characters[s].Position - new Vector2(width, 0f) - characters[s - 1].Position);
-                MoveChars(p, s - 1, new(pivot * width, 0f));
-                MoveChars(s - 1, e, new((1f - pivot) * width, 0f));
-                lines[k] = lines[k] with { First = s - 1 };
+                var last = HangingBlanks.LastShown(content, p, s);
+                if (last >= p)
+                {
+                    var e = Math.Min(k + 1 < lines.Count ? lines[k + 1].First : content.Length, glyphs);
+                    MoveDown(p, last, s, e, pivot);
+                    lines[k] = lines[k] with { First = last };
+                }
             }
 
             if (k + 1 >= lines.Count)
@@ -54,18 +59,34 @@ public sealed class LineFeedFixed : MeshEffect
             if (n <= 0 || n >= glyphs)
                 continue;
 
-            var last = characters[n - 1];
-            if (last.Position.X + last.Width <= rightEdge)
+            // A blank that hangs past the edge is where wrapping left it; only a glyph that shows can pass the edge.
+            var shown = HangingBlanks.LastShown(content, lines[k].First, n);
+            if (shown < lines[k].First || characters[shown].Position.X + characters[shown].Width <= rightEdge + Slack)
                 continue;
 
             var h = Math.Min(k + 2 < lines.Count ? lines[k + 2].First : content.Length, glyphs);
-            MoveChars(n - 1, n, characters[n].Position - new Vector2(last.Width, 0f) - last.Position);
-            MoveChars(lines[k].First, n - 1, new(pivot * last.Width, 0f));
-            MoveChars(n - 1, h, new((1f - pivot) * last.Width, 0f));
-            lines[k + 1] = lines[k + 1] with { First = n - 1 };
+            MoveDown(lines[k].First, shown, n, h, pivot);
+            lines[k + 1] = lines[k + 1] with { First = shown };
         }
 
         mesh.SetTriangleList(output);
+    }
+
+    /// <summary>
+    /// Moves glyph <paramref name="last"/> of a line, with the blanks after it, to just before glyph
+    /// <paramref name="next"/> that starts the line below, and re-aligns both lines: the glyphs of the line above from
+    /// <paramref name="first"/>, and those of the line below up to <paramref name="end"/>.
+    /// </summary>
+    private void MoveDown(int first, int last, int next, int end, float pivot)
+    {
+        var width = characters[last].Width;
+        var moved = 0f;
+        for (var i = last; i < next; i++)
+            moved += characters[i].Width;
+
+        MoveChars(last, next, characters[next].Position - new Vector2(moved, 0f) - characters[last].Position);
+        MoveChars(first, last, new(pivot * width, 0f));
+        MoveChars(last, end, new((1f - pivot) * moved, 0f));
     }
 
     /// <summary>Moves characters from <paramref name="start"/> up to <paramref name="end"/>, and their glyphs.</summary>

@@ -38,11 +38,17 @@ public sealed class TextFixed : Text
             if (MExplainText[first - 1] == '\n')
                 continue;
 
-            if (pattern.IsMatch(MExplainText[first].ToString()))
-            {
-                fixedText.Insert(first - 1 + inserted, '\n');
-                inserted++;
-            }
+            if (!pattern.IsMatch(MExplainText[first].ToString()))
+                continue;
+
+            // Blanks between the punctuation and the character before it go down with that character.
+            var above = Math.Max(MExpalinTextLine[k - 1].Start, 1);
+            var last = HangingBlanks.LastShown(MExplainText, above, first);
+            if (last < above)
+                continue;
+
+            fixedText.Insert(last + inserted, '\n');
+            inserted++;
         }
 
         Content = fixedText.ToString();
