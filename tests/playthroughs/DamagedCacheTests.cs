@@ -1,22 +1,28 @@
+using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json.Nodes;
 using KestruneEngine;
 using Ombrel.Tools.Content;
 using Ombrel.Tools.Publishing;
 
 namespace Ombrel.Playthroughs;
 
-/// <summary>Starts after an update has been committed, and the disk has since lost half of one of its files.</summary>
+/// <summary>
+/// Starts after an update has been committed, and the disk has since damaged one of its files or replaced its manifest.
+/// </summary>
 public sealed class DamagedCacheTests : IDisposable
 {
     private const string Message = "Card/Message";
     private const string Confirm = "Card/Buttons/Confirm";
 
     private readonly TemporaryFolder _folder = new();
+    private readonly ContentSet _set;
     private readonly Release _update;
     private readonly GameFixture _game;
 
     public DamagedCacheTests()
     {
-        var set = new ContentSet(_folder.Path);
+        var set = _set = new ContentSet(_folder.Path);
         Shell.Run("cp", ["-r", SampleContent.Set.PackageFolder, set.PackageFolder]);
         Shell.Run("cp", ["-r", SampleContent.Set.ServerFolder, set.ServerFolder]);
 
@@ -96,12 +102,72 @@ public sealed class DamagedCacheTests : IDisposable
         AssertRunsTheUpdate();
     }
 
+    [Theory]
+    [InlineData("the package's", "It is the manifest of 1.0.0.")]
+    [InlineData("of a version in between", "It is the manifest of 1.0.0.1.")]
+    [InlineData("the catalog", "missing required properties including: 'version', 'files'")]
+    [InlineData("{}", "missing required properties including: 'version', 'files'")]
+    [InlineData("the update's without its files", "missing required properties including: 'files'")]
+    [InlineData("the update's with an entry that lacks its md5", "missing required properties including: 'md5'")]
+    public void A_committed_manifest_that_is_not_the_versions_own_is_fetched_again_before_the_game_runs(
+        string replacedBy, string because)
+    {
+        _game.Launch();
+        _game.WaitForScene("LoginScene");
+        AssertRunsTheUpdate();
+
+        ConcurrentQueue<string> fetched = [];
+        _game.Servers.Updates.Misbehave = request =>
+        {
+            fetched.Enqueue(request.Name);
+            return null;
+        };
+        _game.Restart(() => File.WriteAllBytes(Cached(Hotfix.ManifestName), Replacement(replacedBy)));
+        _game.Launch();
+        _game.WaitForScene("LoginScene");
+
+        AssertRunsTheUpdate();
+        var line = Assert.Single(_game.Errors);
+        Assert.Contains($"{Hotfix.ManifestName} of 1.0.1 cannot be read (", line, StringComparison.Ordinal);
+        Assert.Contains(because, line, StringComparison.Ordinal);
+        Assert.Contains(LogFileLines(), logged => logged.Contains(because, StringComparison.Ordinal));
+        _game.ExpectError(because);
+
+        // The version's own files are still there, whole, and only the lists are fetched.
+        Assert.Contains($"1.0.1/Desktop/{Hotfix.ManifestName}", fetched);
+        Assert.All(fetched, name => Assert.EndsWith(".txt", name));
+    }
+
     private string Cached(string name) => Path.Join(_game.DataFolder, "OmbrelData", "1.0.1", name);
 
     private IEnumerable<string> LogFileLines() =>
         Directory.GetFiles(Path.Join(_game.DataFolder, "logs")).SelectMany(File.ReadLines);
 
     private int Length(string name) => (int)new FileInfo(Cached(name)).Length;
+
+    private byte[] Replacement(string replacedBy)
+    {
+        var committed = JsonNode.Parse(File.ReadAllText(Cached(Hotfix.ManifestName)))!.AsObject();
+        switch (replacedBy)
+        {
+            case "the package's":
+                return File.ReadAllBytes(Path.Join(_set.PackageFolder, Hotfix.ManifestName));
+            case "of a version in between":
+                return new Release(new(1, 0, 0, 1), SampleFiles(new(1, 0, 1))).Files[Hotfix.ManifestName];
+            case "the catalog":
+                return File.ReadAllBytes(Cached(CatalogData.FileName));
+            case "the update's without its files":
+                committed.Remove("files");
+                break;
+            case "the update's with an entry that lacks its md5":
+                committed["files"]![0]!.AsObject().Remove("md5");
+                break;
+            default:
+                return Encoding.UTF8.GetBytes(replacedBy);
+        }
+
+        return Encoding.UTF8.GetBytes(committed.ToJsonString());
+    }
 
     private static Dictionary<string, byte[]> SampleFiles(Version version)
     {

@@ -39,11 +39,12 @@ public sealed partial class Hotfix
     internal static string? BodyOf(WebRequest? request) =>
         request is { Result: WebResult.Success, StatusCode: 200 } ? request.Text : null;
 
-    private static HotfixInfo? ParseTarget(string? body)
+    // A list of another version would be committed under the target's number, and every later scan would refuse it.
+    private static HotfixInfo? ParseTarget(Version target, string? body)
     {
         try
         {
-            return body is null ? null : HotfixInfo.Parse(body);
+            return body is null ? null : HotfixInfo.ParseManifestOf(target, body);
         }
         catch (Exception failure) when (failure is JsonException or UnsafeNameException)
         {
@@ -83,7 +84,7 @@ public sealed partial class Hotfix
         var plan = new UpdateInfo { UpdateVersion = target.ToString(), UpdateUrl = UrlOf(target) };
         using var request = Fetch(Utilities.AppendToURL(plan.UpdateUrl, ManifestName));
         yield return request;
-        plan.hotfixInfo = ParseTarget(BodyOf(request));
+        plan.hotfixInfo = ParseTarget(target, BodyOf(request));
 
         // Both of the server's lists are read before the cache is touched, so that a bad one changes nothing.
         if (plan.hotfixInfo is not null)

@@ -133,12 +133,14 @@ public sealed partial class Hotfix
         return !File.Exists(source) || transfer(source, PathOf(Version.Parse(to), file.fileName));
     }
 
-    /// <summary>Null when the version has no manifest, or, with a log line, none that can be read.</summary>
+    /// <summary>Null when the version has no manifest, or, with a log line, none of its own that can be read.</summary>
     private HotfixInfo? ReadManifest(Version version)
     {
         try
         {
-            return LoadFileInfoByVersion(version) is { Length: > 0 } text ? HotfixInfo.Parse(text) : null;
+            return LoadFileInfoByVersion(version) is { Length: > 0 } text
+                ? HotfixInfo.ParseManifestOf(version, text)
+                : null;
         }
         catch (Exception failure) when (failure is IOException or System.Text.Json.JsonException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 public sealed partial class Hotfix
 {
@@ -23,12 +24,46 @@ public sealed partial class Hotfix
         public string version = "1.0.0";
         public FileData[] files = [];
 
+        // A version's manifest decides which of its files are kept. A list that any JSON would make, with no files or
+        // with no digests, would keep files of another version under its number.
+        private static readonly JsonTypeInfo<HotfixInfo> WithEveryKey = RequiringEveryKey();
+
         /// <exception cref="JsonException">It is no such list, it lists a file twice, or its sizes make no total.</exception>
         /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
-        public static HotfixInfo Parse(string json)
+        public static HotfixInfo Parse(string json) => Parse(json, Json.Default.HotfixInfo);
+
+        /// <summary>The manifest of a version: a list that has every key and names that version.</summary>
+        /// <exception cref="JsonException">
+        /// It is no such list, it lacks a key, it is another version's, it lists a file twice, or its sizes make no
+        /// total.
+        /// </exception>
+        /// <exception cref="UnsafeNameException">A name would leave the version's folder.</exception>
+        public static HotfixInfo ParseManifestOf(Version version, string json)
         {
-            var info = JsonSerializer.Deserialize(json, Json.Default.HotfixInfo)
-                ?? throw new JsonException("It is null.");
+            var info = Parse(json, WithEveryKey);
+            return Version.TryParse(info.version, out var named) && named == version
+                ? info
+                : throw new JsonException($"It is the manifest of {info.version}.");
+        }
+
+        public string ToJson() => JsonSerializer.Serialize(this, Json.Default.HotfixInfo);
+
+        private static JsonTypeInfo<HotfixInfo> RequiringEveryKey()
+        {
+            var options = new JsonSerializerOptions(Json.Default.Options)
+            {
+                TypeInfoResolver = Json.Default.WithAddedModifier(type =>
+                {
+                    foreach (var property in type.Properties)
+                        property.IsRequired = true;
+                }),
+            };
+            return (JsonTypeInfo<HotfixInfo>)options.GetTypeInfo(typeof(HotfixInfo));
+        }
+
+        private static HotfixInfo Parse(string json, JsonTypeInfo<HotfixInfo> type)
+        {
+            var info = JsonSerializer.Deserialize(json, type) ?? throw new JsonException("It is null.");
             UnsafeNameException.ThrowIfAny(info.files);
 
             // Accepted, such a list would be committed, and every later scan would refuse it.
@@ -46,8 +81,6 @@ public sealed partial class Hotfix
 
             return info;
         }
-
-        public string ToJson() => JsonSerializer.Serialize(this, Json.Default.HotfixInfo);
     }
 
     /// <summary>A server's list names a file outside the folder that is meant for it.</summary>

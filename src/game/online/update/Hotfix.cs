@@ -207,21 +207,22 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
     }
 
     /// <summary>
-    /// The manifest of <see cref="CurrVersion"/>. A committed version whose manifest is gone or does not parse cannot
-    /// tell what it holds: the package's version is used instead, so that the check fetches the committed one again,
-    /// keeping what of its folder still matches. A package whose own manifest does not parse fails the scan.
+    /// The manifest of <see cref="CurrVersion"/>. A committed version whose manifest is gone, does not parse or is
+    /// another version's cannot tell what it holds: the package's version is used instead, so that the check fetches
+    /// the committed one again, keeping what of its folder still matches. A package whose own manifest is no manifest
+    /// of the package's version fails the scan.
     /// </summary>
     private HotfixInfo? ReadScannedManifest()
     {
         var text = LoadCurrentFilesInfo();
         if (CurrVersion == BaseVersion)
-            return text.Length > 0 ? HotfixInfo.Parse(text) : null;
+            return text.Length > 0 ? HotfixInfo.ParseManifestOf(CurrVersion, text) : null;
 
         var fault = "it is missing";
         try
         {
             if (text.Length > 0)
-                return HotfixInfo.Parse(text);
+                return HotfixInfo.ParseManifestOf(CurrVersion, text);
         }
         catch (Exception failure) when (failure is JsonException or UnsafeNameException)
         {
@@ -234,13 +235,13 @@ public sealed partial class Hotfix : MonoSingleton<Hotfix>
         return ReadScannedManifest();
     }
 
-    /// <summary>Null when the package has no manifest that can be read.</summary>
-    private static HotfixInfo? ReadPackagedManifest()
+    /// <summary>Null when the package has no manifest of its version that can be read.</summary>
+    private HotfixInfo? ReadPackagedManifest()
     {
         try
         {
             return PackagedFiles.Exists(ManifestName)
-                ? HotfixInfo.Parse(PackagedFiles.ReadAllText(ManifestName))
+                ? HotfixInfo.ParseManifestOf(BaseVersion, PackagedFiles.ReadAllText(ManifestName))
                 : null;
         }
         catch (Exception failure) when (failure is JsonException or UnsafeNameException)

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using static Hotfix.HotfixState;
 using static Ombrel.Game.Tests.UpdateFixture;
 
@@ -109,6 +110,61 @@ public sealed class HotfixTests
 
         Assert.Empty(Cached);
         game.Engine.ExpectError("twice");
+    }
+
+    [Theory]
+    [InlineData("it names 1.0.0", false, "It is the manifest of 1.0.0.")]
+    [InlineData("an entry lacks its md5", false, "missing required properties including: 'md5'")]
+    [InlineData("it names 1.0.0", true, "It is the manifest of 1.0.0.")]
+    public void A_target_manifest_that_is_not_the_targets_own_commits_nothing_and_a_retry_gets_the_right_one(
+        string fault, bool isServedToTheRun, string because)
+    {
+        using var game = new UpdateFixture();
+        var (path, own) = (game.Published("files_info.txt"), File.ReadAllText(game.Published("files_info.txt")));
+        var manifest = JsonNode.Parse(own)!.AsObject();
+        if (fault == "it names 1.0.0")
+            manifest["version"] = "1.0.0";
+        else
+            manifest["files"]![0]!.AsObject().Remove("md5");
+
+        var plan = isServedToTheRun ? game.Check().Plan : null;
+        File.WriteAllText(path, manifest.ToJsonString());
+        if (isServedToTheRun)
+        {
+            Assert.False(game.Run(plan));
+            game.Engine.ExpectError("Hotfix Verify Failed!");
+        }
+        else
+        {
+            Assert.Equal((Error, null), game.Check());
+        }
+
+        game.Engine.ExpectError(because);
+        Assert.DoesNotContain("version.txt", Cached);
+        Assert.Equal("old", TextAt("small"));
+
+        File.WriteAllText(path, own);
+        Assert.True(game.Run(game.Check().Plan));
+        game.Restart();
+        Assert.Equal(("new", new Version(1, 0, 1)), (TextAt("small"), Hotfix.Get().CurrVersion));
+    }
+
+    [Fact]
+    public void A_package_whose_manifest_is_another_versions_is_updated_whole()
+    {
+        using var game = new UpdateFixture();
+        File.Copy(game.Published(Hotfix.ManifestName), PackagedFiles.PathOf(Hotfix.ManifestName), overwrite: true);
+        var scan = Hotfix.Get().StartRoutine(Hotfix.Get().Init(force: true));
+        game.RunUntil(() => scan.IsDone);
+        game.Engine.ExpectError("It is the manifest of 1.0.1.");
+        game.Engine.AllowErrors("It is the manifest of 1.0.1.");
+
+        var plan = game.Check().Plan!;
+        Assert.True(game.Run(plan));
+
+        Assert.Equal(plan.hotfixInfo!.files, plan.UpdateFiles);
+        Assert.Equal(("new", "same"), (TextAt("small"), TextAt("same")));
+        Assert.Equal(new Version(1, 0, 1), Hotfix.Get().CurrVersion);
     }
 
     [Theory]
