@@ -30,8 +30,9 @@ public sealed class SampleStoryPlaythroughs
     }
 
     /// <summary>
-    /// Skips wherever the bar lets the player, and passes each frame that waits for a widget as the widget would,
-    /// from the start of a story or from a section that only a choice leads to. The fixture fails on any error line.
+    /// Skips wherever the bar lets the player, and passes each frame that waits for a widget as the widget would, and
+    /// each choice to the section that follows it, from the start of a story or from a section that only a choice leads
+    /// to. The fixture fails on any error line.
     /// </summary>
     [Theory]
     [InlineData(1001, 1)]
@@ -71,7 +72,7 @@ public sealed class SampleStoryPlaythroughs
     }
 
     [Fact]
-    public void Skipping_the_backstage_opening_lands_on_a_clean_scene_without_tobias_or_the_openings_gift()
+    public void Skipping_the_backstage_opening_lands_on_its_choice_without_tobias_or_the_openings_gift()
     {
         using var game = GameFixture.AtMenu();
         game.Tap("MenuWindow/Tiles/Backstage");
@@ -81,13 +82,77 @@ public sealed class SampleStoryPlaythroughs
         game.Run(1f);
         Assert.NotEmpty(Scenes.FindComponents<MouthCtrlPaiting>());
 
-        // The skip runs the gift's call of the third frame, whose card would stay for a while over the ferry.
+        // The skip runs the gift's call of the third frame, whose card would stay for a while over the options.
         game.Tap("Buttons/Skip");
         game.Run(1f);
         game.Screenshot("backstage-skipped");
-        Assert.Equal((5, 1), (module.GetCurSection()?.m_section_id, module.GetCurFrame()));
+        Assert.Equal((1, 9), (module.GetCurSection()?.m_section_id, module.GetCurFrame()));
         Assert.Empty(Scenes.FindComponents<MouthCtrlPaiting>());
         Assert.Null(GameFixture.TryFind("Overlay/Toast"));
+    }
+
+    /// <summary>
+    /// Plays a story to a line, presses Skip there and again after each widget it stops at, and finds the next choice
+    /// on the screen. Skip does not pass it, and the option taken leads on as it does in play.
+    /// </summary>
+    [Theory]
+    [InlineData(1001, "Zh_TW", 1, "", 1, "Only a little|Of course not", 0, "0", "Shake a little")]
+    [InlineData(1001, "Zh_CN", 1, "", 6, "Only a little|Of course not", 1, "0", "Do NOT shake")]
+    [InlineData(1001, "Zh_TW", 1, "", 9, "Only a little|Of course not", 0, "1", "Ending two of two")]
+    [InlineData(1001, "Zh_CN", 1, "1", 10, "Mend the old lamp|Wake the town", 0, "", "Ending one of two")]
+    [InlineData(1001, "Zh_TW", 1, "0", 14, "Mend the old lamp|Wake the town", 1, "", "Ending two of two")]
+    [InlineData(1001, "Zh_CN", 1, "0", 19, "Mend the old lamp|Wake the town", 0, "", "Ending one of two")]
+    [InlineData(1002, "Zh_TW", 1, "", 1, "The lighthouse|Rain on a window|Tea for the crew", 0, "", "It comes off")]
+    [InlineData(1002, "Zh_CN", 1, "", 3, "The lighthouse|Rain on a window|Tea for the crew", 1, "", "It's a loop")]
+    [InlineData(1002, "Zh_TW", 1, "", 6, "The lighthouse|Rain on a window|Tea for the crew", 2, "", "trick room")]
+    [InlineData(1002, "Zh_CN", 10, "", 1, "Try again|Leave it", 0, "", "Same chair")]
+    [InlineData(1002, "Zh_TW", 10, "", 1, "Try again|Leave it", 1, "", "That's our show")]
+    public void A_skip_stops_at_the_next_choice_which_the_player_then_makes(int story, string language, int section,
+        string answersBefore, int skipAtLine, string options, int answer, string answersAfter, string laterLine)
+    {
+        using var game = GameFixture.AtMenu();
+        game.AllowErrors("Go to Next Frame");
+        game.ChooseLanguage(language);
+        game.Tap(story == 1001 ? "MenuWindow/Story" : "MenuWindow/Tiles/Backstage");
+        game.WaitForScene("StoryScene");
+        var module = StoryModule.Current!;
+        if (section != 1)
+        {
+            game.Run(2f);
+            module.JumpToSectionNoClean(section);
+        }
+
+        var player = new TappingPlayer(game, answersBefore);
+        player.PlayWhile(() => player.Lines.Count < skipAtLine);
+        Assert.Equal(skipAtLine, player.Lines.Count);
+
+        var choices = Scenes.FindComponents<UIBranchCtrl>().Single();
+        for (var press = 0; !choices.m_in_branchState; press++)
+        {
+            Assert.True(module.IsPlaying() && press < 10,
+                $"Skip at line {skipAtLine} went past the choice, to {Where(module)}.");
+            game.RunUntil(() => module.SectionPlayer.IsLoadComplete());
+            if (module.GetCurFrameConfig() is { m_tigger_type: FrameTriggerType.External })
+                TappingPlayer.PassWidget(module);
+            else
+                game.Tap("Buttons/Skip");
+            game.Run(1f);
+        }
+
+        game.Tap("Buttons/Skip");
+        game.Run(1f);
+        game.Screenshot($"skip-to-choice/{story}-{section}-{skipAtLine}-{language}");
+        var shown = options.Split('|');
+        var panel = shown.Length == 2 ? "Two" : "Three";
+        string[] places = ["First", "Second", "Third"];
+        Assert.True(choices.m_in_branchState, "A skip pressed at the choice passed it.");
+        Assert.Equal(shown, shown.Select((option, i) => game.TextOf($"{panel}/{places[i]}/Label")[..option.Length]));
+
+        game.Tap($"{panel}/{places[answer]}");
+        player = new TappingPlayer(game, answersAfter);
+        player.PlayWhile(() => module.IsPlaying());
+        game.WaitForScene("MainScene");
+        Assert.Contains(player.Lines, line => line.Contains(laterLine, StringComparison.Ordinal));
     }
 
     /// <summary>A jump from the opening, where Tobias stands, into any section that playing reaches without him.</summary>
@@ -146,6 +211,62 @@ public sealed class SampleStoryPlaythroughs
         });
         game.WaitForScene("MainScene");
         return lines;
+    }
+
+    private static string Where(StoryModule module) =>
+        module.IsPlaying() ? $"section {module.GetCurSection()?.m_section_id} frame {module.GetCurFrame()}" : "the end";
+
+    /// <summary>
+    /// Taps through the lines, passes each widget as the widget would, and takes the given options of the choices, in
+    /// order. Each line that a frame shows is kept as the frame begins.
+    /// </summary>
+    private sealed class TappingPlayer(GameFixture game, string answers)
+    {
+        private static readonly Vector2 Edge = new(24, 1000);
+
+        private readonly Queue<int> _answers = new(answers.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(int.Parse));
+
+        private (int, int)? _at;
+
+        public List<string> Lines { get; } = [];
+
+        public static void PassWidget(StoryModule module) => module.JumpToFrame(module.GetCurFrame() + 1);
+
+        public void PlayWhile(Func<bool> condition)
+        {
+            var module = StoryModule.Current!;
+            var choices = Scenes.FindComponents<UIBranchCtrl>().Single();
+            for (var step = 0; module.IsPlaying(); step++)
+            {
+                Assert.True(step < 600, $"Still playing at {Where(module)}.");
+                game.RunUntil(() => module.SectionPlayer.IsLoadComplete());
+                if ((module.GetCurSection()?.m_section_id ?? 0, module.GetCurFrame()) is var here && here != _at)
+                {
+                    _at = here;
+                    Lines.AddRange(module.GetCurFrameConfig()?.m_event_list.OfType<StoryEventConfig_NormalDialog>()
+                        .Select(line => line.m_text) ?? []);
+                }
+
+                if (!condition())
+                    return;
+                if (choices.m_in_branchState)
+                {
+                    var options = choices.m_2_branch!.ActiveSelf ? choices.m_2_list : choices.m_3_list;
+                    game.Click(game.PointOn(options[_answers.Dequeue()].SceneObject.Path));
+                }
+                else if (module.GetCurFrameConfig() is { m_tigger_type: FrameTriggerType.External })
+                {
+                    PassWidget(module);
+                }
+                else
+                {
+                    game.Click(Edge);
+                }
+
+                game.Run(0.5f);
+            }
+        }
     }
 
     private sealed class FixturePlayer(GameFixture game) : IPlayer

@@ -8,8 +8,9 @@ function StoryZhiBoUtil.AddPingLun(key, count)
   Overlay.toast(("%s x %s"):format(count, Localization.Get(key .. ":stacked")))
 end
 
--- Takes down a gift's announcement that is still showing. A scene that begins afresh calls it, so that a skip, which
--- runs the calls of the frames that it passes, does not leave a gift from those frames over the scene it lands on.
+-- Takes down a gift's announcement that is still showing. A scene that begins afresh and a choice call it, so that a
+-- skip, which runs the calls of the frames that it passes, does not leave a gift from those frames over the scene or
+-- the options that it lands on.
 function StoryZhiBoUtil.EndGifts()
   Overlay.dismissToast()
 end
