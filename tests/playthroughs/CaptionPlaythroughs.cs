@@ -288,6 +288,32 @@ public sealed partial class CaptionPlaythroughs
         }
     }
 
+    /// <summary>When the backstage story's train stops, the station's sign names the stop and its line in both.</summary>
+    [Theory]
+    [InlineData("Zh_TW", "幕後", "7 號線")]
+    [InlineData("Zh_CN", "幕后", "7 号线")]
+    public void The_backstage_metro_sign_speaks_the_chosen_language(string language, string station, string line)
+    {
+        using var game = GameFixture.InBackstage(language, 7);
+        while (StoryModule.Current!.GetCurFrame() < 12)
+        {
+            StoryModule.Current.OnClickNextFrame();
+            game.Run(1f);
+        }
+
+        var exit = game.Find("MetroRide/Card/Exit");
+        game.RunUntil(() => exit.ActiveSelf);
+        game.Run(0.5f);
+        game.Screenshot($"captions-metro-station-{language}");
+        var shown = Check(game, "MetroRide", language);
+        Assert.Equal("Backstage", game.TextOf("Station/Sign/Name"));
+        Assert.Equal(station, game.TextOf("Station/Sign/Chinese"));
+        Assert.Contains("Line 7", game.TextOf("Station/Sign/Line"), StringComparison.Ordinal);
+        Assert.Contains(line, game.TextOf("Station/Sign/Line"), StringComparison.Ordinal);
+        AssertInside(game.Find("Station/Sign"), game.Find("Card/Window"));
+        Assert.Contains(station, shown, StringComparison.Ordinal);
+    }
+
     /// <summary>A story, in each language, of one frame that shows a widget and waits.</summary>
     private static void OfferStoryOf(GameFixture game, string widget)
     {

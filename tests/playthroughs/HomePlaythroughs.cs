@@ -185,12 +185,51 @@ public sealed class HomePlaythroughs
         Assert.DoesNotContain(game.Lines, line => line.Contains("[Error]") || line.Contains("Exception"));
     }
 
+    /// <summary>
+    /// The office tile opens the office game of the Games screen, and its back arrow leads to the menu; the exit tile
+    /// leads to the menu at once. Neither leaves the home window behind.
+    /// </summary>
+    [Theory]
+    [InlineData("Zh_TW")]
+    [InlineData("Zh_CN")]
+    public void The_office_tile_opens_the_office_and_the_exit_tile_leads_to_the_menu(string language)
+    {
+        using var game = GameFixture.AtMenu();
+        game.AllowErrors("[ class name ]");
+        game.RunLua($"""require("Localization.Localization").setLanguage("{language}")""");
+        var windows = WindowManager.Get();
+
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Tap(HomeTiles + "CompanyButton");
+        game.WaitForScene("OperationSimScene");
+        game.Run(1f);
+        Assert.NotNull(Scenes.FindScene("OfficeScene"));
+        Assert.False(windows.IsOpen("HomeWindow"));
+        game.Screenshot($"home-office-{language}");
+        game.Tap("Buttons/Back");
+        game.WaitForScene("MainScene");
+        Assert.True(windows.IsOpen("MenuWindow"));
+
+        game.Tap("MenuWindow/Tiles/Home");
+        game.WaitForScene("HomeScene");
+        game.Run(1f);
+        game.Tap(HomeTiles + "ExitButton");
+        game.WaitForScene("MainScene");
+        game.Screenshot($"home-exit-{language}");
+        Assert.True(windows.IsOpen("MenuWindow"));
+        Assert.False(windows.IsOpen("HomeWindow"));
+        Assert.Equal(["MainScene"], Scenes.Loaded.Select(loaded => loaded.Name).Where(name => name != "LaunchScene"));
+    }
+
     // In the game's pixels, from the bottom left.
     private static readonly Vector2 HomeTile = new(540, 205);
     private static readonly Vector2 Market = new(1080 - 60 - 52, 1920 - 244 - 52);
     private static readonly Vector2 Activity = new(1080 - 60 - 52, 1920 - 244 - 128 - 52);
 
     private const string HomeButtons = "HomeWindow/Panel/Background/Up/Background_RT/";
+    private const string HomeTiles = "HomeWindow/Panel/Background/Down/Right/";
 
     private static Vector2 CatOnScreen()
     {

@@ -187,6 +187,8 @@ return {
   ["story.metro"] = { en = "The metro", tw = "地鐵", cn = "地铁" },
   ["story.metro.do"] = { en = "Ride to your stop", tw = "坐到站再下車", cn = "坐到站再下车" },
   ["story.metro.off"] = { en = "Get off", tw = "下車", cn = "下车" },
+  ["story.metro.station"] = { en = "Backstage", tw = "幕後", cn = "幕后" },
+  ["story.metro.line"] = { en = "Line 7", tw = "7 號線", cn = "7 号线" },
   ["story.metro.wait"] = {
     en = "Three more stops. Wait for the doors", tw = "還有三站，請等車門打開", cn = "还有三站，请等车门打开",
   },
